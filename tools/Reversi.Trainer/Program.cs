@@ -1,0 +1,10 @@
+namespace Reversi.Trainer;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("usage: not yet");
+        return 2;
+    }
+}
