@@ -48,7 +48,7 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         DisplayProbe.Release();
@@ -87,6 +87,7 @@ public sealed class WindowHost
         var last = 0.0;
         var lastDraw = double.NegativeInfinity;
         long drawnVersion = -1;
+        var focused = false;
         while (!RL.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -94,8 +95,10 @@ public sealed class WindowHost
             last = frameStart;
             LoopFrames++;
             var version = Engine.Scene.Version;
+            var wasFocused = focused;
+            focused = RL.IsWindowFocused();
             var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2
-                || version != drawnVersion || RL.IsWindowResized() || frameStart - lastDraw >= 1.0;
+                || version != drawnVersion || RL.IsWindowResized() || focused != wasFocused || frameStart - lastDraw >= options.IdleRedrawSeconds;
             if (mustDraw)
             {
                 drawnVersion = version;
