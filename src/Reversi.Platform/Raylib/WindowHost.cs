@@ -61,19 +61,21 @@ public sealed class WindowHost
         RL.SetWindowMinSize(216, 384);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
+        var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
         var fonts = new FontSet(FontLocator.LoadPreferred(Engine.Log), Engine.Log);
         var renderer = new RaylibRenderer(fonts);
         Engine.Audio = audio;
         try
         {
-            return Loop(fonts, renderer);
+            return Loop(fonts, renderer, taps);
         }
         finally
         {
             Engine.Quit();
 
             // Textures and sounds go before the window and its GL context do.
+            taps?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             audio.Dispose();
@@ -81,7 +83,7 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(FontSet fonts, RaylibRenderer renderer)
+    private int Loop(FontSet fonts, RaylibRenderer renderer, X11TapReader? taps)
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
@@ -116,7 +118,7 @@ public sealed class WindowHost
                 Thread.Sleep(Engine.HasPendingWork || Engine.Touches.HasQueued ? 5 : 30);
             }
 
-            ReadPointer(renderer);
+            ReadPointer(renderer, taps);
             if (options.RunSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit)
             {
                 break;
@@ -182,8 +184,27 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void ReadPointer(RaylibRenderer renderer)
+    private void ReadPointer(RaylibRenderer renderer, X11TapReader? taps)
     {
+        if (taps is not null)
+        {
+            var origin = RL.GetWindowPosition();
+            taps.Drain((down, screenPoint) =>
+            {
+                var at = screenPoint - origin;
+                var inside = at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
+                if (down && inside)
+                {
+                    Engine.Touches.QueuePress(renderer.ToCanvas(at));
+                }
+                else if (!down)
+                {
+                    Engine.Touches.QueueRelease(renderer.ToCanvas(at));
+                }
+            });
+            return;
+        }
+
         var point = renderer.ToCanvas(RL.GetMousePosition());
         if (RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
         {
