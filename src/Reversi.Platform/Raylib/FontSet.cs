@@ -99,7 +99,9 @@ public sealed class FontSet : ITextMeasurer, IDisposable
             // Raylib's atlas sizing overflows its buffer for a handful of glyphs, so every face carries printable ASCII.
             var cps = perFace[i].Union(Enumerable.Range(0x20, 95).Where(faces[i].Covers)).Order().ToArray();
             fonts[i] = RL.LoadFontFromMemory(".ttf", faces[i].Data, AtlasSize, cps, cps.Length);
-            RL.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            // Mipmaps keep small, scaled-down text legible when the window is much smaller than the canvas.
+            RL.GenTextureMipmaps(ref fonts[i].Texture);
+            RL.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Trilinear);
             if (fonts[i].GlyphCount < cps.Length)
             {
                 log.Log($"font {faces[i].Name} loaded {fonts[i].GlyphCount} of {cps.Length} characters");
