@@ -19,6 +19,9 @@ public sealed class WindowHost
     public const int ExitNoDisplay = 3;
     public const int ExitWindowFailed = 4;
 
+    /// <summary>How long the loop keeps drawing every frame after the scene last changed.</summary>
+    private const double ActivePeriodSeconds = 0.5;
+
     private readonly WindowOptions options;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
@@ -49,7 +52,7 @@ public sealed class WindowHost
         }
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         DisplayProbe.Release();
         if (!RL.IsWindowReady())
@@ -90,6 +93,7 @@ public sealed class WindowHost
         var lastDraw = double.NegativeInfinity;
         long drawnVersion = -1;
         var focused = false;
+        var lastChange = 0.0;
         while (!RL.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -99,8 +103,14 @@ public sealed class WindowHost
             var version = Engine.Scene.Version;
             var wasFocused = focused;
             focused = RL.IsWindowFocused();
+            if (version != drawnVersion || RL.IsWindowResized() || focused != wasFocused)
+            {
+                lastChange = frameStart;
+            }
+
+            // Frames keep their pace for a moment after the last change, so motion driven by fixed steps stays smooth.
             var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2
-                || version != drawnVersion || RL.IsWindowResized() || focused != wasFocused || frameStart - lastDraw >= options.IdleRedrawSeconds;
+                || frameStart - lastChange < ActivePeriodSeconds || frameStart - lastDraw >= options.IdleRedrawSeconds;
             if (mustDraw)
             {
                 drawnVersion = version;
