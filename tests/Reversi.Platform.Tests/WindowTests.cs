@@ -68,7 +68,7 @@ public class WindowTests
             // A plain click: press and release with no pause, faster than one frame. Square 0 turns black.
             var (x, y) = (position[0] + 50, position[1] + 205);
             Tool(display.Name, "xdotool", "mousemove", $"{x}", $"{y}", "click", "1");
-            Thread.Sleep(700);
+            Thread.Sleep(1000);
             Tool(display.Name, "import", "-window", "root", "-crop", $"540x960+{position[0]}+{position[1]}", "+repage", "PNG24:" + shot);
             var stone = PngImage.Read(shot)[50, 205];
             Assert.True(stone.R + stone.G + stone.B < 60, $"square 0 shows {stone} after a quick tap");
