@@ -1,5 +1,5 @@
 using Reversi.Game.Board;
-using Reversi.Game.Rules;
+using Reversi.Game.Opponents;
 using Reversi.Platform.Diagnostics;
 
 namespace Reversi.Game.Ads;

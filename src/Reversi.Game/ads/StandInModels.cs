@@ -104,6 +104,16 @@ namespace Reversi.Game.Board
 
 namespace Reversi.Game.Rules
 {
+    public class BeforeTurn : Reversi.Platform.Scene.Component
+    {
+        public int TakeBacks { get; private set; }
+
+        public void ChangeBeforeTurn() => TakeBacks++;
+    }
+}
+
+namespace Reversi.Game.Opponents
+{
     public interface IEnemy
     {
         bool IsEnemyPlayerTurn { get; set; }

@@ -1,6 +1,6 @@
 using Reversi.Game.Ads;
 using Reversi.Game.Board;
-using Reversi.Game.Rules;
+using Reversi.Game.Opponents;
 using Reversi.Platform.Diagnostics;
 
 namespace Reversi.Game.Tests.Ads;
