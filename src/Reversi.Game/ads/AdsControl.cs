@@ -2,6 +2,7 @@ using Reversi.Game.Board;
 using Reversi.Game.Opponents;
 using Reversi.Game.Rules;
 using Reversi.Platform.Ads;
+using Reversi.Platform.Audio;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Scene;
 
@@ -19,6 +20,7 @@ public sealed class AdsControl : Component, IPlacementAdsListener
 
     public BannerPosition _bannerPosition = BannerPosition.TopCenter;
     private string gameID = string.Empty;
+    private AudioSource? soundBeforeTurn;
     public BeforeTurn? beforeTurn;
     public bool isTestAds;
     private IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel = null!;
@@ -67,6 +69,8 @@ public sealed class AdsControl : Component, IPlacementAdsListener
         gameID = Identifiers.GameId;
         Network.Initialize(gameID, isTestAds);
         Network.AddListener(this);
+        Invoke(nameof(BannerStart), BannerDelaySeconds);
+        soundBeforeTurn = GetComponent<AudioSource>();
         grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log);
     }
 
@@ -115,6 +119,7 @@ public sealed class AdsControl : Component, IPlacementAdsListener
             case ShowResult.Finished:
                 Log.Log("広告の表示成功: " + placementId);
                 grant?.Earned();
+                soundBeforeTurn?.PlayOneShot();
                 break;
         }
     }

@@ -2,7 +2,9 @@ using Reversi.Game.Board;
 using Reversi.Game.Opponents;
 using Reversi.Game.Rules;
 using Reversi.Platform.Ads;
+using Reversi.Platform.Audio;
 using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Haptics;
 using Reversi.Platform.Scene;
 
 namespace Reversi.Game.Ads;
@@ -14,6 +16,7 @@ namespace Reversi.Game.Ads;
 public sealed class GoogleAds : Component
 {
     public BeforeTurn? beforeTurn;
+    private AudioSource? soundBeforeTurn;
     private RewardedAd? rewardedAd;
     private BannerView? bannerViewMediumRectangle;
     private InterstitialAd? interstitial;
@@ -70,6 +73,7 @@ public sealed class GoogleAds : Component
         Network.Initialize(isProduction ? Identifiers.ApplicationId : AdIdentifiers.TestApplicationId);
         grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log);
         CreateAndLoadRewardedAd();
+        soundBeforeTurn = GetComponent<AudioSource>();
         notInterstitial = false;
     }
 
@@ -126,6 +130,7 @@ public sealed class GoogleAds : Component
     /// <summary>Bound to the offer panels' watch buttons: starts the placement network's rewarded video.</summary>
     public void RequestReward()
     {
+        Engine.Haptics.Pulse(HapticPulse.Success);
         AdsControl.ShowMovieAd(AdsControl.RewardedPlacement);
     }
 
@@ -150,6 +155,7 @@ public sealed class GoogleAds : Component
         ArgumentNullException.ThrowIfNull(args);
         Log.Log(FormattableString.Invariant($"HandleRewardedAdRewarded event received for {args.Amount} {args.Type}"));
         grant?.Earned();
+        soundBeforeTurn?.PlayOneShot();
     }
 
     private void RequestBannerMediumRectangle()

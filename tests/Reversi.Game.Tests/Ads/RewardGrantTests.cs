@@ -10,7 +10,7 @@ public class RewardGrantTests
     private readonly RemainingPointForBeforeTurnModel undo = new();
     private readonly Put2StonesModel put2 = new();
     private readonly WinLoseToWinModel mode = new();
-    private readonly Enemy enemy = new();
+    private readonly Enemy enemy = new(new FixedRandomSource());
     private int takeBacks;
 
     private RewardGrant Grant() => new(undo, put2, mode, enemy, () => takeBacks++, new RecordingLog());
