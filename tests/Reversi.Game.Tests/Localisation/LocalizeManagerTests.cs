@@ -170,6 +170,23 @@ public class LocalizeManagerTests
     }
 
     [Fact]
+    public void A_pick_in_either_menu_applies_and_moves_the_other_menu_along()
+    {
+        var scene = new LocalisedScene("de-DE");
+        var pauseMenu = scene.Canvas.AddChild(new GameObject("Pause Language")).AddComponent(new Dropdown());
+        LanguageMenuBinding.Bind(scene.Manager, scene.Model.DeviceColumn(), scene.Menu, pauseMenu);
+        Assert.Equal("Auto (Deutsch)", pauseMenu.Options[0]);
+
+        pauseMenu.Value = (int)Langage.Korean;
+        Assert.Equal("흑의 승리", scene.Labels["KuroNoKati"].Content);
+        Assert.Equal((int)Langage.Korean, scene.Menu.Value);
+
+        scene.Menu.Value = 0;
+        Assert.Equal("Schwarz \ngewinnt", scene.Labels["KuroNoKati"].Content);
+        Assert.Equal(0, pauseMenu.Value);
+    }
+
+    [Fact]
     public void Marks_follow_the_text_directly_keeping_its_closing_blank()
     {
         var scene = new LocalisedScene("fr-FR");
@@ -192,7 +209,7 @@ public class LocalizeManagerTests
         {
             host.Engine.SystemLanguage = deviceTag;
             Model = new LocalizeModel(new EngineSystemLanguage(host.Engine));
-            var canvas = host.Scene.Add(new GameObject("Canvas"));
+            var canvas = Canvas = host.Scene.Add(new GameObject("Canvas"));
             Manager = canvas.AddComponent(new LocalizeManager());
             Manager.Initialize(Model);
             foreach (var field in typeof(LocalizeManager).GetFields().Where(f => f.FieldType == typeof(Text)))
@@ -209,6 +226,8 @@ public class LocalizeManagerTests
             Manager.dropdown = Menu;
             host.Frame();
         }
+
+        public GameObject Canvas { get; }
 
         public LocalizeModel Model { get; }
 
