@@ -1,0 +1,10 @@
+namespace Reversi.Bench;
+
+/// <summary>Every bench command by name. To add one, add an entry here and its handler in a file of its own.</summary>
+public static class Commands
+{
+    public static readonly IReadOnlyDictionary<string, Command> All = new Dictionary<string, Command>(StringComparer.Ordinal)
+    {
+        ["perft"] = new("perft N    count the move sequences of depth N from the initial position", PerftCommand.Run),
+    };
+}
