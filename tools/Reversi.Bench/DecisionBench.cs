@@ -13,7 +13,6 @@ namespace Reversi.Bench;
 /// <summary>
 /// Times the agent framework's own work per decision (observation, mask, inference, choice and the action callback
 /// with its move) on positions of real games that two agents play against each other, and the session load time.
-/// Usage: decide [--model path.onnx] [--decisions N] [--seed S]
 /// </summary>
 public static class DecisionBench
 {
@@ -129,13 +128,6 @@ public static class DecisionBench
         }
 
         public void Reset() => Times = new();
-    }
-
-    private sealed class NullLog : IDiagnosticLog
-    {
-        public void Log(string message)
-        {
-        }
     }
 
     /// <summary>The rules models and two agents wired as the scene wires them, without square views.</summary>
