@@ -6,5 +6,7 @@ public static class Commands
     public static readonly IReadOnlyDictionary<string, Command> All = new Dictionary<string, Command>(StringComparer.Ordinal)
     {
         ["perft"] = new("perft N    count the move sequences of depth N from the initial position", PerftCommand.Run),
+        ["decide"] = new("decide [--model F.onnx] [--decisions N] [--seed S]    time agent decisions and model loads", DecisionBench.Run),
+        ["placeholder-model"] = new("placeholder-model [PATH]    write the equal-scores policy (default assets/models/placeholder.onnx)", PlaceholderModelCommand.Run),
     };
 }
