@@ -51,6 +51,18 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
     }
 
+    public void Require(IEnumerable<int> codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        foreach (var cp in codepoints)
+        {
+            if (cp >= 0x20 && wanted.Add(cp))
+            {
+                stale = true;
+            }
+        }
+    }
+
     /// <summary>Rebuilds the atlases if characters were added since the last build. Needs the window's GL context.</summary>
     public void Refresh()
     {

@@ -40,6 +40,12 @@ public sealed class WindowHost
 
     public int DrawnFrames { get; private set; }
 
+    /// <summary>
+    /// Characters to put in the font atlases from the start (every text the game can show), so that switching the
+    /// language never stalls a frame to rebuild them. Characters met later are still added as they appear.
+    /// </summary>
+    public List<int> PreloadCharacters { get; } = new();
+
     public int LoopFrames { get; private set; }
 
     /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
@@ -67,6 +73,7 @@ public sealed class WindowHost
         var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
         var fonts = new FontSet(FontLocator.LoadPreferred(Engine.Log), Engine.Log);
+        fonts.Require(PreloadCharacters);
         var renderer = new RaylibRenderer(fonts);
         Engine.Audio = audio;
         try
