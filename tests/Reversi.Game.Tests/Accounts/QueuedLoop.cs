@@ -16,6 +16,28 @@ internal sealed class QueuedLoop : IMainLoop
         }
     }
 
+    /// <summary>Runs what has been posted so far (and what that posts); answers how many actions ran.</summary>
+    public int RunPosted()
+    {
+        var ran = 0;
+        while (true)
+        {
+            Action next;
+            lock (queue)
+            {
+                if (queue.Count == 0)
+                {
+                    return ran;
+                }
+
+                next = queue.Dequeue();
+            }
+
+            next();
+            ran++;
+        }
+    }
+
     /// <summary>Runs posted work until <paramref name="done"/> holds; false when it still does not after the wait.</summary>
     public bool RunUntil(Func<bool> done, TimeSpan? wait = null)
     {
