@@ -6,16 +6,16 @@ namespace Reversi.Game.Localisation;
 /// </summary>
 public static class ShortTextFontSizes
 {
-    public const float Hayai = 50;
+    public const int Hayai = 50;
 
-    public const float Hutu = 50;
+    public const int Hutu = 50;
 
-    public const float ItiTanModosu = 45;
+    public const int ItiTanModosu = 45;
 
-    public const float NikaiOku = 45;
+    public const int NikaiOku = 45;
 
-    public const float Nokori = 45;
+    public const int Nokori = 45;
 
     /// <summary>The label of the put-twice button, set by the mode view after every mode choice.</summary>
-    public const float Put2StonesButtonText = 45;
+    public const int Put2StonesButtonText = 45;
 }
