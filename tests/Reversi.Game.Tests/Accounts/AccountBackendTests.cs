@@ -137,7 +137,7 @@ public sealed class AccountBackendTests : AccountsTestBase, IDisposable
 
         updater.UpdateHighScoreWinMaxLevel(4);
         Settle();
-        Assert.Equal(4, Assert.Single(Records(ids.uuid)).GetLong("WinMaxLevel"));
+        Assert.True(Assert.Single(Records(ids.uuid)).GetLong("WinMaxLevel") == 4, string.Join("\n", Log.Lines));
     }
 
     [BackendFact]

@@ -93,6 +93,7 @@ public sealed class BackendServer : IDisposable
         }
 
         var text = stdout.Result + output.Result;
+        Console.Error.WriteLine($"scripts/backend {command}: {text.Trim()}");
         return process.ExitCode == 0 ? text : throw new InvalidOperationException($"scripts/backend {command} failed: {text}");
     }
 
