@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Reversi.Trainer.Nn;
+
+namespace Reversi.Trainer.Pipeline;
+
+/// <summary>The train command: both data sets, the four models, their export and the model card.</summary>
+public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, bool showProgress)
+{
+    public RunReport Execute()
+    {
+        var clock = Stopwatch.StartNew();
+        Directory.CreateDirectory(workDir);
+        Directory.CreateDirectory(outDir);
+        var win = DataStage.Run(plan, false, workDir, showProgress, out var winWall);
+        var lose = DataStage.Run(plan, true, workDir, showProgress, out var loseWall);
+        var results = new List<ModelResult>();
+        var nets = new Dictionary<string, Mlp>();
+        foreach (var spec in plan.Models)
+        {
+            var (net, result) = TrainStage.Run(spec, spec.LoseToWin ? lose : win, workDir, showProgress);
+            nets[spec.Name] = net;
+            results.Add(result);
+            NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);
+            ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, plan.Temperature, spec, plan);
+        }
+        var report = new RunReport(plan, results, win.Count, lose.Count, winWall, loseWall, clock.Elapsed);
+        return report;
+    }
+}
+
+/// <summary>Summary of one train command.</summary>
+public sealed record RunReport(
+    TrainingPlan Plan,
+    IReadOnlyList<ModelResult> Models,
+    int WinPositions,
+    int LosePositions,
+    TimeSpan WinDataWall,
+    TimeSpan LoseDataWall,
+    TimeSpan Wall);
