@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Reversi.Trainer.Engine;
+using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Trainer;
@@ -10,6 +11,8 @@ public static class Program
     private const string Usage = """
         usage:
           train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints)
+          ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
+                                                                play the models and levels against reference players
           perft [DEPTH]                                         leaf counts from the starting position
         """;
 
@@ -34,6 +37,12 @@ public static class Program
                 var report = new TrainRun(plan, work, output, showProgress: true).Execute();
                 ModelCard.Write(Path.Combine(output, "MODEL_CARD.md"), report);
                 Console.WriteLine($"trained {report.Models.Count} models in {report.Wall:h\\:mm\\:ss}; card at {Path.Combine(output, "MODEL_CARD.md")}");
+                return 0;
+            case "ladder":
+                string models = opts.Get("models", "assets/models");
+                var ladder = new LadderRun(models, opts.Int("games", 400), opts.Int("seed", 7), !opts.Has("no-levels"), showProgress: true).Execute();
+                LadderDocs.Write(ladder, opts.Get("docs", "docs"), Path.Combine(models, "MODEL_CARD.md"));
+                Console.WriteLine(StrengthReport.Targets(ladder));
                 return 0;
             default:
                 Console.Error.WriteLine(Usage);
