@@ -1,0 +1,68 @@
+namespace Reversi.Game.Rules;
+
+public sealed class BoardChange : IBoardChange
+{
+    private IPutable? putable;
+    private IPlayerCheck? playerCheck;
+    private IBoardCheck? boardCheck;
+
+    public void Initialize(IPutable putable, IPlayerCheck playerCheck, IBoardCheck boardCheck)
+    {
+        this.putable = putable;
+        this.playerCheck = playerCheck;
+        this.boardCheck = boardCheck;
+    }
+
+    public int ReverseStone(int x, int y, int dx, int dy)
+    {
+        var count = Legal.CountReversibleStone(x, y, dx, dy);
+        var board = Board.BoardList;
+        var player = Players.NowPlayer;
+        for (var i = 1; i <= count; i++)
+        {
+            board[x + dx * i, y + dy * i] = player;
+        }
+
+        return count;
+    }
+
+    public int ReverseStone(int x, int y)
+    {
+        if (!Legal.CheckExistStone(x, y, StoneColors.CLEAR))
+        {
+            return 0;
+        }
+
+        var total = 0;
+        foreach (var (dx, dy) in Putable.Directions)
+        {
+            total += ReverseStone(x, y, dx, dy);
+        }
+
+        if (total <= 0)
+        {
+            return total;
+        }
+
+        Board.BoardList[x, y] = Players.NowPlayer;
+        return total + 1;
+    }
+
+    public void PutStone(int index) => PutStone(index % 8, index / 8);
+
+    public void PutStone(int x, int y)
+    {
+        if (x >= 0 && x <= 7 && y >= 0 && y <= 7 && Legal.CanPutNowIndex(x, y))
+        {
+            ReverseStone(x, y);
+        }
+    }
+
+    private IPutable Legal => putable ?? throw NotInitialized();
+
+    private IPlayerCheck Players => playerCheck ?? throw NotInitialized();
+
+    private IBoardCheck Board => boardCheck ?? throw NotInitialized();
+
+    private static InvalidOperationException NotInitialized() => new("BoardChange.Initialize has not been called.");
+}

@@ -1,0 +1,6 @@
+namespace Reversi.Game.Rules;
+
+public interface IBattleFormat
+{
+    VsBattleFormat vsBattleFormat { get; set; }
+}

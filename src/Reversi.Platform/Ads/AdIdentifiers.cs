@@ -1,0 +1,28 @@
+namespace Reversi.Platform.Ads;
+
+/// <summary>
+/// The build's advertising identifiers. Each defaults to the network's public test identifier, so a build that
+/// sets nothing can never request paid ads by accident.
+/// </summary>
+public sealed record AdIdentifiers
+{
+    public const string TestApplicationId = "ca-app-pub-3940256099942544~3347511713";
+    public const string TestRewardedUnit = "ca-app-pub-3940256099942544/5224354917";
+    public const string TestBannerUnit = "ca-app-pub-3940256099942544/6300978111";
+    public const string TestInterstitialUnit = "ca-app-pub-3940256099942544/1033173712";
+    public const string TestGameId = "0000000";
+
+    /// <summary>The unit network's application identifier.</summary>
+    public string ApplicationId { get; init; } = TestApplicationId;
+
+    public string RewardedUnit { get; init; } = TestRewardedUnit;
+
+    public string MediumRectangleUnit { get; init; } = TestBannerUnit;
+
+    public string ImageInterstitialUnit { get; init; } = TestInterstitialUnit;
+
+    public string VideoInterstitialUnit { get; init; } = TestInterstitialUnit;
+
+    /// <summary>The placement network's game identifier.</summary>
+    public string GameId { get; init; } = TestGameId;
+}

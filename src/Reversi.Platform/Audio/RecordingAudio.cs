@@ -1,0 +1,13 @@
+namespace Reversi.Platform.Audio;
+
+/// <summary>Silent output that remembers what was played, for headless runs and tests.</summary>
+public sealed class RecordingAudio : IAudioOutput
+{
+    private readonly List<string> played = new();
+
+    public IReadOnlyList<string> Played => played;
+
+    public void PlayOneShot(AudioClip clip, float volume) => played.Add(clip.Name);
+
+    public int Count(string clipName) => played.Count(p => p == clipName);
+}

@@ -1,0 +1,7 @@
+namespace Reversi.Platform.Haptics;
+
+public enum HapticPulse
+{
+    Success,
+    Selection,
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Reversi.Platform.Audio;
+using Reversi.Platform.Haptics;
+using Reversi.Platform.Rendering;
+using Reversi.Platform.Scene;
+using Reversi.Platform.Widgets;
+
+namespace Reversi.Platform.Hosting;
+
+/// <summary>
+/// Runs a scene with no window on a manual clock: a test steps frames or advances game time, touches elements by
+/// object or by position, and reads what was played and pulsed. Everything is deterministic.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Engine = new Engine(screenWidth, screenHeight)
+        {
+            Audio = Audio,
+            Haptics = Haptics,
+            Log = new Diagnostics.RecordingLog(),
+            SystemLanguage = "en-US",
+        };
+    }
+
+    public Engine Engine { get; }
+
+    public SceneTree Scene => Engine.Scene;
+
+    public RecordingAudio Audio { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>Game seconds per frame stepped by <see cref="Frame()"/> and <see cref="Advance"/>; 1/50 s by default.</summary>
+    public double FrameTime { get; set; } = 0.02;
+
+    public double Time => Engine.Clock.Time;
+
+    public void Frame() => Engine.Frame(FrameTime);
+
+    public void Frame(double seconds) => Engine.Frame(seconds);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Steps frames of <see cref="FrameTime"/> until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void Advance(double seconds)
+    {
+        var end = Engine.Clock.Ticks + Timing.GameClock.ToTicks(seconds);
+        while (Engine.Clock.Ticks < end)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 60)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var end = Engine.Clock.Ticks + Timing.GameClock.ToTicks(maxSeconds);
+        while (!condition())
+        {
+            if (Engine.Clock.Ticks >= end)
+            {
+                throw new TimeoutException($"Condition not met within {maxSeconds} s of game time.");
+            }
+
+            Frame();
+        }
+    }
+
+    /// <summary>Touches an element by object; returns whether a touch was delivered.</summary>
+    public bool Touch(GameObject target) => Engine.Touches.Touch(target);
+
+    /// <summary>Presses a button as a player would by object; false when it is hidden or not interactable.</summary>
+    public bool Press(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return Touch(button.GameObject);
+    }
+
+    /// <summary>Presses and releases at a canvas point; the topmost element there gets the touch.</summary>
+    public bool TapAt(Vector2 point) => Engine.Touches.Tap(point);
+
+    /// <summary>Taps the centre of an element's rectangle, so anything covering it takes the touch instead.</summary>
+    public bool TapOn(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TapAt(target.Transform.Rect.Center);
+    }
+
+    /// <summary>Draws the scene into a recording renderer, for checks on what would be on screen.</summary>
+    public RecordingRenderer Draw()
+    {
+        var r = new RecordingRenderer();
+        SceneRenderer.Draw(Scene, r);
+        return r;
+    }
+
+    public void Quit() => Engine.Quit();
+}

@@ -1,0 +1,198 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Reversi.Platform.Audio;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Haptics;
+using Reversi.Platform.Input;
+using Reversi.Platform.Timing;
+
+namespace Reversi.Platform.Scene;
+
+/// <summary>
+/// The frame loop shared by the headless and the window host. One <see cref="Frame"/> runs, in order: work posted
+/// from other threads, creation steps (Awake, then Start) of newly active components, queued touches, fixed steps
+/// owed by the elapsed game time, per-frame steps, and due delayed actions; then layouts are brought up to date.
+/// </summary>
+public sealed class Engine : IMainLoop
+{
+    public const int DefaultFixedStepRate = 50;
+
+    private readonly ConcurrentQueue<Action> posted = new();
+    private long fixedAccumulator;
+    private int fixedStepRate = DefaultFixedStepRate;
+
+    public Engine(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Screen = new Screen(screenWidth, screenHeight);
+        Scene = new SceneTree(this);
+        Touches = new TouchDispatcher(this);
+    }
+
+    public SceneTree Scene { get; }
+
+    public Screen Screen { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public DelayedActions Delayed { get; } = new();
+
+    public TouchDispatcher Touches { get; }
+
+    public IAudioOutput Audio { get; set; } = new RecordingAudio();
+
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
+    public IRandomSource Random { get; set; } = new SystemRandomSource();
+
+    public IDiagnosticLog Log { get; set; } = new ConsoleLog();
+
+    /// <summary>The system language as a culture name such as "ja-JP"; hosts read it from the environment.</summary>
+    public string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.Name;
+
+    /// <summary>Fixed steps per second of game time.</summary>
+    public int FixedStepRate
+    {
+        get => fixedStepRate;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            fixedStepRate = value;
+        }
+    }
+
+    public float FixedDeltaTime => 1f / fixedStepRate;
+
+    /// <summary>When set, an exception from a component is logged and the frame goes on (the window host's choice).</summary>
+    public bool CatchComponentErrors { get; set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>True while posted work or delayed actions wait, so a window host must keep stepping frames promptly.</summary>
+    public bool HasPendingWork => !posted.IsEmpty || Delayed.HasPending;
+
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+    }
+
+    public DelayedAction Delay(double waitSeconds, Action action) =>
+        Delayed.Schedule(Clock.Ticks, Clock.FrameCount, waitSeconds, action);
+
+    /// <summary>Steps one frame after <paramref name="realSeconds"/> of real time (scaled and capped into game time).</summary>
+    public void Frame(double realSeconds)
+    {
+        var ticks = Clock.Advance(realSeconds);
+        while (posted.TryDequeue(out var action))
+        {
+            Guard(action);
+        }
+
+        RunCreationSteps();
+        ApplyLayouts();
+        Touches.DispatchQueued();
+
+        var fixedTicks = GameClock.TicksPerSecond / fixedStepRate;
+        fixedAccumulator += ticks;
+        while (fixedAccumulator >= fixedTicks)
+        {
+            fixedAccumulator -= fixedTicks;
+            foreach (var c in RunningComponents())
+            {
+                Guard(c.FixedUpdate);
+            }
+        }
+
+        foreach (var c in RunningComponents())
+        {
+            if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
+            {
+                Guard(c.Update);
+            }
+        }
+
+        Delayed.RunDue(Clock.Ticks, Clock.FrameCount);
+        ApplyLayouts();
+    }
+
+    /// <summary>Runs the creation steps of components that have become active, without stepping a frame.</summary>
+    public void RunCreationSteps()
+    {
+        for (var round = 0; round < 100; round++)
+        {
+            var fresh = ActiveComponents().Where(c => !c.Awoken || (!c.Started && c.Enabled)).ToList();
+            if (fresh.Count == 0)
+            {
+                return;
+            }
+
+            foreach (var c in fresh.Where(c => !c.Awoken))
+            {
+                c.Awoken = true;
+                Guard(c.Awake);
+            }
+
+            foreach (var c in fresh.Where(c => !c.Started && c.Enabled))
+            {
+                if (c.IsAttached && c.GameObject.ActiveInHierarchy)
+                {
+                    c.Started = true;
+                    Guard(c.Start);
+                }
+            }
+        }
+    }
+
+    public void ApplyLayouts()
+    {
+        foreach (var o in Scene.ActiveObjects().ToList())
+        {
+            foreach (var layout in o.GetComponents<ILayout>())
+            {
+                if (layout is not Component { Enabled: false })
+                {
+                    layout.ApplyLayout();
+                }
+            }
+        }
+    }
+
+    /// <summary>The quit notice: every active component hears it once.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        foreach (var c in ActiveComponents().Where(c => c.Awoken))
+        {
+            Guard(c.OnApplicationQuit);
+        }
+    }
+
+    private List<Component> ActiveComponents() =>
+        Scene.ActiveObjects().SelectMany(o => o.Components).ToList();
+
+    private List<Component> RunningComponents() =>
+        ActiveComponents().Where(c => c.Started && c.Enabled).ToList();
+
+    private void Guard(Action step)
+    {
+        if (!CatchComponentErrors)
+        {
+            step();
+            return;
+        }
+
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Log($"error: {e}");
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Reversi.Platform.Scene;
+
+/// <summary>
+/// The scene: one hidden root spanning the canvas, under which the game's objects hang. Keeps a change counter
+/// that a window host reads to skip drawing while nothing visible changed.
+/// </summary>
+public sealed class SceneTree
+{
+    private long version;
+
+    internal SceneTree(Engine engine)
+    {
+        Engine = engine;
+        Root = new GameObject("Scene");
+        Root.BecomeSceneRoot(this);
+        Root.Transform.Stretch();
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>The hidden root; top-level objects are its children.</summary>
+    public GameObject Root { get; }
+
+    /// <summary>The canvas in canvas pixels: the whole logical screen.</summary>
+    public Rect CanvasRect => new(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+
+    /// <summary>Canvas pixels per world unit (world positions are measured from the canvas centre).</summary>
+    public float PixelsPerUnit { get; set; } = 100f;
+
+    /// <summary>Grows whenever something visible changes.</summary>
+    public long Version => Interlocked.Read(ref version);
+
+    /// <summary>Adds a top-level object to the scene.</summary>
+    public GameObject Add(GameObject obj)
+    {
+        obj.SetParent(Root);
+        return obj;
+    }
+
+    public GameObject? Find(string name) => Root.Find(name);
+
+    public void MarkChanged() => Interlocked.Increment(ref version);
+
+    /// <summary>Every object active in the hierarchy, parents before children, in sibling order (the drawing order).</summary>
+    public IEnumerable<GameObject> ActiveObjects()
+    {
+        var stack = new Stack<GameObject>();
+        stack.Push(Root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveSelf)
+            {
+                continue;
+            }
+
+            yield return o;
+            for (var i = o.Children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(o.Children[i]);
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Reversi.Platform.Rendering;
+using Reversi.Platform.Scene;
+
+namespace Reversi.Platform.Widgets;
+
+/// <summary>A visible widget. A graphic that is a touch target blocks touches to what lies under it.</summary>
+public abstract class Graphic : Component
+{
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Whether touches stop at this graphic (and go to the nearest touch handler at or above it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Draws the graphic into its rectangle with the given colour (its own colour, tinted by a button).</summary>
+    public abstract void Draw(ICanvasRenderer renderer, Rect rect, Color drawColor);
+
+    /// <summary>The outline of this graphic's shape, for an outline effect on the same object.</summary>
+    public virtual (ImageShape Shape, float CornerRadius) OutlineShape => (ImageShape.Rectangle, 0);
+}

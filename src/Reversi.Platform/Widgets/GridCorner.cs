@@ -1,0 +1,9 @@
+namespace Reversi.Platform.Widgets;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

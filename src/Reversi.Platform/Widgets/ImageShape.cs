@@ -1,0 +1,8 @@
+namespace Reversi.Platform.Widgets;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Ellipse,
+}

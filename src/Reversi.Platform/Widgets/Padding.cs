@@ -1,0 +1,4 @@
+namespace Reversi.Platform.Widgets;
+
+/// <summary>Inner margins in canvas pixels.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom);
