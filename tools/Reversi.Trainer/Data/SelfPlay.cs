@@ -19,10 +19,29 @@ public sealed class SelfPlay
 
     public long Nodes => searchers.Sum(s => s.Nodes);
 
-    public List<Sample> PlayGame(Random rng)
+    /// <summary>
+    /// One game. With <paramref name="mixed"/> each colour is played, by a draw, by the teacher or by one of the
+    /// plainer players (depth-2 search, greedy, weighted squares), so the data also holds the positions that such
+    /// opponents lead to; every position is still labelled by the teacher.
+    /// </summary>
+    public List<Sample> PlayGame(Random rng, bool mixed = false)
     {
         var samples = new List<Sample>(60);
         var pos = Position.Start;
+        var movers = new Ladder.IPlayer?[2];
+        if (mixed)
+        {
+            for (int c = 0; c < 2; c++)
+            {
+                movers[c] = rng.Next(4) switch
+                {
+                    1 => new Ladder.SearchPlayer(2, options.LoseToWin),
+                    2 => new Ladder.GreedyPlayer(),
+                    3 => new Ladder.WeightedSquarePlayer(options.LoseToWin),
+                    _ => null,
+                };
+            }
+        }
         int openingPlies = rng.Next(options.OpeningPliesMax + 1);
         int ply = 0;
         Span<float> weights = stackalloc float[64];
@@ -51,6 +70,11 @@ public sealed class SelfPlay
             else if (n == 1)
             {
                 move = Nth(legal, 0);
+            }
+            else if (movers[pos.BlackToMove ? 0 : 1] is { } mover)
+            {
+                samples.Add(Label(pos, legal));
+                move = mover.Choose(pos, rng);
             }
             else
             {

@@ -15,7 +15,7 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
     public LadderReport Execute()
     {
         var clock = Stopwatch.StartNew();
-        var policies = ModelNames.ToDictionary(n => n, n => new OnnxPolicy(Path.Combine(modelDir, n + ".onnx")));
+        var pool = new PolicyPool(modelDir);
         try
         {
             var jobs = new List<Func<PairingResult>>();
@@ -28,14 +28,14 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                     foreach (string r in ReferenceNames)
                     {
                         int js = s++;
-                        jobs.Add(() => Pairing.Run(m, () => new PolicyPlayer(m, policies[m]), r, () => Reference(r, lose), lose, games, js));
+                        jobs.Add(() => Pairing.Run(m, () => new PolicyPlayer(m, pool.Get(m)), r, () => Reference(r, lose), lose, games, js));
                     }
                 }
             }
             foreach (var (a, b, lose) in new[] { ("M2", "M1", false), ("M3", "M2", false), ("M3", "M1", false), ("M0", "M1", true), ("M0", "M2", true), ("M0", "M3", true) })
             {
                 int js = s++;
-                jobs.Add(() => Pairing.Run(a, () => new PolicyPlayer(a, policies[a]), b, () => new PolicyPlayer(b, policies[b]), lose, games, js));
+                jobs.Add(() => Pairing.Run(a, () => new PolicyPlayer(a, pool.Get(a)), b, () => new PolicyPlayer(b, pool.Get(b)), lose, games, js));
             }
             if (includeLevels)
             {
@@ -50,7 +50,7 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                         foreach (string r in ReferenceNames)
                         {
                             int js = s++;
-                            levelJobs.Add((level, lose, () => Pairing.Run(name, () => new PolicyPlayer(name, policies[model], p), r, () => Reference(r, lose), lose, games, js, handicap)));
+                            levelJobs.Add((level, lose, () => Pairing.Run(name, () => new PolicyPlayer(name, pool.Get(model), p), r, () => Reference(r, lose), lose, games, js, handicap)));
                         }
                     }
                 }
@@ -74,10 +74,7 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
         }
         finally
         {
-            foreach (var p in policies.Values)
-            {
-                p.Dispose();
-            }
+            pool.Dispose();
         }
     }
 

@@ -1,41 +1,33 @@
+using Reversi.Platform.Agents;
 using Reversi.Trainer.Engine;
 
 namespace Reversi.Trainer.Ladder;
 
 /// <summary>
-/// A policy model playing greedily: the legal square with the highest score. With <paramref name="randomProbability"/>
-/// a move is a uniformly random legal square instead (strictly greater than the draw, as the game does it).
+/// A policy model choosing as the game's agents do (best score at temperature 0, else a draw at the model's
+/// temperature). With <paramref name="randomProbability"/> a move is a uniformly random legal square instead,
+/// taken when the probability is strictly greater than the draw, as the level rule has it.
 /// </summary>
-public sealed class PolicyPlayer(string name, OnnxPolicy policy, float randomProbability = 0) : IPlayer
+public sealed class PolicyPlayer(string name, IPolicy policy, float randomProbability = 0) : IPlayer
 {
     public string Name => name;
 
     public int Choose(Position pos, Random rng)
     {
         ulong moves = pos.Moves;
-        if (randomProbability > rng.NextDouble())
+        if (randomProbability > rng.NextSingle())
         {
             return RandomPlayer.Pick(moves, rng);
         }
         Span<float> obs = stackalloc float[64];
         Span<float> mask = stackalloc float[64];
+        Span<float> scores = stackalloc float[64];
         for (int sq = 0; sq < 64; sq++)
         {
             obs[sq] = pos.Code(sq);
             mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
         }
-        float[] scores = policy.Scores(obs, mask);
-        int best = -1;
-        float bestV = float.NegativeInfinity;
-        while (moves != 0)
-        {
-            int sq = Bits.PopLowest(ref moves);
-            if (best < 0 || scores[sq] > bestV)
-            {
-                best = sq;
-                bestV = scores[sq];
-            }
-        }
-        return best;
+        policy.Evaluate(obs, mask, scores);
+        return ActionChooser.Choose(scores, mask, policy.Temperature, new RandomAdapter(rng));
     }
 }

@@ -14,8 +14,10 @@ public static class DataStage
         var clock = Stopwatch.StartNew();
         var options = loseToWin ? plan.LoseData : plan.WinData;
         string mode = loseToWin ? "lose" : "win";
-        int chunks = (plan.GamesPerMode + plan.GamesPerChunk - 1) / plan.GamesPerChunk;
-        string Path(int c) => System.IO.Path.Combine(workDir, $"data-{mode}-{c:D4}.bin");
+        // Chunks of teacher self-play first, then chunks of mixed games; each chunk knows its kind by its number.
+        int selfChunks = (plan.GamesPerMode + plan.GamesPerChunk - 1) / plan.GamesPerChunk;
+        int chunks = selfChunks + ((plan.MixedGamesPerMode + plan.GamesPerChunk - 1) / plan.GamesPerChunk);
+        string Path(int c) => System.IO.Path.Combine(workDir, c < selfChunks ? $"data-{mode}-{c:D4}.bin" : $"data-{mode}-mixed-{c - selfChunks:D4}.bin");
         var missing = Enumerable.Range(0, chunks).Where(c => !File.Exists(Path(c))).ToList();
         var bar = new ProgressBar($"data {mode}", showProgress);
         int done = chunks - missing.Count;
@@ -26,7 +28,7 @@ public static class DataStage
             var samples = new List<Sample>();
             for (int g = 0; g < plan.GamesPerChunk; g++)
             {
-                samples.AddRange(selfPlay.PlayGame(rng));
+                samples.AddRange(selfPlay.PlayGame(rng, mixed: c >= selfChunks));
             }
             SampleFile.Write(Path(c), samples, options.LabelDepths.Length);
             int n = Interlocked.Increment(ref done);

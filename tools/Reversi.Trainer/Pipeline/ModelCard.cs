@@ -27,13 +27,14 @@ public static class ModelCard
         sb.AppendLine("Inputs `obs` float[N,64] (square codes 0 black, 1 white, 2 empty; index = y·8 + x) and `mask` float[N,64]");
         sb.AppendLine("(1 on the legal squares of the side to move). Features: `obs==0`, `obs==1`, `mask` (192 values), then the");
         sb.AppendLine("dense layers below (ReLU between them) and the output `scores` float[N,64]. The side to move is not an input:");
-        sb.AppendLine("the network reads it from the mask and the board. Illegal squares must be masked by the caller;");
-        sb.AppendLine(string.Create(inv, $"the stored sampling temperature is {p.Temperature}."));
+        sb.AppendLine("the network reads it from the mask and the board. Illegal squares must be masked by the caller. Each file's");
+        sb.AppendLine("metadata holds its temperature (0: the best score is played) and its name, mode, role and seed.");
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode} self-play games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
-        sb.AppendLine(string.Create(inv, $"- Lose to Win: {p.GamesPerMode} self-play games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Lose to Win: the same numbers of games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine("- In a mixed game each colour is played, by a draw, by the teacher or by a depth-2 search, the greedy player or the weighted-square player, so the data holds the positions such opponents lead to; every position is labelled by the teacher.");
         foreach (var (mode, d) in new[] { ("Win to Win", p.WinData), ("Lose to Win", p.LoseData) })
         {
             sb.AppendLine(string.Create(inv, $"- {mode} games: 0–{d.OpeningPliesMax} uniformly random opening plies, then a random move with chance {d.Epsilon}, otherwise a move drawn from the deep teacher's scores at temperature {d.PlayTau} points."));
@@ -49,18 +50,18 @@ public static class ModelCard
         sb.AppendLine("softmax of the legal moves' scores divided by τ; the policy minimises cross-entropy over the legal squares with");
         sb.AppendLine("Adam (cosine learning rate) on forward and backward passes written on System.Numerics.Tensors, multi-threaded.");
         sb.AppendLine();
-        sb.AppendLine("| Model | Role | Mode | Layers | Parameters | Label set | τ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Train time |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| Model | Role | Mode | Layers | Parameters | Label set | τ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var m in report.Models)
         {
             var spec = p.Models.First(s => s.Name == m.Name);
             var t = spec.Train;
-            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {m.Seconds:F0} s |"));
+            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {spec.Temperature} | {m.Seconds:F0} s |"));
         }
         sb.AppendLine();
         sb.AppendLine("## Files");
         sb.AppendLine();
-        sb.AppendLine("| File | Size | Load time (ONNX Runtime session) |");
+        sb.AppendLine("| File | Size | Load time (the game's loader, warm, mean of 5) |");
         sb.AppendLine("|---|---|---|");
         string dir = Path.GetDirectoryName(path) ?? ".";
         foreach (var m in report.Models)
@@ -68,7 +69,7 @@ public static class ModelCard
             string file = Path.Combine(dir, m.Name + ".onnx");
             if (File.Exists(file))
             {
-                double ms = Ladder.OnnxPolicy.MeasureLoadMilliseconds(file);
+                double ms = Ladder.PolicyPool.MeasureLoadMilliseconds(file);
                 sb.AppendLine(string.Create(inv, $"| {m.Name}.onnx | {new FileInfo(file).Length / 1024.0:F1} KiB | {ms:F1} ms |"));
             }
         }

@@ -3,4 +3,5 @@ using Reversi.Trainer.Nn;
 namespace Reversi.Trainer.Pipeline;
 
 /// <summary>One model to train: its name, which data set it learns from and how.</summary>
-public sealed record ModelSpec(string Name, bool LoseToWin, TrainOptions Train, string Role);
+/// <param name="Temperature">Stored in the model file: 0 plays the best score, above 0 samples.</param>
+public sealed record ModelSpec(string Name, bool LoseToWin, TrainOptions Train, string Role, float Temperature = 0f);

@@ -21,7 +21,7 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
             nets[spec.Name] = net;
             results.Add(result);
             NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);
-            ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, plan.Temperature, spec, plan);
+            ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, spec, plan);
         }
         var report = new RunReport(plan, results, win.Count, lose.Count, winWall, loseWall, clock.Elapsed);
         return report;
