@@ -34,7 +34,7 @@ public static class Program
                 var plan = smoke ? TrainingPlan.Smoke(seed) : TrainingPlan.Full(seed);
                 string work = opts.Get("work", smoke ? ".trainer-work/smoke" : ".trainer-work/full");
                 string output = opts.Get("out", smoke ? ".trainer-work/smoke/models" : "assets/models");
-                var report = new TrainRun(plan, work, output, showProgress: true).Execute();
+                var report = new TrainRun(plan, work, output, showProgress: true).Execute()!;
                 ModelCard.Write(Path.Combine(output, "MODEL_CARD.md"), report);
                 Console.WriteLine($"trained {report.Models.Count} models in {report.Wall:h\\:mm\\:ss}; card at {Path.Combine(output, "MODEL_CARD.md")}");
                 return 0;

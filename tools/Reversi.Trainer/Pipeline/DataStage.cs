@@ -20,7 +20,7 @@ public static class DataStage
         string Path(int c) => System.IO.Path.Combine(workDir, c < selfChunks ? $"data-{mode}-{c:D4}.bin" : $"data-{mode}-mixed-{c - selfChunks:D4}.bin");
         var missing = Enumerable.Range(0, chunks).Where(c => !File.Exists(Path(c))).ToList();
         var bar = new ProgressBar($"data {mode}", showProgress);
-        int done = chunks - missing.Count;
+        int already = chunks - missing.Count, done = already;
         Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, c =>
         {
             var rng = new Random(Seeds.Mix(plan.Seed, loseToWin ? 2 : 1, c));
@@ -32,7 +32,7 @@ public static class DataStage
             }
             SampleFile.Write(Path(c), samples, options.LabelDepths.Length);
             int n = Interlocked.Increment(ref done);
-            bar.Report(n / (double)chunks, $"{n}/{chunks} chunks");
+            bar.Report((n - already) / (double)missing.Count, $"{n}/{chunks} chunks");
         });
         var all = new List<Sample>();
         for (int c = 0; c < chunks; c++)

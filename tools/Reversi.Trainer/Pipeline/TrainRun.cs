@@ -6,7 +6,11 @@ namespace Reversi.Trainer.Pipeline;
 /// <summary>The train command: both data sets, the four models, their export and the model card.</summary>
 public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, bool showProgress)
 {
-    public RunReport Execute()
+    /// <summary>
+    /// Runs or resumes the whole plan. With <paramref name="epochBudget"/> it stops, as an interrupted run would,
+    /// once that many training epochs have run in this call, and returns null.
+    /// </summary>
+    public RunReport? Execute(int epochBudget = int.MaxValue)
     {
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(workDir);
@@ -17,7 +21,10 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
         var nets = new Dictionary<string, Mlp>();
         foreach (var spec in plan.Models)
         {
-            var (net, result) = TrainStage.Run(spec, spec.LoseToWin ? lose : win, workDir, showProgress);
+            if (TrainStage.Run(spec, spec.LoseToWin ? lose : win, workDir, showProgress, ref epochBudget) is not var (net, result))
+            {
+                return null;
+            }
             nets[spec.Name] = net;
             results.Add(result);
             NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);

@@ -8,7 +8,8 @@ namespace Reversi.Trainer.Pipeline;
 /// <summary>Trains one model with a checkpoint after every epoch; a stopped run resumes at the next epoch.</summary>
 public static class TrainStage
 {
-    public static (Mlp Net, ModelResult Result) Run(ModelSpec spec, IReadOnlyList<Sample> samples, string workDir, bool showProgress)
+    /// <summary>Trains up to <paramref name="epochBudget"/> epochs now; returns null when the model is not finished.</summary>
+    public static (Mlp Net, ModelResult Result)? Run(ModelSpec spec, IReadOnlyList<Sample> samples, string workDir, bool showProgress, ref int epochBudget)
     {
         var clock = Stopwatch.StartNew();
         var trainer = new PolicyTrainer(spec.Train, samples);
@@ -21,6 +22,10 @@ public static class TrainStage
         float loss = float.Parse(previous[1], CultureInfo.InvariantCulture);
         for (int e = start; e < spec.Train.Epochs; e++)
         {
+            if (epochBudget-- <= 0)
+            {
+                return null;
+            }
             int epoch = e;
             loss = trainer.RunEpoch(epoch, f => bar.Report((epoch + f) / spec.Train.Epochs, $"epoch {epoch + 1}/{spec.Train.Epochs}"));
             NetFile.Save(ckpt, trainer.Net, trainer.Adam, e + 1);
