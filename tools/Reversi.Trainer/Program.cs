@@ -79,9 +79,17 @@ public static class Program
                 {
                     string model = Path.GetFileNameWithoutExtension(file);
                     string subject = opts.Get("subject", "");
+                    if (against.EndsWith(".onnx", StringComparison.Ordinal))
+                    {
+                        using var other = new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(against))!);
+                        string otherName = Path.GetFileNameWithoutExtension(against);
+                        var h2h = Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), otherName, () => new PolicyPlayer(otherName, other.Get(otherName)), lose, opts.Int("games", 400), opts.Int("seed", 7));
+                        Console.WriteLine(StrengthReport.Pairings([h2h]));
+                        return 0;
+                    }
                     var r = subject.Length > 0
                         ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7))
-                        : Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7));
+                                                : Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7));
                     Console.WriteLine(StrengthReport.Pairings([r]));
                 }
                 return 0;

@@ -23,8 +23,10 @@ public sealed class SelfPlay
     /// One game. With <paramref name="mixed"/> each colour is played, by a draw, by the teacher or by one of the
     /// plainer players (depth-2 search, greedy, weighted squares), so the data also holds the positions that such
     /// opponents lead to; every position is still labelled by the teacher.
+    /// With <paramref name="policy"/> one colour is that policy and the other, by a draw, the teacher, one of those
+    /// players or the policy again: the positions a trained policy meets, for another round of training.
     /// </summary>
-    public List<Sample> PlayGame(Random rng, bool mixed = false)
+    public List<Sample> PlayGame(Random rng, bool mixed = false, Ladder.IPlayer? policy = null)
     {
         var samples = new List<Sample>(60);
         var pos = Position.Start;
@@ -41,6 +43,19 @@ public sealed class SelfPlay
                     _ => null,
                 };
             }
+        }
+        if (policy is not null)
+        {
+            int mine = rng.Next(2);
+            movers[mine] = policy;
+            movers[1 - mine] = rng.Next(5) switch
+            {
+                1 => new Ladder.SearchPlayer(2, options.LoseToWin),
+                2 => new Ladder.GreedyPlayer(),
+                3 => new Ladder.WeightedSquarePlayer(options.LoseToWin),
+                4 => policy,
+                _ => null,
+            };
         }
         int openingPlies = rng.Next(options.OpeningPliesMax + 1);
         int ply = 0;

@@ -58,6 +58,11 @@ public static class ModelCard
             var t = spec.Train;
             sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {spec.Temperature} | {m.Seconds:F0} s |"));
         }
+        foreach (var m in report.Models.Where(m => m.Note.Length > 0))
+        {
+            sb.AppendLine();
+            sb.AppendLine($"- {m.Name}: {m.Note}.");
+        }
         sb.AppendLine();
         sb.AppendLine("## Files");
         sb.AppendLine();

@@ -12,4 +12,5 @@ public sealed record ModelResult(
     float TrainLoss,
     float ValidLoss,
     float Agreement,
-    double Seconds);
+    double Seconds,
+    string Note = "");

@@ -21,9 +21,18 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
         var nets = new Dictionary<string, Mlp>();
         foreach (var spec in plan.Models)
         {
-            if (TrainStage.Run(spec, spec.LoseToWin ? lose : win, workDir, showProgress, ref epochBudget) is not var (net, result))
+            var data = spec.LoseToWin ? lose : win;
+            if (TrainStage.Run(spec, data, workDir, showProgress, ref epochBudget) is not var (net, result))
             {
                 return null;
+            }
+            if (spec.Refine)
+            {
+                if (RefineStage.Run(plan, spec, net, result, data, workDir, showProgress, ref epochBudget) is not { } refined)
+                {
+                    return null;
+                }
+                (net, result) = refined;
             }
             nets[spec.Name] = net;
             results.Add(result);
