@@ -28,6 +28,12 @@ public sealed record WindowOptions
     /// <summary>Close by itself after this many seconds (for benchmarks); null runs until the window is closed.</summary>
     public double? RunSeconds { get; init; }
 
+    /// <summary>
+    /// While nothing changes the scene is redrawn only this often, in case the window's contents were lost
+    /// (uncovered on a desktop without a compositor); gaining or losing focus and resizing redraw at once.
+    /// </summary>
+    public double IdleRedrawSeconds { get; init; } = 5;
+
     /// <summary>Colour of the bars around the canvas when the window's shape differs from it.</summary>
     public Color LetterboxColor { get; init; } = new(0.08f, 0.08f, 0.09f, 1);
 

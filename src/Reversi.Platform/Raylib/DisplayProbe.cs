@@ -4,10 +4,14 @@ namespace Reversi.Platform.Raylib;
 
 /// <summary>
 /// Checks that an X display can be opened before the window library tries: it would end the process on failure.
+/// The probe's connection stays open until <see cref="Release"/>, because an X server with no client left resets
+/// itself, and a window opened during that reset fails.
 /// </summary>
 public static partial class DisplayProbe
 {
-    /// <summary>Null when a display can be opened, otherwise one line saying why not.</summary>
+    private static IntPtr held;
+
+    /// <summary>Null when a display can be opened (and is held open), otherwise one line saying why not.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux())
@@ -29,12 +33,23 @@ public static partial class DisplayProbe
                 return $"no display: cannot open the X display '{name}'";
             }
 
-            _ = XCloseDisplay(display);
+            Release();
+            held = display;
             return null;
         }
         catch (DllNotFoundException)
         {
             return "no display: the X client library libX11.so.6 is not installed";
+        }
+    }
+
+    /// <summary>Closes the probe's connection once the window has its own.</summary>
+    public static void Release()
+    {
+        if (held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(held);
+            held = IntPtr.Zero;
         }
     }
 

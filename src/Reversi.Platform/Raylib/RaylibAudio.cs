@@ -17,6 +17,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     public RaylibAudio(IDiagnosticLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         IsAvailable = RL.IsAudioDeviceReady();
         if (!IsAvailable)

@@ -48,9 +48,10 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        DisplayProbe.Release();
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine($"{options.Title.ToLowerInvariant()}: the window could not be opened");
@@ -60,9 +61,9 @@ public sealed class WindowHost
         RL.SetWindowMinSize(216, 384);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
-        using var audio = new RaylibAudio(Engine.Log);
-        using var fonts = new FontSet(FontLocator.LoadPreferred(Engine.Log), Engine.Log);
-        using var renderer = new RaylibRenderer(fonts);
+        var audio = new RaylibAudio(Engine.Log);
+        var fonts = new FontSet(FontLocator.LoadPreferred(Engine.Log), Engine.Log);
+        var renderer = new RaylibRenderer(fonts);
         Engine.Audio = audio;
         try
         {
@@ -71,6 +72,11 @@ public sealed class WindowHost
         finally
         {
             Engine.Quit();
+
+            // Textures and sounds go before the window and its GL context do.
+            renderer.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
             RL.CloseWindow();
         }
     }
@@ -81,6 +87,7 @@ public sealed class WindowHost
         var last = 0.0;
         var lastDraw = double.NegativeInfinity;
         long drawnVersion = -1;
+        var focused = false;
         while (!RL.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -88,8 +95,10 @@ public sealed class WindowHost
             last = frameStart;
             LoopFrames++;
             var version = Engine.Scene.Version;
+            var wasFocused = focused;
+            focused = RL.IsWindowFocused();
             var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2
-                || version != drawnVersion || RL.IsWindowResized() || frameStart - lastDraw >= 1.0;
+                || version != drawnVersion || RL.IsWindowResized() || focused != wasFocused || frameStart - lastDraw >= options.IdleRedrawSeconds;
             if (mustDraw)
             {
                 drawnVersion = version;

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Hosting;
+using Reversi.Platform.Raylib;
+
+namespace Reversi.Platform.Tests;
+
+/// <summary>
+/// Runs the game's executable in a private X server and checks its screenshot. Skipped where Xvfb is missing,
+/// except in CI, where it must run.
+/// </summary>
+public class WindowTests
+{
+    private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    [SkippableFact]
+    public void The_demonstration_scene_opens_in_a_window_and_its_screenshot_shows_the_board_and_every_text()
+    {
+        RequireOrSkip(VirtualDisplay.IsAvailable, "Xvfb is not installed");
+        using var display = VirtualDisplay.Start();
+        var png = Path.Combine(Path.GetTempPath(), $"reversi-demo-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exit, output) = RunApp(display.Name, "--screenshot", png, "--frames", "3", "--window", "540x960");
+            Assert.True(exit == 0, $"exit {exit}: {output}");
+            var image = PngImage.Read(png);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+
+            // A square of the board is felt green; the middle of the board holds a black and a white stone.
+            var cell = image[60, 200];
+            Assert.True(cell.G > cell.R + 40 && cell.G > cell.B + 40, $"board cell colour {cell}");
+            Assert.Equal((0, 0, 0), ((int)image[240, 440].R / 40, image[240, 440].G / 40, image[240, 440].B / 40));
+            Assert.True(image[300, 440].R > 220, "white stone");
+
+            // Every sample text cell has ink in it.
+            for (var row = 0; row < 4; row++)
+            {
+                for (var col = 0; col < 3; col++)
+                {
+                    var ink = DarkPixels(image, 20 + col * 168, 768 + row * 43, 160, 38);
+                    Assert.True(ink > 40, $"sample cell {row},{col} has {ink} dark pixels");
+                }
+            }
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [SkippableFact]
+    public void Installed_fonts_cover_every_character_of_every_script_the_game_writes()
+    {
+        var faces = FontLocator.LoadPreferred(new RecordingLog());
+        RequireOrSkip(faces.Count > 0, "fontconfig finds no font");
+        var set = new FontSet(faces, new RecordingLog());
+        var texts = DemoScene.Samples.Concat(DemoScene.Languages).Append("黒のターン白のターン…！？!!!ÀÉÎÕÜçñßąłœ");
+        Assert.Empty(texts.SelectMany(set.Missing).Select(cp => $"U+{cp:X4}"));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_a_code()
+    {
+        var (exit, output) = RunApp("", "--frames", "1");
+        Assert.Equal(WindowHost.ExitNoDisplay, exit);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", output, StringComparison.Ordinal);
+    }
+
+    private static void RequireOrSkip(bool condition, string reason)
+    {
+        if (!condition && InCi)
+        {
+            Assert.Fail($"{reason}, and CI must run the window tests");
+        }
+
+        Skip.IfNot(condition, reason);
+    }
+
+    private static int DarkPixels(PngImage image, int x0, int y0, int w, int h)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r + g + b < 300)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static (int Exit, string Output) RunApp(string display, params string[] args)
+    {
+        var app = AppPath();
+        var start = new ProcessStartInfo("dotnet", [app, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["REVERSI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "reversi-window-test");
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            Assert.Fail("the game did not exit within a minute");
+        }
+
+        var errorLines = stderr.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        return (p.ExitCode, stdout.Result + string.Join('\n', errorLines));
+    }
+
+    /// <summary>The game's executable from the same build configuration as this test assembly.</summary>
+    private static string AppPath()
+    {
+        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var framework = Path.GetFileName(here);
+        var configuration = Path.GetFileName(Path.GetDirectoryName(here)!);
+        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+        var app = Path.Combine(root, "src", "Reversi.App", "bin", configuration, framework, "reversi.dll");
+        Assert.True(File.Exists(app), $"the game is not built at {app}");
+        return app;
+    }
+}
