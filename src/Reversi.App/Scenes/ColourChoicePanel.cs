@@ -34,10 +34,7 @@ public sealed class ColourChoicePanel
     private static (Button, Text) Choice(GameObject card, string name, Vector2 offset, Color stone)
     {
         var button = Ui.Button(card, name, "", Ui.Centre, offset, new Vector2(380, 400), Theme.Neutral, Theme.Ink);
-        var disc = Ui.Box(button.GameObject, "Stone", Ui.Top, new Vector2(0, -50), new Vector2(170, 170));
-        Ui.Paint(disc, stone, ImageShape.Ellipse).RaycastTarget = false;
-        disc.AddComponent(new StoneShading { Under = true });
-        disc.AddComponent(new Outline { EffectColor = new Color(0.3f, 0.3f, 0.3f, 0.7f), EffectDistance = 3 });
+        Ui.Stone(button.GameObject, "Stone", Ui.Top, new Vector2(0, -50), 170, stone);
         var text = Ui.Label(button.GameObject, "Caption", "", Theme.Heading, Theme.Ink, Ui.Bottom, new Vector2(0, 40), new Vector2(340, 110));
         return (button, text);
     }

@@ -108,9 +108,7 @@ public sealed class GameScreen
     {
         var card = Ui.Box(row, side + "Card", anchor, Vector2.Zero, new Vector2(380, 250));
         Ui.Paint(card, Theme.BackdropTop, ImageShape.RoundedRectangle, 36);
-        var disc = Ui.Box(card, side + "Stone", new Vector2(0, 0), new Vector2(28, 28), new Vector2(96, 96));
-        Ui.Paint(disc, stone, ImageShape.Ellipse).RaycastTarget = false;
-        disc.AddComponent(new Outline { EffectColor = new Color(0.5f, 0.5f, 0.5f, 0.6f), EffectDistance = 3 });
+        Ui.Stone(card, side + "Stone", new Vector2(0, 0), new Vector2(28, 28), 96, stone);
         var count = Ui.Label(card, side + "StoneCountText", "2", Theme.Title, Theme.Light, new Vector2(1, 0), new Vector2(-28, 12), new Vector2(220, 120), TextAlignment.MiddleRight);
 
         var playerText = Ui.Box(card, side + "PlayerText", Ui.Top, new Vector2(0, -16), new Vector2(340, 100));

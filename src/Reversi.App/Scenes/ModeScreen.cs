@@ -39,13 +39,7 @@ public sealed class ModeScreen
         return m;
     }
 
-    private static void Disc(GameObject parent, Vector2 anchor, Color color)
-    {
-        var d = Ui.Box(parent, "Disc", anchor, Vector2.Zero, new Vector2(120, 120));
-        Ui.Paint(d, color, ImageShape.Ellipse).RaycastTarget = false;
-        d.AddComponent(new StoneShading { Under = true });
-        d.AddComponent(new StoneShading());
-    }
+    private static void Disc(GameObject parent, Vector2 anchor, Color color) => Ui.Stone(parent, "Disc", anchor, Vector2.Zero, 120, color);
 
     private static (Button, Text, Text) Mode(GameObject canvas, string name, Vector2 offset, Sprite character, Color fill)
     {

@@ -38,9 +38,15 @@ public sealed class ResultGroup
     {
         var g = new ResultGroup();
         g.Root = Ui.Card(parent, name, new Vector2(860, playerWins ? 900 : 660));
-        var disc = Ui.Box(g.Root, "Stone", Ui.Top, new Vector2(0, -56), new Vector2(120, 120));
-        Ui.Paint(disc, stone, ImageShape.Ellipse).RaycastTarget = false;
-        disc.AddComponent(new Outline { EffectColor = new Color(0.4f, 0.4f, 0.4f, 0.8f), EffectDistance = 3 });
+        if (playerWins)
+        {
+            Ui.Stone(g.Root, "Stone", Ui.Top, new Vector2(0, -56), 120, stone);
+        }
+        else
+        {
+            Ui.Stone(g.Root, "BlackStone", Ui.Top, new Vector2(-66, -56), 120, Color.Black);
+            Ui.Stone(g.Root, "WhiteStone", Ui.Top, new Vector2(66, -56), 120, Color.White);
+        }
         g.Title = Ui.Label(g.Root, "Title", "", Theme.Title, Theme.Ink, Ui.Top, new Vector2(0, -196), new Vector2(780, 120));
         if (!playerWins)
         {

@@ -14,6 +14,7 @@ public static partial class SceneViews
         ArgumentNullException.ThrowIfNull(scene);
         AttachOpponents(scene);
         AttachBoard(scene);
+        AttachTexts(scene);
     }
 
     private static void AttachOpponents(GameScene scene)

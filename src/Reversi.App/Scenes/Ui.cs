@@ -95,6 +95,16 @@ public static class Ui
         return rim;
     }
 
+    /// <summary>A shaded round stone: shadow, disc and sheen, with a thin rim.</summary>
+    public static GameObject Stone(GameObject parent, string name, Vector2 anchor, Vector2 offset, float size, Color color)
+    {
+        var d = Box(parent, name, anchor, offset, new Vector2(size, size));
+        d.AddComponent(new StoneShading { Under = true });
+        d.AddComponent(new Image(color, ImageShape.Ellipse) { RaycastTarget = false });
+        d.AddComponent(new StoneShading());
+        return d;
+    }
+
     /// <summary>A dark translucent layer that covers the screen and takes every touch under a panel.</summary>
     public static GameObject Scrim(GameObject parent, string name)
     {
