@@ -54,7 +54,7 @@ public sealed partial class ViewInjection
                 localizeManager.Initialize(c.Get<ILocalizeModel>());
                 break;
             default:
-                InjectMatchViews(view);
+                InjectLevelViews(view);
                 break;
         }
     }
@@ -78,12 +78,4 @@ public sealed partial class ViewInjection
             c.Get<IStone>(), c.Get<IGameOnBoard>(), c.Get<IEnemy>(), c.Get<IHostGuestCheck>(), c.Get<IStoneCount>(),
             c.Get<IRewardController>());
 
-    // The level, setup and match-screen views; filled in as those views join the scene.
-    partial void InjectMatchViewsCore(Component view, ref bool handled);
-
-    private void InjectMatchViews(Component view)
-    {
-        var handled = false;
-        InjectMatchViewsCore(view, ref handled);
-    }
 }

@@ -14,6 +14,7 @@ public static partial class SceneViews
         ArgumentNullException.ThrowIfNull(scene);
         AttachOpponents(scene);
         AttachBoard(scene);
+        AttachLevels(scene);
         AttachTexts(scene);
     }
 
@@ -55,9 +56,5 @@ public static partial class SceneViews
         var boardObject = scene.Game.Board;
         scene.Board = boardObject.AddComponent(new Board { blackAgent = scene.BlackAgent, whiteAgent = scene.WhiteAgent });
         boardObject.AddComponent(new BeforeTurn());
-        if (scene.Settings.Format != VsBattleFormat.HumanVsCP)
-        {
-            scene.Model<IBattleFormat>().vsBattleFormat = scene.Settings.Format;
-        }
     }
 }
