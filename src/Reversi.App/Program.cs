@@ -11,14 +11,22 @@ public static class Program
     {
         var (options, others, error) = WindowOptions.Parse(args);
         var watch = others.Remove("--watch");
+        var demo = others.Remove("--demo");
         if (error is not null || others.Count > 0)
         {
             Console.Error.WriteLine(error ?? $"unknown option: {others[0]}");
-            Console.Error.WriteLine("usage: reversi [--watch] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup]");
+            Console.Error.WriteLine("usage: reversi [--watch | --demo] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup]");
             return 2;
         }
 
         var host = new WindowHost(options);
+        if (demo)
+        {
+            // The platform's showcase scene, kept for checking the window layer on its own.
+            DemoScene.Build(host.Engine);
+            return host.Run();
+        }
+
         using var models = new SceneModelFiles(host.Engine.Log);
         var services = GameServices.ForDevice(host.Engine, models);
         GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
