@@ -85,7 +85,7 @@ public sealed class GameScreen
         Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         LevelCaption = Ui.Label(top, "NowLevelText", "Level1", Theme.Heading, Theme.Light, Ui.Centre, Vector2.Zero, new Vector2(560, 110));
-        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Caption, Theme.Accent, Ui.Top, new Vector2(0, -180), new Vector2(900, 60));
+        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 76));
     }
 
     private void BuildPlayers()
@@ -96,7 +96,7 @@ public sealed class GameScreen
         TurnCharacters = [blackPicture, whitePicture];
 
         var middle = Ui.Box(row, "Turn", Ui.Centre, Vector2.Zero, new Vector2(240, 250));
-        TurnText = Ui.Label(middle, "TurnDisplayText", "黒のターン", Theme.Small, Theme.Light, Ui.Top, new Vector2(0, -20), new Vector2(240, 60));
+        TurnText = Ui.Label(middle, "TurnDisplayText", "黒のターン", Theme.Caption, Theme.Light, Ui.Top, new Vector2(0, -20), new Vector2(240, 60));
         BlackArrow = Ui.Box(middle, "BlackArrow", Ui.Centre, new Vector2(0, -40), new Vector2(110, 110));
         BlackArrow.AddComponent(new Image { Sprite = Pictures.ArrowLeft, Color = Theme.Accent, RaycastTarget = false });
         WhiteArrow = Ui.Box(middle, "WhiteArrow", Ui.Centre, new Vector2(0, -40), new Vector2(110, 110));

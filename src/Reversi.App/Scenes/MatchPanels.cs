@@ -58,6 +58,7 @@ public sealed class MatchPanels
         BlackWin = ResultGroup.Build(GameEndPanel, "BlackWinButton", Color.Black, playerWins: true);
         WhiteWin = ResultGroup.Build(GameEndPanel, "WhiteWinButton", Color.White, playerWins: true);
         Draw = ResultGroup.Build(GameEndPanel, "DrowButton", Theme.Neutral, playerWins: false);
+        GameEndPanel.SetActive(false);
     }
 
     private void BuildStop(GameObject parent)

@@ -62,14 +62,14 @@ public static partial class SceneViews
                 OpenImage = b.OpenImage,
             });
             b.Button.OnClick.AddListener(display.SelectLevel);
-            Click(b.Button, GameSounds.Decide);
+            Bind(b.Button, Sounds(scene).ClickDecideSound);
         }
 
         for (var p = 0; p < LevelMenu.Pages; p++)
         {
             var (next, before) = menu.PageTurns[p];
-            PageTurn(next, NextBefore.next, menu.PageObjects[p], p + 1 < LevelMenu.Pages ? menu.PageObjects[p + 1] : null);
-            PageTurn(before, NextBefore.before, menu.PageObjects[p], p > 0 ? menu.PageObjects[p - 1] : null);
+            PageTurn(scene, next, NextBefore.next, menu.PageObjects[p], p + 1 < LevelMenu.Pages ? menu.PageObjects[p + 1] : null);
+            PageTurn(scene, before, NextBefore.before, menu.PageObjects[p], p > 0 ? menu.PageObjects[p - 1] : null);
         }
 
         menu.Root.AddComponent(new LevelParentController { parentTransforms = menu.PageObjects });
@@ -80,10 +80,10 @@ public static partial class SceneViews
         // Show the reset at once rather than at the next refresh, so the press visibly does something.
         var levels = scene.Model<ILevelManager>();
         menu.ResetButton.OnClick.AddListener(() => levels.DisplayMaxLevelChangeFlag = true);
-        Click(menu.ResetButton, GameSounds.Decide);
+        Bind(menu.ResetButton, Sounds(scene).ClickDecideSound);
     }
 
-    private static void PageTurn(Button? button, NextBefore direction, GameObject page, GameObject? target)
+    private static void PageTurn(GameScene scene, Button? button, NextBefore direction, GameObject page, GameObject? target)
     {
         if (button is null || target is null)
         {
@@ -92,7 +92,7 @@ public static partial class SceneViews
 
         var turn = button.GameObject.AddComponent(new NextPage { nextBefore = direction, objectAfterPush = target, parentObject = page });
         button.OnClick.AddListener(turn.pushButtonToNext);
-        Click(button, GameSounds.ButtonPush);
+        Bind(button, Sounds(scene).ClickDecideSound);
     }
 
     private static void AttachMode(GameScene scene)
@@ -130,10 +130,4 @@ public static partial class SceneViews
         }
     }
 
-    /// <summary>A click sound for a button whose view plays none of its own.</summary>
-    private static void Click(Button button, AudioClip clip)
-    {
-        var sound = button.GameObject.AddComponent(new AudioSource(clip));
-        button.OnClick.AddListener(sound.PlayOneShot);
-    }
 }

@@ -15,6 +15,7 @@ public static partial class SceneViews
         AttachOpponents(scene);
         AttachBoard(scene);
         AttachLevels(scene);
+        AttachScreens(scene);
         AttachTexts(scene);
     }
 
