@@ -21,7 +21,7 @@ public class WindowTests
         var png = Path.Combine(Path.GetTempPath(), $"reversi-demo-{Guid.NewGuid():N}.png");
         try
         {
-            var (exit, output) = RunApp(display.Name, "--screenshot", png, "--frames", "3", "--window", "540x960");
+            var (exit, output) = RunApp(display.Name, "--demo", "--screenshot", png, "--frames", "3", "--window", "540x960");
             Assert.True(exit == 0, $"exit {exit}: {output}");
             var image = PngImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
