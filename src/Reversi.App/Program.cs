@@ -19,6 +19,13 @@ public static class Program
             return 2;
         }
 
+        // Say so before the scene loads its models, so that a missing display is the one line the player sees.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"reversi: {problem}");
+            return WindowHost.ExitNoDisplay;
+        }
+
         var host = new WindowHost(options);
         if (demo)
         {
