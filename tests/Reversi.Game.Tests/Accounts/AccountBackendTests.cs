@@ -150,6 +150,21 @@ public sealed class AccountBackendTests : IDisposable
         Assert.True(Assert.Single(Records(ids.uuid)).GetLong("WinMaxLevel") == 4, string.Join("\n", Log.Lines));
     }
 
+    [Fact]
+    public void With_no_server_the_game_starts_without_an_account_and_tries_no_sign_up()
+    {
+        var ids = LaunchGame(url: new Uri($"http://127.0.0.1:{BackendServer.ClosedPort()}/parse"));
+        HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(1);
+        Settle();
+        Quit();
+        Settle();
+
+        Assert.Matches("^[0-9a-f-]{36}$", ids.uuid);
+        string[] expected = ["uuid Save", "backend: log-in failed (100:", "backend: find HighScore failed (100:", "backend: log-out failed (206:"];
+        Assert.Equal(expected.Length, Log.Lines.Count);
+        Assert.All(expected.Zip(Log.Lines), line => Assert.StartsWith(line.First, line.Second, StringComparison.Ordinal));
+    }
+
     [BackendFact]
     public async Task Quit_logs_out()
     {
@@ -195,14 +210,18 @@ public sealed class AccountBackendTests : IDisposable
     }
 
     /// <summary>A launch of the game: identity and log-in components in the scene, run to the first frame.</summary>
-    private UUIDManager LaunchGame(MemoryPreferences? keep = null)
+    private UUIDManager LaunchGame(MemoryPreferences? keep = null, Uri? url = null)
     {
-        server.EnsureUp();
+        if (url is null)
+        {
+            server.EnsureUp();
+        }
+
         AccountsTestBase.ResetSingletons();
         host = new HeadlessHost();
         Preferences = keep ?? new MemoryPreferences();
-        var settings = new AccountSettings(server.Url.ToString(), BackendServer.ApplicationId);
-        AccountServices.Current = new AccountServices(Preferences, NewClient(Log), settings, Log, new SceneTreeScenes(host.Scene));
+        var settings = new AccountSettings((url ?? server.Url).ToString(), BackendServer.ApplicationId);
+        AccountServices.Current = new AccountServices(Preferences, NewClient(Log, url), settings, Log, new SceneTreeScenes(host.Scene));
         var accounts = new GameObject("accounts");
         var ids = accounts.AddComponent(new UUIDManager());
         accounts.AddComponent(new LoginManager());
@@ -212,9 +231,9 @@ public sealed class AccountBackendTests : IDisposable
         return ids;
     }
 
-    private BackendClient NewClient(IDiagnosticLog? log = null)
+    private BackendClient NewClient(IDiagnosticLog? log = null, Uri? url = null)
     {
-        var client = new BackendClient(new BackendClientOptions(server.Url, BackendServer.ApplicationId), new LoopProxy(() => host.Engine), log);
+        var client = new BackendClient(new BackendClientOptions(url ?? server.Url, BackendServer.ApplicationId), new LoopProxy(() => host.Engine), log);
         clients.Add(client);
         return client;
     }

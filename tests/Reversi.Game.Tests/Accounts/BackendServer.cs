@@ -110,6 +110,13 @@ public sealed class BackendServer : IDisposable
         throw new InvalidOperationException("The repository root (Reversi.slnx) was not found.");
     }
 
+    /// <summary>A loopback port with nothing listening on it.</summary>
+    public static int ClosedPort()
+    {
+        using var socket = Listen();
+        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+    }
+
     private static TcpClient Listen()
     {
         var socket = new TcpClient(new IPEndPoint(IPAddress.Loopback, 0));
