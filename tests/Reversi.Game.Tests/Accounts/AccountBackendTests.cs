@@ -65,7 +65,7 @@ public sealed class AccountBackendTests : IDisposable
         var ids = LaunchGame();
         var updater = HighScoreUpdater.FromServices();
 
-        var steps = new (bool Win, int Level, long Win_, long Lose)[]
+        var steps = new (bool WinMode, int Level, long StoredWin, long StoredLose)[]
         {
             (true, 5, 5, 0),
             (false, 3, 5, 3),
