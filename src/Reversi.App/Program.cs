@@ -41,6 +41,10 @@ public static class Program
         var scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
         start.Apply(scene);
         host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
-        return host.Run();
+        var exit = host.Run();
+
+        // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
+        services.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        return exit;
     }
 }
