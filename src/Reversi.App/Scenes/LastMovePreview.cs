@@ -22,15 +22,17 @@ public sealed class LastMovePreview(GameScene scene) : Component
         "BBBBBBBB",
     ];
 
+    private bool choosing;
     private bool done;
 
     protected override void Update()
     {
-        var gameEnd = scene.Model<IGameEnd>();
-        var players = scene.Model<IPlayerCheck>();
-
-        // After the colour choice the board driver restarts the board; the position goes in after that.
-        if (done || !scene.Model<IHostGuestCheck>().IsHostHuman || gameEnd.CanRestart || players.NowPlayer != StoneColors.BLACK)
+        // The colour choice shows, then hides on the player's pick; the board driver restarts the board after that,
+        // and the position goes in once the restart is done.
+        var panel = scene.ColourChoice.Panel;
+        choosing |= panel.ActiveSelf;
+        if (done || !choosing || panel.ActiveSelf || scene.Model<IGameEnd>().CanRestart
+            || scene.Model<IPlayerCheck>().MyPlayerColor != StoneColors.BLACK)
         {
             return;
         }
