@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using Reversi.App.Scenes;
 using Reversi.Scene.Tests.Support;
 
 namespace Reversi.Scene.Tests;
 
 /// <summary>
-/// The game in a real window in the languages whose scripts differ most from English: the mode screen, the level
-/// menu and the end panel are photographed under artifacts/languages/ for a look, and every character drawn must
-/// come from an installed font.
+/// The game in a real window in the languages whose scripts differ most from English: the mode screen with its
+/// language list, the level menu, the pause panel and the end panel are photographed under artifacts/languages/
+/// for a look, and every character drawn must come from an installed font.
 /// </summary>
 public class LanguageWindowTests
 {
@@ -30,8 +31,14 @@ public class LanguageWindowTests
         var folder = Path.Combine(WindowSceneTests.RepositoryRoot(), "artifacts", "languages");
         using var game = WindowedGame.Start(WindowSceneTests.AppPath(), "--language", option.ToString(System.Globalization.CultureInfo.InvariantCulture), "--last-move");
 
-        // the mode screen, then "Win to Win": the level menu
+        // the mode screen with the language list open and closed again, then "Win to Win": the level menu
         game.Screenshot(Path.Combine(folder, $"{code}-mode.png"));
+        var menu = WindowSceneTests.Centre(layout.Root.Find(LanguageMenus.ModeMenuName)!);
+        game.Click(menu);
+        Thread.Sleep(300);
+        game.Screenshot(Path.Combine(folder, $"{code}-language-list.png"));
+        game.Click(menu);
+        Thread.Sleep(300);
         game.Click(WindowSceneTests.Centre(layout.Mode.WinToWinButton.GameObject));
         Thread.Sleep(400);
         game.Screenshot(Path.Combine(folder, $"{code}-level-menu.png"));
@@ -41,6 +48,11 @@ public class LanguageWindowTests
         Thread.Sleep(400);
         game.Click(WindowSceneTests.Centre(layout.ColourChoice.FirstButton.GameObject));
         Thread.Sleep(600);
+        game.Click(WindowSceneTests.Centre(layout.Game.PauseButton.GameObject));
+        Thread.Sleep(400);
+        game.Screenshot(Path.Combine(folder, $"{code}-pause.png"));
+        game.Click(WindowSceneTests.Centre(layout.Panels.StopCloseButton.GameObject));
+        Thread.Sleep(400);
         game.Click(WindowSceneTests.Centre(layout.Square(0, 0).GameObject));
         var endPanel = Path.Combine(folder, $"{code}-end-panel.png");
         var watch = Stopwatch.StartNew();

@@ -61,9 +61,9 @@ public static class LanguageMenus
         Ui.Paint(o, fill, ImageShape.RoundedRectangle, Math.Min(size.Y / 2, 34));
 
         // The caret at the right tells that the box opens a list.
-        var caret = Ui.Label(o, "Caret", "▼", Theme.Small, ink, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(40, 60));
+        var caret = Ui.Label(o, "Caret", "▼", Theme.Caption, ink, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(40, 60));
         caret.ShrinkToFit = false;
-        var caption = Ui.Label(o, "Label", "", Theme.Caption, ink, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(size.X - 110, size.Y - 16),
+        var caption = Ui.Label(o, "Label", "", Theme.Body, ink, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(size.X - 110, size.Y - 16),
             TextAlignment.MiddleLeft);
         caption.Wrap = false;
         return o.AddComponent(new Dropdown
