@@ -74,6 +74,7 @@ public class TimingTests
         host.Engine.Clock.TimeScale = 0;
         host.Engine.Delay(0.5, () => fired += 10);
         host.Frames(100);
+        host.Advance(1);
         Assert.Equal(1, fired);
         host.Engine.Clock.TimeScale = 1;
         host.Advance(0.5);
