@@ -148,7 +148,7 @@ public sealed class WindowHost
     /// <summary>Draws one frame; returns an exit code when the run is over (screenshot written).</summary>
     private int? Draw(FontSet fonts, RaylibRenderer renderer)
     {
-        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
+        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Text>())
         {
             fonts.Require(text.Content);
         }

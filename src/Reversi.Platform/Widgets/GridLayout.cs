@@ -1,6 +1,6 @@
 using System.Numerics;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Text;
+using Reversi.Platform.Typography;
 
 namespace Reversi.Platform.Widgets;
 

@@ -1,6 +1,6 @@
 using Reversi.Platform.Rendering;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Text;
+using Reversi.Platform.Typography;
 
 namespace Reversi.Platform.Widgets;
 

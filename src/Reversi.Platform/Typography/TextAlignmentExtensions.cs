@@ -1,4 +1,4 @@
-namespace Reversi.Platform.Text;
+namespace Reversi.Platform.Typography;
 
 public static class TextAlignmentExtensions
 {
