@@ -23,6 +23,7 @@ public sealed class WindowHost
     private const double ActivePeriodSeconds = 0.5;
 
     private readonly WindowOptions options;
+    private bool rawButtonsSeen;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
     {
@@ -201,6 +202,10 @@ public sealed class WindowHost
         return 0;
     }
 
+    /// <summary>
+    /// Queues presses and releases as touches. Raw X button events catch taps too quick for polling; until the
+    /// first of them arrives (a device that sends none, such as some touch screens) the polled state is used.
+    /// </summary>
     private void ReadPointer(RaylibRenderer renderer, X11TapReader? taps)
     {
         if (taps is not null)
@@ -208,6 +213,7 @@ public sealed class WindowHost
             var origin = RL.GetWindowPosition();
             taps.Drain((down, screenPoint) =>
             {
+                rawButtonsSeen = true;
                 var at = screenPoint - origin;
                 var inside = at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
                 if (down && inside)
@@ -219,6 +225,10 @@ public sealed class WindowHost
                     Engine.Touches.QueueRelease(renderer.ToCanvas(at));
                 }
             });
+        }
+
+        if (rawButtonsSeen)
+        {
             return;
         }
 
