@@ -55,7 +55,7 @@ public static class DemoScene
         board.AddComponent(new Image(Felt, ImageShape.RoundedRectangle) { CornerRadius = 24 });
         var spacing = new Vector2(8, 8);
         var size = board.Transform.SizeDelta;
-        var grid = board.AddComponent(new GridLayout
+        board.AddComponent(new GridLayout
         {
             ConstraintCount = 8,
             Spacing = spacing,
@@ -81,7 +81,6 @@ public static class DemoScene
             square.AddComponent(new DemoSquare(stone, code));
         }
 
-        _ = grid;
     }
 
     private static void BuildButtons(GameObject root)
