@@ -82,6 +82,18 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_host_may_wait_until_the_next_delayed_action_unless_work_is_posted()
+    {
+        var host = new HeadlessHost();
+        Assert.Null(host.Engine.SecondsUntilWorkDue());
+        host.Engine.Delay(0.5, () => { });
+        host.Engine.Clock.TimeScale = 2;
+        Assert.Equal(0.25, host.Engine.SecondsUntilWorkDue()!.Value, 6);
+        host.Engine.Post(() => { });
+        Assert.Equal(0, host.Engine.SecondsUntilWorkDue());
+    }
+
+    [Fact]
     public void Work_posted_from_other_threads_runs_on_the_loop_in_order()
     {
         var host = new HeadlessHost();

@@ -22,6 +22,9 @@ public sealed class WindowHost
     /// <summary>How long the loop keeps drawing every frame after the scene last changed.</summary>
     private const double ActivePeriodSeconds = 0.5;
 
+    /// <summary>Longest nap of the idle loop between input polls.</summary>
+    private const double IdleSleepSeconds = 0.03;
+
     private readonly WindowOptions options;
     private bool rawButtonsSeen;
 
@@ -133,7 +136,8 @@ public sealed class WindowHost
             else
             {
                 RL.PollInputEvents();
-                Thread.Sleep(Engine.HasPendingWork || Engine.Touches.HasQueued ? 5 : 30);
+                var wait = Math.Min(IdleSleepSeconds, Engine.SecondsUntilWorkDue() ?? IdleSleepSeconds);
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.001, wait)));
             }
 
             ReadPointer(renderer, taps);
