@@ -21,7 +21,7 @@ public class WindowTests
         var png = Path.Combine(Path.GetTempPath(), $"reversi-demo-{Guid.NewGuid():N}.png");
         try
         {
-            var (exit, output) = RunApp(display.Name, "--screenshot", png, "--frames", "3", "--window", "540x960");
+            var (exit, output) = RunApp(display.Name, "--demo", "--screenshot", png, "--frames", "3", "--window", "540x960");
             Assert.True(exit == 0, $"exit {exit}: {output}");
             var image = PngImage.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
@@ -54,7 +54,7 @@ public class WindowTests
         RequireOrSkip(VirtualDisplay.IsAvailable && OnPath("xdotool") && OnPath("import"), "Xvfb, xdotool or ImageMagick is not installed");
         using var display = VirtualDisplay.Start();
         var shot = Path.Combine(Path.GetTempPath(), $"reversi-tap-{Guid.NewGuid():N}.png");
-        using var app = StartApp(display.Name, "--window", "540x960", "--report-startup");
+        using var app = StartApp(display.Name, "--demo", "--window", "540x960", "--report-startup");
         try
         {
             while (app.StandardError.ReadLine() is { } line && !line.StartsWith("startup:", StringComparison.Ordinal))
