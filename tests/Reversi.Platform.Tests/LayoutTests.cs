@@ -1,7 +1,7 @@
 using System.Numerics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Typography;
+using Reversi.Platform.Text;
 using Reversi.Platform.Widgets;
 
 namespace Reversi.Platform.Tests;

@@ -30,7 +30,7 @@ public class TouchTests
         var button = over.AddComponent(new Button());
         var label = over.AddChild(new GameObject("label"));
         label.Transform.Stretch();
-        label.AddComponent(new Text("OK"));
+        label.AddComponent(new Widgets.Text("OK"));
         host.Frame();
         return (host, square, button, over);
     }
@@ -94,7 +94,7 @@ public class TouchTests
         var obj = host.Scene.Add(new GameObject("language"));
         obj.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
         obj.AddComponent(new Image());
-        var caption = obj.AddChild(new GameObject("caption")).AddComponent(new Text());
+        var caption = obj.AddChild(new GameObject("caption")).AddComponent(new Widgets.Text());
         var dropdown = obj.AddComponent(new Dropdown { CaptionText = caption });
         dropdown.SetOptions(["Default", "English", "日本語"]);
         var picked = new List<int>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Reversi.Platform.Audio;
 using Reversi.Platform.Input;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Typography;
+using Reversi.Platform.Text;
 using Reversi.Platform.Widgets;
 
 namespace Reversi.Platform.Hosting;
@@ -109,7 +109,7 @@ public static class DemoScene
         drop.AddComponent(new Image(Color.White, ImageShape.RoundedRectangle) { CornerRadius = 16 });
         var caption = Label(drop, "Caption", "", 40, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.Black);
         caption.Transform.Stretch();
-        var dropdown = drop.AddComponent(new Dropdown { CaptionText = caption.GetComponent<Text>(), ItemFontSize = 36 });
+        var dropdown = drop.AddComponent(new Dropdown { CaptionText = caption.GetComponent<Widgets.Text>(), ItemFontSize = 36 });
         dropdown.SetOptions(Languages);
     }
 
@@ -135,7 +135,7 @@ public static class DemoScene
     {
         var obj = parent.AddChild(new GameObject(name));
         obj.Transform.Place(anchor, offset, box);
-        obj.AddComponent(new Text(content, size) { Color = color });
+        obj.AddComponent(new Widgets.Text(content, size) { Color = color });
         return obj;
     }
 

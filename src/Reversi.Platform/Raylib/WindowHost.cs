@@ -153,7 +153,7 @@ public sealed class WindowHost
     /// <summary>Draws one frame; returns an exit code when the run is over (screenshot written).</summary>
     private int? Draw(FontSet fonts, RaylibRenderer renderer)
     {
-        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Text>())
+        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
         {
             fonts.Require(text.Content);
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Typography;
+using Reversi.Platform.Text;
 
 namespace Reversi.Platform.Widgets;
 

@@ -1,6 +1,6 @@
 using Reversi.Platform.Rendering;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Typography;
+using Reversi.Platform.Text;
 
 namespace Reversi.Platform.Widgets;
 

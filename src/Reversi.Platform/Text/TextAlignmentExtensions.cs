@@ -1,4 +1,4 @@
-namespace Reversi.Platform.Typography;
+namespace Reversi.Platform.Text;
 
 public static class TextAlignmentExtensions
 {

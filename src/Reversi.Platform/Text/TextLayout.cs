@@ -4,7 +4,7 @@ using System.Text;
 using Reversi.Platform.Rendering;
 using Reversi.Platform.Scene;
 
-namespace Reversi.Platform.Typography;
+namespace Reversi.Platform.Text;
 
 /// <summary>One laid-out line: its text and the top-left corner of its box in canvas pixels.</summary>
 public readonly record struct TextLine(string Text, Vector2 TopLeft);

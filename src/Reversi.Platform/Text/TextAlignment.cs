@@ -1,4 +1,4 @@
-namespace Reversi.Platform.Typography;
+namespace Reversi.Platform.Text;
 
 /// <summary>Where content sits in its box: vertical position first, then horizontal.</summary>
 public enum TextAlignment
