@@ -49,6 +49,38 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_quick_tap_in_the_window_reaches_the_square_under_the_pointer()
+    {
+        RequireOrSkip(VirtualDisplay.IsAvailable && OnPath("xdotool") && OnPath("import"), "Xvfb, xdotool or ImageMagick is not installed");
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(Path.GetTempPath(), $"reversi-tap-{Guid.NewGuid():N}.png");
+        using var app = StartApp(display.Name, "--demo", "--window", "540x960", "--report-startup");
+        try
+        {
+            while (app.StandardError.ReadLine() is { } line && !line.StartsWith("startup:", StringComparison.Ordinal))
+            {
+            }
+
+            var id = Tool(display.Name, "xdotool", "search", "--sync", "--name", "Reversi").Split('\n')[0];
+            var geometry = Tool(display.Name, "xdotool", "getwindowgeometry", id);
+            var position = geometry.Split("Position: ")[1].Split(' ')[0].Split(',').Select(int.Parse).ToArray();
+
+            // A plain click: press and release with no pause, faster than one frame. Square 0 turns black.
+            var (x, y) = (position[0] + 50, position[1] + 205);
+            Tool(display.Name, "xdotool", "mousemove", $"{x}", $"{y}", "click", "1");
+            Thread.Sleep(1000);
+            Tool(display.Name, "import", "-window", "root", "-crop", $"540x960+{position[0]}+{position[1]}", "+repage", "PNG24:" + shot);
+            var stone = PngImage.Read(shot)[50, 205];
+            Assert.True(stone.R + stone.G + stone.B < 60, $"square 0 shows {stone} after a quick tap");
+        }
+        finally
+        {
+            app.Kill();
+            File.Delete(shot);
+        }
+    }
+
+    [SkippableFact]
     public void Installed_fonts_cover_every_character_of_every_script_the_game_writes()
     {
         var faces = FontLocator.LoadPreferred(new RecordingLog());
@@ -95,10 +127,24 @@ public class WindowTests
         return count;
     }
 
-    private static (int Exit, string Output) RunApp(string display, params string[] args)
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, program)));
+
+    private static string Tool(string display, string program, params string[] args)
     {
-        var app = AppPath();
-        var start = new ProcessStartInfo("dotnet", [app, .. args])
+        var start = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(20_000), $"{program} hung");
+        Assert.True(p.ExitCode == 0, $"{program} {string.Join(' ', args)} failed");
+        return output.Result.Trim();
+    }
+
+    private static Process StartApp(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet", [AppPath(), .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -107,7 +153,12 @@ public class WindowTests
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["REVERSI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "reversi-window-test");
-        using var p = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    private static (int Exit, string Output) RunApp(string display, params string[] args)
+    {
+        using var p = StartApp(display, args);
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

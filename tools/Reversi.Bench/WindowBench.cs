@@ -29,6 +29,8 @@ public static class WindowBench
 
         var frames = Spawn(display, "animate");
         Console.WriteLine($"animating, uncapped: {frames}");
+        Console.WriteLine($"animating, uncapped, no multisampling: {Spawn(display, "animate-plain")}");
+        Console.WriteLine($"animating at 60 fps, 10 s: {Spawn(display, "animate60")}");
         var idle = Spawn(display, "idle");
         Console.WriteLine($"idle scene (64 squares, {DemoScene.Samples.Length + 7} texts), 10 s: {idle}");
         var starts = Enumerable.Range(0, 3).Select(_ => Spawn(display, "startup")).ToList();
@@ -65,11 +67,12 @@ public static class WindowBench
         var options = mode switch
         {
             "animate" => new WindowOptions { Uncapped = true, RunSeconds = 6 },
-            "idle" => new WindowOptions { RunSeconds = 12 },
+            "animate-plain" => new WindowOptions { Uncapped = true, RunSeconds = 6, Multisampling = false },
+            "idle" or "animate60" => new WindowOptions { RunSeconds = 12 },
             _ => new WindowOptions { ScreenshotPath = Path.Combine(Path.GetTempPath(), $"bench-{Environment.ProcessId}.png"), ScreenshotFrames = 1 },
         };
         var host = new WindowHost(options, new RecordingLog());
-        DemoScene.Build(host.Engine, animate: mode == "animate");
+        DemoScene.Build(host.Engine, animate: mode.StartsWith("animate", StringComparison.Ordinal));
         var times = new List<double>();
         host.FrameDrawn = t =>
         {
@@ -88,11 +91,11 @@ public static class WindowBench
         var ci = CultureInfo.InvariantCulture;
         switch (mode)
         {
-            case "animate":
+            case "animate" or "animate-plain":
                 times.Sort();
                 Console.WriteLine(string.Format(ci, "{0} frames, median {1:F2} ms, p99 {2:F2} ms", times.Count, Percentile(times, 0.5) * 1000, Percentile(times, 0.99) * 1000));
                 break;
-            case "idle":
+            case "idle" or "animate60":
                 Console.WriteLine(string.Format(ci, "CPU {0:F1} % of one core, {1} frames drawn of {2} loop turns", probe.CpuPercent, host.DrawnFrames, host.LoopFrames));
                 break;
             default:

@@ -31,7 +31,7 @@ public static class GameSounds
         // A low body that drops in pitch, a short knock above it, and a breath of noise for the contact.
         var body = Math.Sin(2 * Math.PI * (150 * t + 300 * 0.02 * (1 - Math.Exp(-t / 0.02)))) * Math.Exp(-t / 0.035);
         var knock = 0.35 * Math.Sin(2 * Math.PI * 610 * t) * Math.Exp(-t / 0.012);
-        var contact = 0.25 * Noise(t) * Math.Exp(-t / 0.004);
+        var contact = 0.3 * SoftNoise(t) * Math.Exp(-t / 0.005);
         return body + knock + contact;
     }
 
@@ -71,9 +71,16 @@ public static class GameSounds
 
     private static double Bell(double u, double decay) => u < 0 ? 0 : Math.Min(1, u / 0.004) * Math.Exp(-u / decay);
 
-    private static double Noise(double t)
+    /// <summary>Noise averaged over a few samples, which takes the hiss off the top.</summary>
+    private static double SoftNoise(double t)
     {
-        var n = (uint)(t * SampleRate) * 2654435761u;
+        var i = (uint)(t * SampleRate);
+        return (Noise(i) + Noise(i + 1) + Noise(i + 2) + Noise(i + 3) + Noise(i + 4) + Noise(i + 5)) / 3;
+    }
+
+    private static double Noise(uint i)
+    {
+        var n = i * 2654435761u;
         n ^= n >> 13;
         n *= 0x5bd1e995;
         return ((n >> 8) & 0xFFFF) / 32768.0 - 1;

@@ -25,6 +25,9 @@ public sealed record WindowOptions
     /// <summary>Draw as fast as possible instead of at most 60 frames per second (for benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Smooth edges on stones and rounded shapes (4× multisampling).</summary>
+    public bool Multisampling { get; init; } = true;
+
     /// <summary>Close by itself after this many seconds (for benchmarks); null runs until the window is closed.</summary>
     public double? RunSeconds { get; init; }
 

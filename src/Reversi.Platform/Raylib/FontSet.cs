@@ -51,6 +51,18 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
     }
 
+    public void Require(IEnumerable<int> codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        foreach (var cp in codepoints)
+        {
+            if (cp >= 0x20 && wanted.Add(cp))
+            {
+                stale = true;
+            }
+        }
+    }
+
     /// <summary>Rebuilds the atlases if characters were added since the last build. Needs the window's GL context.</summary>
     public void Refresh()
     {
@@ -99,7 +111,9 @@ public sealed class FontSet : ITextMeasurer, IDisposable
             // Raylib's atlas sizing overflows its buffer for a handful of glyphs, so every face carries printable ASCII.
             var cps = perFace[i].Union(Enumerable.Range(0x20, 95).Where(faces[i].Covers)).Order().ToArray();
             fonts[i] = RL.LoadFontFromMemory(".ttf", faces[i].Data, AtlasSize, cps, cps.Length);
-            RL.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            // Mipmaps keep small, scaled-down text legible when the window is much smaller than the canvas.
+            RL.GenTextureMipmaps(ref fonts[i].Texture);
+            RL.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Trilinear);
             if (fonts[i].GlyphCount < cps.Length)
             {
                 log.Log($"font {faces[i].Name} loaded {fonts[i].GlyphCount} of {cps.Length} characters");

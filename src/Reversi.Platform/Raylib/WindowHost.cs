@@ -19,6 +19,9 @@ public sealed class WindowHost
     public const int ExitNoDisplay = 3;
     public const int ExitWindowFailed = 4;
 
+    /// <summary>How long the loop keeps drawing every frame after the scene last changed.</summary>
+    private const double ActivePeriodSeconds = 0.5;
+
     private readonly WindowOptions options;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
@@ -37,6 +40,12 @@ public sealed class WindowHost
 
     public int DrawnFrames { get; private set; }
 
+    /// <summary>
+    /// Characters to put in the font atlases from the start (every text the game can show), so that switching the
+    /// language never stalls a frame to rebuild them. Characters met later are still added as they appear.
+    /// </summary>
+    public List<int> PreloadCharacters { get; } = new();
+
     public int LoopFrames { get; private set; }
 
     /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
@@ -49,7 +58,7 @@ public sealed class WindowHost
         }
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         DisplayProbe.Release();
         if (!RL.IsWindowReady())
@@ -61,19 +70,22 @@ public sealed class WindowHost
         RL.SetWindowMinSize(216, 384);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
+        var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
         var fonts = new FontSet(FontLocator.LoadPreferred(Engine.Log), Engine.Log);
+        fonts.Require(PreloadCharacters);
         var renderer = new RaylibRenderer(fonts);
         Engine.Audio = audio;
         try
         {
-            return Loop(fonts, renderer);
+            return Loop(fonts, renderer, taps);
         }
         finally
         {
             Engine.Quit();
 
             // Textures and sounds go before the window and its GL context do.
+            taps?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             audio.Dispose();
@@ -81,13 +93,14 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(FontSet fonts, RaylibRenderer renderer)
+    private int Loop(FontSet fonts, RaylibRenderer renderer, X11TapReader? taps)
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var lastDraw = double.NegativeInfinity;
         long drawnVersion = -1;
         var focused = false;
+        var lastChange = 0.0;
         while (!RL.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -97,8 +110,14 @@ public sealed class WindowHost
             var version = Engine.Scene.Version;
             var wasFocused = focused;
             focused = RL.IsWindowFocused();
+            if (version != drawnVersion || RL.IsWindowResized() || focused != wasFocused)
+            {
+                lastChange = frameStart;
+            }
+
+            // Frames keep their pace for a moment after the last change, so motion driven by fixed steps stays smooth.
             var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2
-                || version != drawnVersion || RL.IsWindowResized() || focused != wasFocused || frameStart - lastDraw >= options.IdleRedrawSeconds;
+                || frameStart - lastChange < ActivePeriodSeconds || frameStart - lastDraw >= options.IdleRedrawSeconds;
             if (mustDraw)
             {
                 drawnVersion = version;
@@ -116,7 +135,7 @@ public sealed class WindowHost
                 Thread.Sleep(Engine.HasPendingWork || Engine.Touches.HasQueued ? 5 : 30);
             }
 
-            ReadPointer(renderer);
+            ReadPointer(renderer, taps);
             if (options.RunSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit)
             {
                 break;
@@ -182,8 +201,27 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void ReadPointer(RaylibRenderer renderer)
+    private void ReadPointer(RaylibRenderer renderer, X11TapReader? taps)
     {
+        if (taps is not null)
+        {
+            var origin = RL.GetWindowPosition();
+            taps.Drain((down, screenPoint) =>
+            {
+                var at = screenPoint - origin;
+                var inside = at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
+                if (down && inside)
+                {
+                    Engine.Touches.QueuePress(renderer.ToCanvas(at));
+                }
+                else if (!down)
+                {
+                    Engine.Touches.QueueRelease(renderer.ToCanvas(at));
+                }
+            });
+            return;
+        }
+
         var point = renderer.ToCanvas(RL.GetMousePosition());
         if (RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
         {
