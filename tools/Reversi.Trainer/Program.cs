@@ -1,10 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Pipeline;
+
 namespace Reversi.Trainer;
 
 public static class Program
 {
+    private const string Usage = """
+        usage:
+          train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints)
+          ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
+                                                                play the models and levels against reference players
+          perft [DEPTH]                                         leaf counts from the starting position
+        """;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: not yet");
-        return 2;
+        string cmd = args.Length > 0 ? args[0] : "";
+        var opts = Options.Parse(args.Skip(1).ToArray());
+        switch (cmd)
+        {
+            case "perft":
+                int depth = opts.Positional.Count > 0 ? int.Parse(opts.Positional[0], CultureInfo.InvariantCulture) : 9;
+                var sw = Stopwatch.StartNew();
+                long n = Perft.Count(Bits.StartBlack, Bits.StartWhite, depth);
+                Console.WriteLine($"perft {depth}: {n} ({sw.ElapsedMilliseconds} ms)");
+                return 0;
+            case "train":
+                int seed = opts.Int("seed", 20261223);
+                bool smoke = opts.Has("smoke");
+                var plan = smoke ? TrainingPlan.Smoke(seed) : TrainingPlan.Full(seed);
+                string work = opts.Get("work", smoke ? ".trainer-work/smoke" : ".trainer-work/full");
+                string output = opts.Get("out", smoke ? ".trainer-work/smoke/models" : "assets/models");
+                var report = new TrainRun(plan, work, output, showProgress: true).Execute()!;
+                ModelCard.Write(Path.Combine(output, "MODEL_CARD.md"), report);
+                Console.WriteLine($"trained {report.Models.Count} models in {report.Wall:h\\:mm\\:ss}; card at {Path.Combine(output, "MODEL_CARD.md")}");
+                return 0;
+            case "ladder":
+                string models = opts.Get("models", "assets/models");
+                var ladder = new LadderRun(models, opts.Int("games", 400), opts.Int("seed", 7), !opts.Has("no-levels"), showProgress: true).Execute();
+                LadderDocs.Write(ladder, opts.Get("docs", "docs"), Path.Combine(models, "MODEL_CARD.md"));
+                Console.WriteLine(StrengthReport.Targets(ladder));
+                return 0;
+            case "show-data":
+                foreach (var smp in Data.SampleFile.Read(opts.Get("file", "")).Take(opts.Int("count", 5)))
+                {
+                    var list = Enumerable.Range(0, 64).Where(q => (smp.Legal & (1UL << q)) != 0).Select(q => $"{q}:{smp.Scores[0][q]}/{smp.Scores[1][q]}/{smp.Scores[2][q]}");
+                    Console.WriteLine($"stones {System.Numerics.BitOperations.PopCount(smp.Black | smp.White)}: " + string.Join(" ", list));
+                }
+                return 0;
+            case "bench-train":
+                // Times one epoch of a network shape on the data chunks already gathered in a work folder.
+                string dir = opts.Get("work", ".trainer-work/full");
+                int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
+                var chunks = Directory.GetFiles(dir, $"data-{opts.Get("mode", "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
+                var data = chunks.SelectMany(Data.SampleFile.Read).ToList();
+                var trainer = new Nn.PolicyTrainer(new Nn.TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256), LearningRate: opts.Int("lr", 1000) / 1e6f), data);
+                for (int e = 0; e < opts.Int("epochs", 1); e++)
+                {
+                    var clock = Stopwatch.StartNew();
+                    float loss = trainer.RunEpoch(e);
+                    var (vl, agree) = trainer.Validate();
+                    Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
+                }
+                if (opts.Has("export"))
+                {
+                    Reversi.Platform.Agents.Onnx.PolicyModelWriter.WriteFile(opts.Get("export", "probe.onnx"), ModelExport.Layers(trainer.Net), 0f);
+                }
+                return 0;
+            case "duel":
+                // One model file against one reference player, both colours.
+                string file = opts.Get("model", "assets/models/M3.onnx");
+                bool lose = opts.Get("mode", "win") == "lose";
+                string against = opts.Get("opponent", "search-d2");
+                using (var pool = new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(file))!))
+                {
+                    string model = Path.GetFileNameWithoutExtension(file);
+                    string subject = opts.Get("subject", "");
+                    if (against.EndsWith(".onnx", StringComparison.Ordinal))
+                    {
+                        using var other = new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(against))!);
+                        string otherName = Path.GetFileNameWithoutExtension(against);
+                        var h2h = Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), otherName, () => new PolicyPlayer(otherName, other.Get(otherName)), lose, opts.Int("games", 400), opts.Int("seed", 7));
+                        Console.WriteLine(StrengthReport.Pairings([h2h]));
+                        return 0;
+                    }
+                    var r = subject.Length > 0
+                        ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7))
+                                                : Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7));
+                    Console.WriteLine(StrengthReport.Pairings([r]));
+                }
+                return 0;
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class HeadlessHost
         {
             Audio = Audio,
             Haptics = Haptics,
-            Log = new Diagnostics.RecordingLog(),
+            Log = Log,
             SystemLanguage = "en-US",
         };
     }
@@ -31,6 +31,9 @@ public sealed class HeadlessHost
     public RecordingAudio Audio { get; } = new();
 
     public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>Every diagnostic line the scene wrote.</summary>
+    public Diagnostics.RecordingLog Log { get; } = new();
 
     /// <summary>Game seconds per frame stepped by <see cref="Frame()"/> and <see cref="Advance"/>; 1/50 s by default.</summary>
     public double FrameTime { get; set; } = 0.02;

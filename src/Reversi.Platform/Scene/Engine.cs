@@ -99,7 +99,10 @@ public sealed class Engine : IMainLoop
             fixedAccumulator -= fixedTicks;
             foreach (var c in RunningComponents())
             {
-                Guard(c.FixedUpdate);
+                if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
+                {
+                    Guard(c.FixedUpdate);
+                }
             }
         }
 

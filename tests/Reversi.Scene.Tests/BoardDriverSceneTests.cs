@@ -1,0 +1,100 @@
+using Reversi.Game.Board;
+using Reversi.Scene.Tests.Support;
+
+namespace Reversi.Scene.Tests;
+
+/// <summary>The board driver inside the real scene, with the sides set straight in the models.</summary>
+public class BoardDriverSceneTests
+{
+    private static readonly string[] Start =
+    [
+        "........",
+        "........",
+        "........",
+        "...WB...",
+        "...BW...",
+        "........",
+        "........",
+        "........",
+    ];
+
+    private static SceneRun OnTheBoard(bool humanOnBlack)
+    {
+        var run = new SceneRun();
+        foreach (var cover in new[] { run.Scene.Mode.Canvas, run.Scene.LevelMenu.Root, run.Scene.ColourChoice.Panel, run.Scene.Panels.GameEndPanel, run.Scene.Panels.StopPanel })
+        {
+            cover.SetActive(false);
+        }
+
+        var sides = run.Scene.Model<Game.Rules.IHostGuestCheck>();
+        sides.IsHostHuman = humanOnBlack;
+        sides.IsGuestHuman = !humanOnBlack;
+        run.Players.MyPlayerColor = humanOnBlack ? 0 : 1;
+        run.GameEnd.CanRestart = true;
+        run.Host.Frames(2);
+        return run;
+    }
+
+    [Fact]
+    public void A_touch_on_a_legal_square_puts_the_stone_and_the_computer_replies_after_the_thinking_time()
+    {
+        var run = OnTheBoard(humanOnBlack: true);
+
+        // touch column 3, row 2
+        run.Touch(3, 2);
+        Assert.Equal(1, run.Players.NowPlayer);
+        Assert.True(run.Enemy.IsThinking);
+        Assert.Equal(19, run.BoardCheck.LastPutIndex);
+
+        // until White has moved
+        run.UntilHumanToMoveOrEnd();
+        Assert.Equal(0, run.Players.NowPlayer);
+        Assert.Equal(2, run.Turns.NowTurnCount);
+        Assert.Equal(6, run.Counts.BlackCount + run.Counts.WhiteCount);
+    }
+
+    [Fact]
+    public void A_computer_move_still_waiting_when_a_restart_arrives_is_not_played_on_the_new_board()
+    {
+        var run = OnTheBoard(humanOnBlack: false);
+
+        // Black's first move is waiting out its thinking time
+        Assert.Equal(1, run.Scene.Board.PendingMoveCount);
+        Assert.True(run.Enemy.IsThinking);
+
+        // the pause menu's restart: the player will choose colours again
+        run.Scene.Model<Game.Rules.IHostGuestCheck>().IsHostHuman = true;
+        run.Enemy.IsHostPlayerTurn = false;
+        run.Enemy.IsEnemyPlayerTurn = false;
+        run.GameEnd.CanRestart = true;
+        run.Host.Advance(1);
+
+        Assert.Equal(Start, run.Rows());
+        Assert.False(run.Enemy.IsThinking);
+        Assert.Equal(0, run.Scene.Board.PendingMoveCount);
+        Assert.Equal(0, run.Turns.NowTurnCount);
+    }
+
+    [Fact]
+    public void A_random_extra_move_with_no_legal_square_passes_that_side_instead_of_freezing_the_game()
+    {
+        var run = OnTheBoard(humanOnBlack: true);
+        run.Levels.NowLevel = 10;
+        run.SetBoard("BW......", "........", "........", "........", "........", "........", "........", "........");
+
+        // the opponent is granted one more move while it has no legal square
+        run.Enemy.IsThinking = true;
+        run.Scene.Model<IPut2StonesModel>().PutOneMoreStoneByEnemyFlg = true;
+        run.Host.Advance(1);
+
+        Assert.Contains("ArgumentOutOfRangeException", run.Log.Lines);
+        Assert.False(run.Enemy.IsThinking);
+        Assert.Equal(0, run.Players.NowPlayer);
+        Assert.False(run.GameEnd.IsEnd);
+
+        // the human plays on and the game ends normally
+        run.Touch(2, 0);
+        Assert.Equal("BBB.....", run.Rows()[0]);
+        Assert.True(run.GameEnd.IsEnd);
+    }
+}

@@ -1,0 +1,64 @@
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Tools.Tests;
+
+public sealed class SmokeTrainingTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("reversi-smoke-").FullName;
+
+    [Fact]
+    public void Smoke_run_writes_four_playable_models_and_a_card_and_repeats_itself()
+    {
+        string work = Path.Combine(root, "work"), models = Path.Combine(root, "models");
+        var report = new TrainRun(TrainingPlan.Smoke(5), work, models, showProgress: false).Execute()!;
+        ModelCard.Write(Path.Combine(models, "MODEL_CARD.md"), report);
+
+        string card = File.ReadAllText(Path.Combine(models, "MODEL_CARD.md"));
+        foreach (string name in new[] { "M0", "M1", "M2", "M3" })
+        {
+            Assert.Contains($"| {name}.onnx |", card);
+            using var policy = OnnxPolicy.Load(Path.Combine(models, name + ".onnx"));
+            Assert.Equal(name, policy.Metadata["name"]);
+            // Every move the model makes must be legal: the match refuses anything else.
+            var player = new PolicyPlayer(name, policy);
+            for (int g = 0; g < 4; g++)
+            {
+                var rng = new Random(g);
+                var (b, w) = g % 2 == 0
+                    ? Match.Play(player, new RandomPlayer(), Position.Start, rng)
+                    : Match.Play(new RandomPlayer(), player, Position.Start, rng);
+                Assert.True(b + w <= 64 && b + w > 4);
+            }
+        }
+
+        // Resuming a finished run changes nothing; a fresh run with the same seed gives the same files.
+        byte[] first = File.ReadAllBytes(Path.Combine(models, "M3.onnx"));
+        new TrainRun(TrainingPlan.Smoke(5), work, models, showProgress: false).Execute();
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(models, "M3.onnx")));
+        string again = Path.Combine(root, "again");
+        new TrainRun(TrainingPlan.Smoke(5), Path.Combine(again, "work"), Path.Combine(again, "models"), showProgress: false).Execute();
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(again, "models", "M3.onnx")));
+    }
+
+    [Fact]
+    public void A_run_stopped_after_some_epochs_resumes_to_the_same_model()
+    {
+        var plan = TrainingPlan.Smoke(8);
+        var twoEpochs = plan with { Models = plan.Models.Select(m => m with { Train = m.Train with { Epochs = 2 } }).ToList() };
+        string a = Path.Combine(root, "a"), b = Path.Combine(root, "b");
+        new TrainRun(twoEpochs, Path.Combine(a, "work"), Path.Combine(a, "models"), showProgress: false).Execute();
+
+        // Stopped after three epochs in all (the second model half done), then resumed from the checkpoints.
+        Assert.Null(new TrainRun(twoEpochs, Path.Combine(b, "work"), Path.Combine(b, "models"), showProgress: false).Execute(epochBudget: 3));
+        Assert.NotNull(new TrainRun(twoEpochs, Path.Combine(b, "work"), Path.Combine(b, "models"), showProgress: false).Execute());
+        foreach (string name in new[] { "M0", "M1", "M3" })
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(a, "models", name + ".onnx")), File.ReadAllBytes(Path.Combine(b, "models", name + ".onnx")));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+}

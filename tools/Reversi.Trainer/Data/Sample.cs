@@ -1,0 +1,54 @@
+namespace Reversi.Trainer.Data;
+
+/// <summary>
+/// One labelled position: the stones by colour, the legal squares of the side to move and the teacher's
+/// score of each legal square (points, one final stone = 100) under each label set.
+/// </summary>
+public sealed class Sample
+{
+    public required ulong Black { get; init; }
+    public required ulong White { get; init; }
+    public required ulong Legal { get; init; }
+    /// <summary>Scores per label set, 64 per set; only legal squares are meaningful.</summary>
+    public required short[][] Scores { get; init; }
+
+    /// <summary>Network input: black stones, white stones, legal squares (192 values of 0 or 1).</summary>
+    public static void Features(ulong black, ulong white, ulong legal, Span<float> x)
+    {
+        for (int sq = 0; sq < 64; sq++)
+        {
+            ulong bit = 1UL << sq;
+            x[sq] = (black & bit) != 0 ? 1f : 0f;
+            x[64 + sq] = (white & bit) != 0 ? 1f : 0f;
+            x[128 + sq] = (legal & bit) != 0 ? 1f : 0f;
+        }
+    }
+
+    /// <summary>Soft target: softmax of the legal squares' scores divided by <paramref name="tau"/>.</summary>
+    public static void Target(ulong legal, ReadOnlySpan<short> scores, float tau, Span<float> target)
+    {
+        target.Clear();
+        float max = float.MinValue;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                max = Math.Max(max, scores[sq]);
+            }
+        }
+        float sum = 0;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                float e = MathF.Exp((scores[sq] - max) / tau);
+                target[sq] = e;
+                sum += e;
+            }
+        }
+        for (int sq = 0; sq < 64; sq++)
+        {
+            target[sq] /= sum;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Ladder;
+
+/// <summary>Writes the ladder's report page, its two charts and the model card's strength section.</summary>
+public static class LadderDocs
+{
+    public static void Write(LadderReport r, string docsDir, string modelCard)
+    {
+        Directory.CreateDirectory(docsDir);
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine("# Strength of the opponents");
+        sb.AppendLine();
+        sb.AppendLine("Measured by `dotnet run --project tools/Reversi.Trainer -c Release -- ladder` " + string.Create(inv, $"({r.GamesPerPairing} games per pairing, {r.Wall:h\\:mm\\:ss} on {Environment.ProcessorCount} cores)."));
+        sb.AppendLine("Each pairing plays every opening twice, the subject once with each colour; an opening is four uniformly");
+        sb.AppendLine("random plies from the starting position (after the handicap stones, for levels that have them). Models play");
+        sb.AppendLine("greedily (the legal square with the highest score) through ONNX Runtime. Reference players: `random`");
+        sb.AppendLine("(uniform legal move), `greedy` (most stones turned over), `weighted` (square table, inverted for Lose to");
+        sb.AppendLine("Win), `search-dN` (the teacher's alpha-beta at N plies with its evaluation, no endgame solver; for Lose to");
+        sb.AppendLine("Win with the inverted outcome). Win rates carry Wilson 95% intervals; a draw is not a win.");
+        sb.AppendLine();
+        sb.AppendLine("## Targets");
+        sb.AppendLine();
+        sb.AppendLine(StrengthReport.Targets(r));
+        sb.AppendLine("## Models against the reference players");
+        sb.AppendLine();
+        sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => LadderRun.ReferenceNames.Contains(p.Opponent))));
+        sb.AppendLine("## Models against each other");
+        sb.AppendLine();
+        sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => !LadderRun.ReferenceNames.Contains(p.Opponent))));
+        if (r.Levels.Count > 0)
+        {
+            foreach (bool lose in new[] { false, true })
+            {
+                string file = lose ? "strength-lose-to-win.png" : "strength-win-to-win.png";
+                LevelChart.Write(Path.Combine(docsDir, file), r.Levels, lose);
+                sb.AppendLine($"## Levels, {StrengthReport.ModeName(lose)}");
+                sb.AppendLine();
+                sb.AppendLine("The computer as the player meets it at each level (its model, its chance of a random move, the handicap");
+                sb.AppendLine("stones that work against the player); each cell is the computer's win rate against that reference player");
+                sb.AppendLine("with its 95% interval and the number of draws.");
+                sb.AppendLine();
+                sb.AppendLine($"![{StrengthReport.ModeName(lose)} levels]({file})");
+                sb.AppendLine();
+                sb.AppendLine(StrengthReport.LevelMatrix(r.Levels, lose));
+            }
+        }
+        File.WriteAllText(Path.Combine(docsDir, "strength.md"), sb.ToString());
+        if (File.Exists(modelCard))
+        {
+            var card = new StringBuilder();
+            card.AppendLine(string.Create(inv, $"From the ladder ({r.GamesPerPairing} games per pairing; full tables in `docs/strength.md`):"));
+            card.AppendLine();
+            card.AppendLine(StrengthReport.Targets(r));
+            card.AppendLine(StrengthReport.Pairings(r.Models.Where(p =>
+                (p.Subject == "M0") == (p.Mode == "Lose to Win"))));
+            ModelCard.ReplaceStrength(modelCard, card.ToString());
+        }
+    }
+}

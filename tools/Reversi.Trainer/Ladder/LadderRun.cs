@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Ladder;
+
+/// <summary>
+/// The ladder command: every model in both modes against the reference players, the models against each
+/// other, and every level as the player meets it, then the report, the charts and the model card's section.
+/// </summary>
+public sealed class LadderRun(string modelDir, int games, int seed, bool includeLevels, bool showProgress)
+{
+    public static readonly string[] ReferenceNames = ["random", "greedy", "weighted", "search-d1", "search-d2", "search-d3", "search-d4"];
+    public static readonly string[] ModelNames = ["M0", "M1", "M2", "M3"];
+
+    public LadderReport Execute()
+    {
+        var clock = Stopwatch.StartNew();
+        var pool = new PolicyPool(modelDir);
+        try
+        {
+            var jobs = new List<Func<PairingResult>>();
+            var levelJobs = new List<(int Level, bool Lose, Func<PairingResult> Run)>();
+            int s = seed;
+            foreach (bool lose in new[] { false, true })
+            {
+                foreach (string m in ModelNames)
+                {
+                    foreach (string r in ReferenceNames)
+                    {
+                        int js = s++;
+                        jobs.Add(() => Pairing.Run(m, () => new PolicyPlayer(m, pool.Get(m)), r, () => Reference(r, lose), lose, games, js));
+                    }
+                }
+            }
+            foreach (var (a, b, lose) in new[] { ("M2", "M1", false), ("M3", "M2", false), ("M3", "M1", false), ("M0", "M1", true), ("M0", "M2", true), ("M0", "M3", true) })
+            {
+                int js = s++;
+                jobs.Add(() => Pairing.Run(a, () => new PolicyPlayer(a, pool.Get(a)), b, () => new PolicyPlayer(b, pool.Get(b)), lose, games, js));
+            }
+            if (includeLevels)
+            {
+                foreach (bool lose in new[] { false, true })
+                {
+                    for (int level = 1; level <= Levels.Count; level++)
+                    {
+                        string model = Levels.Model(level, lose);
+                        float p = Levels.RandomProbability(level);
+                        ulong handicap = Levels.HandicapCorners(level);
+                        string name = $"level {level}";
+                        foreach (string r in ReferenceNames)
+                        {
+                            int js = s++;
+                            levelJobs.Add((level, lose, () => Pairing.Run(name, () => new PolicyPlayer(name, pool.Get(model), p), r, () => Reference(r, lose), lose, games, js, handicap)));
+                        }
+                    }
+                }
+            }
+            var bar = new ProgressBar("ladder", showProgress);
+            int total = jobs.Count + levelJobs.Count, done = 0;
+            var results = new List<PairingResult>();
+            foreach (var job in jobs)
+            {
+                results.Add(job());
+                bar.Report(++done / (double)total, $"{done}/{total} pairings");
+            }
+            var levels = new List<LevelResult>();
+            foreach (var (level, lose, run) in levelJobs)
+            {
+                levels.Add(new LevelResult(level, lose, Levels.Model(level, lose), Levels.RandomProbability(level), Bits(Levels.HandicapCorners(level)), run()));
+                bar.Report(++done / (double)total, $"{done}/{total} pairings");
+            }
+            bar.Done();
+            return new LadderReport(games, results, levels, clock.Elapsed);
+        }
+        finally
+        {
+            pool.Dispose();
+        }
+    }
+
+    public static IPlayer Reference(string name, bool loseToWin) => name switch
+    {
+        "random" => new RandomPlayer(),
+        "greedy" => new GreedyPlayer(),
+        "weighted" => new WeightedSquarePlayer(loseToWin),
+        _ when name.StartsWith("search-d", StringComparison.Ordinal) => new SearchPlayer(int.Parse(name[8..], System.Globalization.CultureInfo.InvariantCulture), loseToWin),
+        _ => throw new ArgumentException($"unknown reference player {name}", nameof(name)),
+    };
+
+    private static int Bits(ulong b) => System.Numerics.BitOperations.PopCount(b);
+}
+
+/// <summary>One level against one reference player.</summary>
+public sealed record LevelResult(int Level, bool LoseToWin, string Model, float RandomProbability, int HandicapStones, PairingResult Result);
+
+public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall);

@@ -1,0 +1,31 @@
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Nn;
+
+namespace Reversi.Trainer.Ladder;
+
+/// <summary>A network being trained, playing its best-scored legal square in-process. One per thread.</summary>
+public sealed class NetPlayer(string name, Mlp net) : IPlayer
+{
+    private readonly Mlp.Workspace ws = net.NewWorkspace();
+    private readonly float[] x = new float[Mlp.InputSize];
+
+    public string Name => name;
+
+    public int Choose(Position pos, Random rng)
+    {
+        ulong moves = pos.Moves;
+        Sample.Features(pos.Black, pos.White, moves, x);
+        var scores = net.Forward(x, ws);
+        int best = -1;
+        while (moves != 0)
+        {
+            int sq = Bits.PopLowest(ref moves);
+            if (best < 0 || scores[sq] > scores[best])
+            {
+                best = sq;
+            }
+        }
+        return best;
+    }
+}

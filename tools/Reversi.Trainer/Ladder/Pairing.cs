@@ -1,0 +1,53 @@
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Ladder;
+
+/// <summary>
+/// Plays a subject against an opponent: each opening twice, the subject once with Black and once with White.
+/// Players are made per game (searchers are not thread-safe), games run in parallel and each game's random
+/// source is seeded from its index, so a pairing gives the same result on every run.
+/// </summary>
+public static class Pairing
+{
+    public static PairingResult Run(
+        string subjectName,
+        Func<IPlayer> subject,
+        string opponentName,
+        Func<IPlayer> opponent,
+        bool loseToWin,
+        int games,
+        int seed,
+        ulong handicap = 0,
+        int openingPlies = 4)
+    {
+        int wins = 0, draws = 0, losses = 0, winsBlack = 0, winsWhite = 0, gamesBlack = 0, gamesWhite = 0;
+        Parallel.For(0, games, g =>
+        {
+            bool subjectBlack = g % 2 == 0;
+            // Handicap stones work against the human: the computer's colour when more stones win, the human's otherwise.
+            bool handicapBlack = loseToWin ? !subjectBlack : subjectBlack;
+            var start = Match.Opening(handicap, handicapBlack, openingPlies, new Random(Seeds.Mix(seed, g / 2)));
+            var rng = new Random(Seeds.Mix(seed, g, 7));
+            var s = subject();
+            var o = opponent();
+            var (b, w) = subjectBlack ? Match.Play(s, o, start, rng) : Match.Play(o, s, start, rng);
+            int mine = subjectBlack ? b : w, theirs = subjectBlack ? w : b;
+            int result = mine == theirs ? 0 : (mine > theirs) != loseToWin ? 1 : -1;
+            if (result > 0)
+            {
+                Interlocked.Increment(ref wins);
+                Interlocked.Increment(ref subjectBlack ? ref winsBlack : ref winsWhite);
+            }
+            else if (result == 0)
+            {
+                Interlocked.Increment(ref draws);
+            }
+            else
+            {
+                Interlocked.Increment(ref losses);
+            }
+            Interlocked.Increment(ref subjectBlack ? ref gamesBlack : ref gamesWhite);
+        });
+        return new PairingResult(subjectName, opponentName, loseToWin ? "Lose to Win" : "Win to Win", wins, draws, losses, winsBlack, gamesBlack, winsWhite, gamesWhite);
+    }
+}

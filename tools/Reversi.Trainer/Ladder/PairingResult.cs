@@ -1,0 +1,24 @@
+namespace Reversi.Trainer.Ladder;
+
+/// <summary>Outcomes of one subject against one opponent, from the subject's side.</summary>
+public sealed record PairingResult(string Subject, string Opponent, string Mode, int Wins, int Draws, int Losses, int WinsAsBlack, int GamesAsBlack, int WinsAsWhite, int GamesAsWhite)
+{
+    public int Games => Wins + Draws + Losses;
+    public double WinRate => Games == 0 ? 0 : Wins / (double)Games;
+    public double BlackRate => GamesAsBlack == 0 ? 0 : WinsAsBlack / (double)GamesAsBlack;
+    public double WhiteRate => GamesAsWhite == 0 ? 0 : WinsAsWhite / (double)GamesAsWhite;
+
+    /// <summary>Wilson 95% interval of the win rate.</summary>
+    public (double Low, double High) Interval()
+    {
+        if (Games == 0)
+        {
+            return (0, 1);
+        }
+        const double z = 1.96;
+        double n = Games, p = WinRate;
+        double centre = (p + (z * z / (2 * n))) / (1 + (z * z / n));
+        double half = z * Math.Sqrt((p * (1 - p) / n) + (z * z / (4 * n * n))) / (1 + (z * z / n));
+        return (Math.Max(0, centre - half), Math.Min(1, centre + half));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+
+namespace Reversi.Trainer.Ladder;
+
+/// <summary>Markdown tables of a ladder run: targets, models against references and each other, levels.</summary>
+public static class StrengthReport
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static string Targets(LadderReport r)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| Target | Measured | Met |");
+        sb.AppendLine("|---|---|---|");
+        void Row(string what, PairingResult? p, double need)
+        {
+            if (p is null)
+            {
+                return;
+            }
+            sb.AppendLine(string.Create(Inv, $"| {what} ≥ {need:P0} | {Rate(p)} | {(p.WinRate >= need ? "yes" : "no")} |"));
+        }
+        Row("M3 vs greedy (Win to Win)", Find(r, "M3", "greedy", false), 0.95);
+        Row("M3 vs search-d2 (Win to Win)", Find(r, "M3", "search-d2", false), 0.60);
+        Row("M2 vs M1 (Win to Win)", Find(r, "M2", "M1", false), 0.65);
+        Row("M3 vs M2 (Win to Win)", Find(r, "M3", "M2", false), 0.65);
+        Row("M0 vs random (Lose to Win)", Find(r, "M0", "random", true), 0.90);
+        Row("M0 vs search-d2 (Lose to Win)", Find(r, "M0", "search-d2", true), 0.60);
+        foreach (var (m, lose) in new[] { ("M0", true), ("M1", false), ("M2", false), ("M3", false) })
+        {
+            var rows = r.Models.Where(p => p.Subject == m && p.Mode == ModeName(lose) && LadderRun.ReferenceNames.Contains(p.Opponent)).ToList();
+            if (rows.Count == 0)
+            {
+                continue;
+            }
+            double b = rows.Sum(p => p.WinsAsBlack) / (double)rows.Sum(p => p.GamesAsBlack);
+            double w = rows.Sum(p => p.WinsAsWhite) / (double)rows.Sum(p => p.GamesAsWhite);
+            sb.AppendLine(string.Create(Inv, $"| {m} colour gap ≤ 10 points ({ModeName(lose)}, all references) | Black {b:P1}, White {w:P1} | {(Math.Abs(b - w) <= 0.10 ? "yes" : "no")} |"));
+        }
+        return sb.ToString();
+    }
+
+    public static string Pairings(IEnumerable<PairingResult> rows)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| Subject | Mode | Opponent | Win | Draw | Loss | Win rate [95% CI] | As Black | As White |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
+        foreach (var p in rows)
+        {
+            sb.AppendLine(string.Create(Inv, $"| {p.Subject} | {p.Mode} | {p.Opponent} | {p.Wins} | {p.Draws} | {p.Losses} | {Rate(p)} | {p.BlackRate:P0} | {p.WhiteRate:P0} |"));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>One row per level, one column per reference player: the computer's win rate.</summary>
+    public static string LevelMatrix(IEnumerable<LevelResult> levels, bool lose)
+    {
+        var sb = new StringBuilder();
+        var refs = LadderRun.ReferenceNames;
+        sb.AppendLine("| Level | Model | Random move | Handicap stones | " + string.Join(" | ", refs) + " |");
+        sb.AppendLine("|---|---|---|---|" + string.Concat(refs.Select(_ => "---|")));
+        foreach (var g in levels.Where(l => l.LoseToWin == lose).GroupBy(l => l.Level).OrderBy(g => g.Key))
+        {
+            var first = g.First();
+            var cells = refs.Select(name => g.FirstOrDefault(l => l.Result.Opponent == name) is { } l ? Cell(l.Result) : "–");
+            sb.AppendLine(string.Create(Inv, $"| {g.Key} | {first.Model} | {first.RandomProbability:0.0} | {first.HandicapStones} | {string.Join(" | ", cells)} |"));
+        }
+        return sb.ToString();
+    }
+
+    public static PairingResult? Find(LadderReport r, string subject, string opponent, bool lose) =>
+        r.Models.FirstOrDefault(p => p.Subject == subject && p.Opponent == opponent && p.Mode == ModeName(lose));
+
+    public static string ModeName(bool lose) => lose ? "Lose to Win" : "Win to Win";
+
+    private static string Rate(PairingResult p)
+    {
+        var (lo, hi) = p.Interval();
+        return string.Create(Inv, $"{p.WinRate:P1} [{lo:P1}, {hi:P1}]");
+    }
+
+    private static string Cell(PairingResult p)
+    {
+        var (lo, hi) = p.Interval();
+        return string.Create(Inv, $"{p.WinRate * 100:F0}% ({lo * 100:F0}–{hi * 100:F0}), D {p.Draws}");
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics.Tensors;
+
+namespace Reversi.Trainer.Nn;
+
+/// <summary>
+/// Multi-layer perceptron policy: 192 input features, hidden layers, 64 scores. Forward and backward passes
+/// are written here on <see cref="TensorPrimitives"/>; one <see cref="Workspace"/> per thread.
+/// </summary>
+public sealed class Mlp
+{
+    public const int InputSize = 192;
+    public const int OutputSize = 64;
+
+    public Mlp(IReadOnlyList<int> hidden, Act hiddenAct = Act.Relu)
+    {
+        var layers = new List<Layer>();
+        int inputs = InputSize;
+        foreach (int h in hidden)
+        {
+            layers.Add(new Layer(inputs, h, hiddenAct));
+            inputs = h;
+        }
+        layers.Add(new Layer(inputs, OutputSize, Act.None));
+        Layers = layers;
+    }
+
+    private Mlp(IReadOnlyList<Layer> layers) => Layers = layers;
+
+    public IReadOnlyList<Layer> Layers { get; }
+
+    public int ParameterCount => Layers.Sum(l => l.W.Length + l.B.Length);
+
+    /// <summary>A network of the same shape with every parameter zero (used for gradients and Adam moments).</summary>
+    public Mlp ZerosLike() => new(Layers.Select(l => l.CloneShape()).ToList());
+
+    public void Initialise(Random rng)
+    {
+        foreach (var l in Layers)
+        {
+            // He initialisation for ReLU layers, Xavier otherwise.
+            float scale = l.Act == Act.Relu ? MathF.Sqrt(6f / l.Inputs) : MathF.Sqrt(6f / (l.Inputs + l.Outputs));
+            for (int i = 0; i < l.W.Length; i++)
+            {
+                l.W[i] = (float)((rng.NextDouble() * 2 - 1) * scale);
+            }
+            Array.Clear(l.B);
+        }
+    }
+
+    public Workspace NewWorkspace() => new(this);
+
+    /// <summary>Scores for one input; the returned span lives in the workspace until the next call.</summary>
+    public ReadOnlySpan<float> Forward(ReadOnlySpan<float> x, Workspace ws)
+    {
+        x.CopyTo(ws.Activations[0]);
+        for (int li = 0; li < Layers.Count; li++)
+        {
+            var l = Layers[li];
+            float[] input = ws.Activations[li];
+            float[] output = ws.Activations[li + 1];
+            for (int o = 0; o < l.Outputs; o++)
+            {
+                output[o] = TensorPrimitives.Dot(new ReadOnlySpan<float>(l.W, o * l.Inputs, l.Inputs), input) + l.B[o];
+            }
+            switch (l.Act)
+            {
+                case Act.Relu:
+                    TensorPrimitives.Max(output, 0f, output);
+                    break;
+                case Act.Tanh:
+                    TensorPrimitives.Tanh(output, output);
+                    break;
+            }
+        }
+        return ws.Activations[Layers.Count];
+    }
+
+    /// <summary>
+    /// Adds the gradient of the loss to <paramref name="grad"/>, given dLoss/dScores, after a
+    /// <see cref="Forward"/> of the same input in <paramref name="ws"/>.
+    /// </summary>
+    public void Backward(ReadOnlySpan<float> dScores, Workspace ws, Mlp grad)
+    {
+        dScores.CopyTo(ws.Deltas[Layers.Count]);
+        for (int li = Layers.Count - 1; li >= 0; li--)
+        {
+            var l = Layers[li];
+            var g = grad.Layers[li];
+            float[] output = ws.Activations[li + 1];
+            float[] delta = ws.Deltas[li + 1];
+            switch (l.Act)
+            {
+                case Act.Relu:
+                    for (int o = 0; o < l.Outputs; o++)
+                    {
+                        if (output[o] <= 0)
+                        {
+                            delta[o] = 0;
+                        }
+                    }
+                    break;
+                case Act.Tanh:
+                    for (int o = 0; o < l.Outputs; o++)
+                    {
+                        delta[o] *= 1 - (output[o] * output[o]);
+                    }
+                    break;
+            }
+            float[] input = ws.Activations[li];
+            float[] dInput = ws.Deltas[li];
+            bool needInput = li > 0;
+            if (needInput)
+            {
+                Array.Clear(dInput, 0, l.Inputs);
+            }
+            TensorPrimitives.Add(g.B, delta.AsSpan(0, l.Outputs), g.B);
+            for (int o = 0; o < l.Outputs; o++)
+            {
+                float d = delta[o];
+                if (d == 0)
+                {
+                    continue;
+                }
+                var gRow = new Span<float>(g.W, o * l.Inputs, l.Inputs);
+                TensorPrimitives.MultiplyAdd(input.AsSpan(0, l.Inputs), d, gRow, gRow);
+                if (needInput)
+                {
+                    var wRow = new ReadOnlySpan<float>(l.W, o * l.Inputs, l.Inputs);
+                    TensorPrimitives.MultiplyAdd(wRow, d, dInput.AsSpan(0, l.Inputs), dInput.AsSpan(0, l.Inputs));
+                }
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var l in Layers)
+        {
+            Array.Clear(l.W);
+            Array.Clear(l.B);
+        }
+    }
+
+    public void AddFrom(Mlp other)
+    {
+        for (int i = 0; i < Layers.Count; i++)
+        {
+            TensorPrimitives.Add(Layers[i].W, other.Layers[i].W, Layers[i].W);
+            TensorPrimitives.Add(Layers[i].B, other.Layers[i].B, Layers[i].B);
+        }
+    }
+
+    public void CopyFrom(Mlp other)
+    {
+        for (int i = 0; i < Layers.Count; i++)
+        {
+            other.Layers[i].W.CopyTo(Layers[i].W, 0);
+            other.Layers[i].B.CopyTo(Layers[i].B, 0);
+        }
+    }
+
+    /// <summary>Per-thread buffers: activations and deltas of every layer.</summary>
+    public sealed class Workspace
+    {
+        internal Workspace(Mlp net)
+        {
+            int n = net.Layers.Count;
+            Activations = new float[n + 1][];
+            Deltas = new float[n + 1][];
+            Activations[0] = new float[InputSize];
+            Deltas[0] = new float[InputSize];
+            for (int i = 0; i < n; i++)
+            {
+                Activations[i + 1] = new float[net.Layers[i].Outputs];
+                Deltas[i + 1] = new float[net.Layers[i].Outputs];
+            }
+        }
+
+        internal float[][] Activations { get; }
+        internal float[][] Deltas { get; }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Reversi.Trainer.Nn;
+
+/// <summary>Cross-entropy between a soft target and the softmax of the scores over the legal squares only.</summary>
+public static class PolicyLoss
+{
+    /// <summary>Returns the loss and writes dLoss/dScores (zero on illegal squares).</summary>
+    public static float Compute(ReadOnlySpan<float> scores, ulong legal, ReadOnlySpan<float> target, Span<float> dScores)
+    {
+        float max = float.MinValue;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                max = Math.Max(max, scores[sq]);
+            }
+        }
+        float sum = 0;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                float e = MathF.Exp(scores[sq] - max);
+                dScores[sq] = e;
+                sum += e;
+            }
+            else
+            {
+                dScores[sq] = 0;
+            }
+        }
+        float logSum = MathF.Log(sum) + max;
+        float loss = 0;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                if (target[sq] > 0)
+                {
+                    loss -= target[sq] * (scores[sq] - logSum);
+                }
+                dScores[sq] = (dScores[sq] / sum) - target[sq];
+            }
+        }
+        return loss;
+    }
+}

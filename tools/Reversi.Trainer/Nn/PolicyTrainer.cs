@@ -1,0 +1,145 @@
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Nn;
+
+/// <summary>
+/// Mini-batch training of an <see cref="Mlp"/> on teacher-labelled samples, each seen under a random one of the
+/// eight board symmetries. The batch is split into a fixed number of slices whatever the core count and the
+/// slices' gradients are summed in order, so a seed gives the same network on any machine.
+/// </summary>
+public sealed class PolicyTrainer
+{
+    private const int Slices = 16;
+
+    private readonly TrainOptions options;
+    private readonly List<Sample> train;
+    private readonly List<Sample> valid;
+
+    public PolicyTrainer(TrainOptions options, IReadOnlyList<Sample> samples)
+    {
+        this.options = options;
+        var rng = new Random(options.Seed);
+        var order = Enumerable.Range(0, samples.Count).OrderBy(_ => rng.Next()).ToList();
+        int validCount = Math.Max(1, samples.Count / 50);
+        valid = order.Take(validCount).Select(i => samples[i]).ToList();
+        train = order.Skip(validCount).Take(options.MaxSamples).Select(i => samples[i]).ToList();
+        Net = new Mlp(options.Hidden);
+        Net.Initialise(new Random(options.Seed + 17));
+        Adam = new Adam(Net);
+    }
+
+    public Mlp Net { get; }
+    public Adam Adam { get; }
+    public int TrainCount => train.Count;
+
+    /// <summary>Runs one epoch; <paramref name="progress"/> gets the fraction done.</summary>
+    public float RunEpoch(int epoch, Action<double>? progress = null)
+    {
+        var rng = new Random(Seeds.Mix(options.Seed, epoch));
+        int[] perm = Enumerable.Range(0, train.Count).ToArray();
+        rng.Shuffle(perm);
+        int steps = train.Count / options.BatchSize;
+        long totalSteps = (long)steps * options.Epochs;
+        var slices = Enumerable.Range(0, Slices).Select(_ => new SliceState(Net)).ToArray();
+        double lossSum = 0;
+        for (int s = 0; s < steps; s++)
+        {
+            double t = ((long)epoch * steps + s) / (double)totalSteps;
+            float lr = options.LearningRate * (float)(0.5 * (1 + Math.Cos(Math.PI * t)));
+            int start = s * options.BatchSize;
+            Parallel.For(0, Slices, k =>
+            {
+                var st = slices[k];
+                st.Grad.Clear();
+                st.Loss = 0;
+                for (int i = start + k; i < start + options.BatchSize; i += Slices)
+                {
+                    int idx = perm[i];
+                    st.Loss += Step(train[idx], Seeds.Mix(epoch, idx, options.Seed) % Symmetry.Count, st, true);
+                }
+            });
+            for (int k = 1; k < Slices; k++)
+            {
+                slices[0].Grad.AddFrom(slices[k].Grad);
+            }
+            lossSum += slices.Sum(x => x.Loss);
+            Adam.Update(slices[0].Grad, 1f / options.BatchSize, lr);
+            if (progress is not null && (s & 31) == 0)
+            {
+                progress((s + 1) / (double)steps);
+            }
+        }
+        progress?.Invoke(1);
+        return (float)(lossSum / Math.Max(1, steps * options.BatchSize));
+    }
+
+    /// <summary>Held-out loss and how often the network's top square is the teacher's top square.</summary>
+    public (float Loss, float Agreement) Validate()
+    {
+        var st = new SliceState(Net);
+        double loss = 0;
+        int agree = 0;
+        foreach (var s in valid)
+        {
+            loss += Step(s, 0, st, false);
+            int mine = ArgMax(st.Ws, Net, s.Legal, null);
+            int teacher = ArgMax(null, null, s.Legal, s.Scores[options.LabelSet]);
+            agree += mine == teacher ? 1 : 0;
+        }
+        return ((float)(loss / valid.Count), agree / (float)valid.Count);
+    }
+
+    private float Step(Sample s, int sym, SliceState st, bool backward)
+    {
+        ulong black = Symmetry.Apply(sym, s.Black), white = Symmetry.Apply(sym, s.White), legal = Symmetry.Apply(sym, s.Legal);
+        Sample.Features(black, white, legal, st.X);
+        short[] raw = s.Scores[options.LabelSet];
+        for (int sq = 0; sq < 64; sq++)
+        {
+            st.Scores[Symmetry.Square(sym, sq)] = raw[sq];
+        }
+        Sample.Target(legal, st.Scores, options.Tau, st.Target);
+        var scores = Net.Forward(st.X, st.Ws);
+        float loss = PolicyLoss.Compute(scores, legal, st.Target, st.DScores);
+        if (backward)
+        {
+            Net.Backward(st.DScores, st.Ws, st.Grad);
+        }
+        st.Legal = legal;
+        return loss;
+    }
+
+    private static int ArgMax(Mlp.Workspace? ws, Mlp? net, ulong legal, short[]? scores)
+    {
+        ReadOnlySpan<float> out_ = ws is not null && net is not null ? ws.Activations[net.Layers.Count] : default;
+        int best = -1;
+        float bestV = float.MinValue;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) == 0)
+            {
+                continue;
+            }
+            float v = scores is not null ? scores[sq] : out_[sq];
+            if (v > bestV)
+            {
+                bestV = v;
+                best = sq;
+            }
+        }
+        return best;
+    }
+
+    private sealed class SliceState(Mlp net)
+    {
+        public Mlp.Workspace Ws { get; } = net.NewWorkspace();
+        public Mlp Grad { get; } = net.ZerosLike();
+        public float[] X { get; } = new float[Mlp.InputSize];
+        public short[] Scores { get; } = new short[64];
+        public float[] Target { get; } = new float[64];
+        public float[] DScores { get; } = new float[64];
+        public ulong Legal { get; set; }
+        public double Loss { get; set; }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Nn;
+
+namespace Reversi.Trainer.Pipeline;
+
+/// <summary>
+/// Gathers labelled positions in chunks of games. Each chunk has its own seed and is written when complete, so
+/// a stopped run resumes at the missing chunks and yields the same data.
+/// </summary>
+public static class DataStage
+{
+    /// <summary>One mode's teacher self-play chunks, then its mixed-game chunks.</summary>
+    public static List<Sample> Run(TrainingPlan plan, bool loseToWin, string workDir, bool showProgress, out TimeSpan wall)
+    {
+        var options = loseToWin ? plan.LoseData : plan.WinData;
+        string mode = loseToWin ? "lose" : "win";
+        int selfChunks = Chunks(plan.GamesPerMode, plan);
+        int chunks = selfChunks + Chunks(plan.MixedGamesPerMode, plan);
+        return Gather(
+            $"data {mode}",
+            chunks,
+            c => Path.Combine(workDir, c < selfChunks ? $"data-{mode}-{c:D4}.bin" : $"data-{mode}-mixed-{c - selfChunks:D4}.bin"),
+            (c, rng) =>
+            {
+                var selfPlay = new SelfPlay(options);
+                return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, mixed: c >= selfChunks)).ToList();
+            },
+            c => Seeds.Mix(plan.Seed, loseToWin ? 2 : 1, c),
+            options.LabelDepths.Length,
+            showProgress,
+            out wall);
+    }
+
+    /// <summary>Games of a trained network against the teacher, the plain players and itself, labelled by the teacher.</summary>
+    public static List<Sample> RunRefine(TrainingPlan plan, ModelSpec spec, Mlp net, string workDir, bool showProgress, out TimeSpan wall)
+    {
+        var options = spec.LoseToWin ? plan.LoseData : plan.WinData;
+        return Gather(
+            $"refine {spec.Name}",
+            Chunks(plan.RefineGames, plan),
+            c => Path.Combine(workDir, $"data-refine-{spec.Name}-{c:D4}.bin"),
+            (c, rng) =>
+            {
+                var selfPlay = new SelfPlay(options);
+                var player = new NetPlayer(spec.Name, net);
+                return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, policy: player)).ToList();
+            },
+            c => Seeds.Mix(plan.Seed, spec.LoseToWin ? 4 : 3, c),
+            options.LabelDepths.Length,
+            showProgress,
+            out wall);
+    }
+
+    private static int Chunks(int games, TrainingPlan plan) => (games + plan.GamesPerChunk - 1) / plan.GamesPerChunk;
+
+    private static List<Sample> Gather(
+        string label,
+        int chunks,
+        Func<int, string> path,
+        Func<int, Random, List<Sample>> play,
+        Func<int, int> seed,
+        int sets,
+        bool showProgress,
+        out TimeSpan wall)
+    {
+        var clock = Stopwatch.StartNew();
+        var missing = Enumerable.Range(0, chunks).Where(c => !File.Exists(path(c))).ToList();
+        var bar = new ProgressBar(label, showProgress);
+        int already = chunks - missing.Count, done = already;
+        Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, c =>
+        {
+            var samples = play(c, new Random(seed(c)));
+            SampleFile.Write(path(c), samples, sets);
+            int n = Interlocked.Increment(ref done);
+            bar.Report((n - already) / (double)missing.Count, $"{n}/{chunks} chunks");
+        });
+        var all = new List<Sample>();
+        for (int c = 0; c < chunks; c++)
+        {
+            all.AddRange(SampleFile.Read(path(c)));
+        }
+        bar.Done($"{all.Count} positions");
+        wall = clock.Elapsed;
+        return all;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Text;
+
+namespace Reversi.Trainer.Pipeline;
+
+/// <summary>
+/// Writes the model card. The measured-strength section lies between two markers so that the ladder command
+/// can replace it without touching the rest.
+/// </summary>
+public static class ModelCard
+{
+    public const string StrengthStart = "<!-- strength:start -->";
+    public const string StrengthEnd = "<!-- strength:end -->";
+
+    public static void Write(string path, RunReport report)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var p = report.Plan;
+        var sb = new StringBuilder();
+        sb.AppendLine("# Policy models M0–M3");
+        sb.AppendLine();
+        sb.AppendLine("Written by `dotnet run --project tools/Reversi.Trainer -c Release -- train" + (p.Name == "smoke" ? " --smoke" : "") + $" --seed {p.Seed}`.");
+        sb.AppendLine("The same seed gives the same models; a stopped run resumes from the checkpoints in its work folder.");
+        sb.AppendLine();
+        sb.AppendLine("## Interface");
+        sb.AppendLine();
+        sb.AppendLine("Inputs `obs` float[N,64] (square codes 0 black, 1 white, 2 empty; index = y·8 + x) and `mask` float[N,64]");
+        sb.AppendLine("(1 on the legal squares of the side to move). Features: `obs==0`, `obs==1`, `mask` (192 values), then the");
+        sb.AppendLine("dense layers below (ReLU between them) and the output `scores` float[N,64]. The side to move is not an input:");
+        sb.AppendLine("the network reads it from the mask and the board. Illegal squares must be masked by the caller. Each file's");
+        sb.AppendLine("metadata holds its temperature (0: the best score is played) and its name, mode, role and seed.");
+        sb.AppendLine();
+        sb.AppendLine("## Data");
+        sb.AppendLine();
+        sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Lose to Win: the same numbers of games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine("- In a mixed game each colour is played, by a draw, by the teacher or by a depth-2 search, the greedy player or the weighted-square player, so the data holds the positions such opponents lead to; every position is labelled by the teacher.");
+        foreach (var (mode, d) in new[] { ("Win to Win", p.WinData), ("Lose to Win", p.LoseData) })
+        {
+            sb.AppendLine(string.Create(inv, $"- {mode} games: 0–{d.OpeningPliesMax} uniformly random opening plies, then a random move with chance {d.Epsilon}, otherwise a move drawn from the deep teacher's scores at temperature {d.PlayTau} points."));
+            sb.AppendLine(string.Create(inv, $"  Label sets (teacher depth): {string.Join(", ", d.LabelDepths.Select((x, i) => $"{i}: depth {x}"))}; set 0 solves exactly from {d.ExactEmpties} empties."));
+        }
+        sb.AppendLine("- Each training sample is seen under a random one of the eight board symmetries, drawn afresh every epoch.");
+        sb.AppendLine();
+        sb.AppendLine("## Method");
+        sb.AppendLine();
+        sb.AppendLine("Teacher: negamax alpha-beta on bitboards, evaluation = mobility + weighted squares (corners, edges, X- and");
+        sb.AppendLine("C-squares until their corner is taken); for Lose to Win the square values and stone count are inverted and");
+        sb.AppendLine("the exact outcome counts fewer stones as the win. Scores are in points (one final stone = 100). A label is the");
+        sb.AppendLine("softmax of the legal moves' scores divided by τ; the policy minimises cross-entropy over the legal squares with");
+        sb.AppendLine("Adam (cosine learning rate) on forward and backward passes written on System.Numerics.Tensors, multi-threaded.");
+        sb.AppendLine();
+        sb.AppendLine("| Model | Role | Mode | Layers | Parameters | Label set | τ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var m in report.Models)
+        {
+            var spec = p.Models.First(s => s.Name == m.Name);
+            var t = spec.Train;
+            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {spec.Temperature} | {m.Seconds:F0} s |"));
+        }
+        foreach (var m in report.Models.Where(m => m.Note.Length > 0))
+        {
+            sb.AppendLine();
+            sb.AppendLine($"- {m.Name}: {m.Note}.");
+        }
+        sb.AppendLine();
+        sb.AppendLine("## Files");
+        sb.AppendLine();
+        sb.AppendLine("| File | Size | Load time (the game's loader, warm, mean of 5) |");
+        sb.AppendLine("|---|---|---|");
+        string dir = Path.GetDirectoryName(path) ?? ".";
+        foreach (var m in report.Models)
+        {
+            string file = Path.Combine(dir, m.Name + ".onnx");
+            if (File.Exists(file))
+            {
+                double ms = Ladder.PolicyPool.MeasureLoadMilliseconds(file);
+                sb.AppendLine(string.Create(inv, $"| {m.Name}.onnx | {new FileInfo(file).Length / 1024.0:F1} KiB | {ms:F1} ms |"));
+            }
+        }
+        sb.AppendLine();
+        sb.AppendLine(string.Create(inv, $"Full training wall time on this machine ({Environment.ProcessorCount} cores): {report.Wall:h\\:mm\\:ss}."));
+        sb.AppendLine();
+        sb.AppendLine("## Measured strength");
+        sb.AppendLine();
+        string old = File.Exists(path) ? File.ReadAllText(path) : "";
+        sb.AppendLine(StrengthStart);
+        sb.AppendLine(ExtractStrength(old) ?? "Not measured yet: run the `ladder` command.");
+        sb.AppendLine(StrengthEnd);
+        File.WriteAllText(path, sb.ToString());
+    }
+
+    /// <summary>Replaces the measured-strength section of an existing card.</summary>
+    public static void ReplaceStrength(string path, string text)
+    {
+        string card = File.ReadAllText(path);
+        int a = card.IndexOf(StrengthStart, StringComparison.Ordinal);
+        int b = card.IndexOf(StrengthEnd, StringComparison.Ordinal);
+        if (a < 0 || b < a)
+        {
+            card += Environment.NewLine + StrengthStart + Environment.NewLine + text + Environment.NewLine + StrengthEnd + Environment.NewLine;
+        }
+        else
+        {
+            card = card[..(a + StrengthStart.Length)] + Environment.NewLine + text.TrimEnd() + Environment.NewLine + card[b..];
+        }
+        File.WriteAllText(path, card);
+    }
+
+    private static string? ExtractStrength(string card)
+    {
+        int a = card.IndexOf(StrengthStart, StringComparison.Ordinal);
+        int b = card.IndexOf(StrengthEnd, StringComparison.Ordinal);
+        return a < 0 || b < a ? null : card[(a + StrengthStart.Length)..b].Trim();
+    }
+}

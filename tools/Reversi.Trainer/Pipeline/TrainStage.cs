@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Nn;
+
+namespace Reversi.Trainer.Pipeline;
+
+/// <summary>Trains one model with a checkpoint after every epoch; a stopped run resumes at the next epoch.</summary>
+public static class TrainStage
+{
+    /// <summary>Trains up to <paramref name="epochBudget"/> epochs now; returns null when the model is not finished.</summary>
+    public static (Mlp Net, ModelResult Result)? Run(ModelSpec spec, IReadOnlyList<Sample> samples, string workDir, bool showProgress, ref int epochBudget)
+    {
+        var clock = Stopwatch.StartNew();
+        var trainer = new PolicyTrainer(spec.Train, samples);
+        string ckpt = Path.Combine(workDir, $"{spec.Name}.ckpt");
+        string resultPath = Path.Combine(workDir, $"{spec.Name}.result");
+        int start = File.Exists(ckpt) ? NetFile.Load(ckpt, trainer.Net, trainer.Adam) : 0;
+        string[] previous = File.Exists(resultPath) ? File.ReadAllText(resultPath).Split(' ') : ["0", "NaN"];
+        double previousSeconds = double.Parse(previous[0], CultureInfo.InvariantCulture);
+        var bar = new ProgressBar($"train {spec.Name}", showProgress);
+        float loss = float.Parse(previous[1], CultureInfo.InvariantCulture);
+        for (int e = start; e < spec.Train.Epochs; e++)
+        {
+            if (epochBudget-- <= 0)
+            {
+                return null;
+            }
+            int epoch = e;
+            loss = trainer.RunEpoch(epoch, f => bar.Report((epoch + f) / spec.Train.Epochs, $"epoch {epoch + 1}/{spec.Train.Epochs}"));
+            NetFile.Save(ckpt, trainer.Net, trainer.Adam, e + 1);
+            File.WriteAllText(resultPath, string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
+        }
+        var (validLoss, agreement) = trainer.Validate();
+        bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
+        string layers = string.Join("-", new[] { Mlp.InputSize }.Concat(trainer.Net.Layers.Select(l => l.Outputs)));
+        var result = new ModelResult(
+            spec.Name, spec.Role, spec.LoseToWin ? "Lose to Win" : "Win to Win", layers, trainer.Net.ParameterCount,
+            trainer.TrainCount, spec.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds);
+        return (trainer.Net, result);
+    }
+}

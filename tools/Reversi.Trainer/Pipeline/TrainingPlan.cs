@@ -1,0 +1,56 @@
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Nn;
+
+namespace Reversi.Trainer.Pipeline;
+
+/// <summary>Everything the train command does, as data: the two data sets and the four models.</summary>
+public sealed record TrainingPlan(
+    string Name,
+    int Seed,
+    int GamesPerMode,
+    int MixedGamesPerMode,
+    int RefineGames,
+    int RefineCheckGames,
+    int GamesPerChunk,
+    SelfPlayOptions WinData,
+    SelfPlayOptions LoseData,
+    IReadOnlyList<ModelSpec> Models)
+{
+    /// <summary>Label sets in both data sets: 0 the deep teacher, 1 depth 2, 2 depth 1.</summary>
+    public static TrainingPlan Full(int seed) => new(
+        "full",
+        seed,
+        GamesPerMode: 10000,
+        MixedGamesPerMode: 4000,
+        RefineGames: 2000,
+        RefineCheckGames: 400,
+        GamesPerChunk: 50,
+        WinData: new SelfPlayOptions(false, [5, 2, 1], ExactEmpties: 12),
+        LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 12),
+        Models:
+        [
+            new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest lose-to-win policy", Refine: true),
+            new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy"),
+            new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
+            new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest win-to-win policy", Refine: true),
+        ]);
+
+    /// <summary>A tiny end-to-end run for the tests: a few games, small networks, one epoch.</summary>
+    public static TrainingPlan Smoke(int seed) => new(
+        "smoke",
+        seed,
+        GamesPerMode: 8,
+        MixedGamesPerMode: 4,
+        RefineGames: 4,
+        RefineCheckGames: 4,
+        GamesPerChunk: 4,
+        WinData: new SelfPlayOptions(false, [2, 1, 1], ExactEmpties: 6),
+        LoseData: new SelfPlayOptions(true, [2, 1, 1], ExactEmpties: 6),
+        Models:
+        [
+            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke", Refine: true),
+            new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
+            new("M2", false, new TrainOptions([8], 1, 50, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
+            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
+        ]);
+}
