@@ -17,6 +17,7 @@ public static partial class SceneViews
         AttachLevels(scene);
         AttachScreens(scene);
         AttachTexts(scene);
+        AttachPraise(scene);
     }
 
     private static void AttachOpponents(GameScene scene)
