@@ -24,7 +24,10 @@ public static class GameCharacters
         Ornament: Color.FromBytes(250, 200, 70),
         OrnamentShade: Color.FromBytes(214, 150, 40),
         Crown: true,
-        GentleEyes: false));
+        GentleEyes: false)
+    {
+        Halo = Color.FromBytes(236, 232, 222, 235),
+    });
 
     public static StoneCharacter LoseToWin { get; } = new(new StoneCharacterStyle(
         Name: "Shiro",

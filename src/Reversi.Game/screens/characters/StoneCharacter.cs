@@ -38,14 +38,29 @@ public sealed class StoneCharacter : CharacterDefinition
         ArgumentNullException.ThrowIfNull(pose);
         var breath = pose.Channel("breath");
         var round = pose.Channel("round");
-        var ink = style.Outline;
-        const float line = 0.035f;
 
         // The drawing's widest reach (raised hands, the crown) stays inside the box.
         canvas.Save();
-        canvas.Scale(0.92f, 0.92f);
+        canvas.Scale(0.86f, 0.86f);
         canvas.Ellipse(new Vector2(0, -0.86f), 0.5f - 0.03f * breath, 0.075f, Shadow);
 
+        if (style.Halo.A > 0)
+        {
+            Figure(canvas, pose, 0.06f, style.Halo);
+        }
+
+        Figure(canvas, pose, 0, null);
+        Surprise(canvas, pose, round);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// Feet, arms and the stone body with the face, in the pose. With <paramref name="halo"/> set, only the silhouette
+    /// is drawn, grown by <paramref name="grow"/>: the light rim that keeps a dark character clear of a dark screen.
+    /// </summary>
+    private void Figure(ShapeCanvas canvas, AnimationState pose, float grow, Color? halo)
+    {
+        var breath = pose.Channel("breath");
         canvas.Save();
         canvas.Translate(pose.Channel("shake"), pose.Channel("bob") + 0.012f * breath);
         canvas.Around(new Vector2(0, -0.8f), () => canvas.Rotate(pose.Channel("tilt")));
@@ -53,40 +68,45 @@ public sealed class StoneCharacter : CharacterDefinition
         // Feet stay on the ground; the body breathes above them.
         foreach (var sx in new[] { -1f, 1f })
         {
-            canvas.Ellipse(new Vector2(0.24f * sx, -0.79f), 0.16f + line, 0.085f + line, ink);
-            canvas.Ellipse(new Vector2(0.24f * sx, -0.79f), 0.16f, 0.085f, style.Side);
+            Part(canvas, new Vector2(0.24f * sx, -0.79f), 0.16f, 0.085f, style.Side, grow, halo);
         }
 
         canvas.Around(new Vector2(0, -0.75f), () => canvas.Scale(1 - 0.018f * breath, 1 + 0.03f * breath));
-        Arm(canvas, -1, pose.Channel("armL"));
-        Arm(canvas, 1, pose.Channel("armR"));
+        foreach (var (side, angle) in new[] { (-1f, pose.Channel("armL")), (1f, pose.Channel("armR")) })
+        {
+            canvas.Save();
+            canvas.Translate(0.68f * side, -0.28f);
+            canvas.Rotate(angle);
+            Part(canvas, new Vector2(0.18f * side, -0.07f), 0.15f, 0.1f, style.Side, grow, halo);
+            canvas.Restore();
+        }
 
         // The stone: a thick disc, its side showing below the face.
         var body = new Vector2(0, -0.12f);
-        canvas.Ellipse(body + new Vector2(0, -0.07f), 0.74f + line, 0.6f + line, ink);
-        canvas.Ellipse(body + new Vector2(0, -0.07f), 0.74f, 0.6f, style.Side);
-        canvas.Ellipse(body, 0.74f, 0.6f, style.Face);
-        canvas.Ellipse(body + new Vector2(-0.26f, 0.3f), 0.26f, 0.13f, style.Shine);
-        canvas.Ellipse(body + new Vector2(-0.4f, 0.18f), 0.06f, 0.04f, style.Shine);
+        Part(canvas, body + new Vector2(0, -0.07f), 0.74f, 0.6f, style.Side, grow, halo);
+        if (halo is null)
+        {
+            canvas.Ellipse(body, 0.74f, 0.6f, style.Face);
+            canvas.Ellipse(body + new Vector2(-0.26f, 0.3f), 0.26f, 0.13f, style.Shine);
+            canvas.Ellipse(body + new Vector2(-0.4f, 0.18f), 0.06f, 0.04f, style.Shine);
+            Ornament(canvas);
+            Face(canvas, pose, pose.Channel("round"));
+        }
 
-        Ornament(canvas);
-        Face(canvas, pose, round);
-        canvas.Restore();
-
-        Surprise(canvas, pose, round);
         canvas.Restore();
     }
 
-    private void Arm(ShapeCanvas canvas, float side, float angle)
+    private void Part(ShapeCanvas canvas, Vector2 centre, float rx, float ry, Color fill, float grow, Color? halo)
     {
-        canvas.Save();
-        var shoulder = new Vector2(0.68f * side, -0.28f);
-        canvas.Translate(shoulder.X, shoulder.Y);
-        canvas.Rotate(angle);
-        var hand = new Vector2(0.18f * side, -0.07f);
-        canvas.Ellipse(hand, 0.15f + 0.035f, 0.1f + 0.035f, style.Outline);
-        canvas.Ellipse(hand, 0.15f, 0.1f, style.Side);
-        canvas.Restore();
+        const float line = 0.035f;
+        if (halo is { } h)
+        {
+            canvas.Ellipse(centre, rx + line + grow, ry + line + grow, h);
+            return;
+        }
+
+        canvas.Ellipse(centre, rx + line, ry + line, style.Outline);
+        canvas.Ellipse(centre, rx, ry, fill);
     }
 
     private void Ornament(ShapeCanvas canvas)
@@ -202,7 +222,8 @@ public sealed class StoneCharacter : CharacterDefinition
         }
 
         var marks = pose.Channel("marks");
-        var a = new Color(style.Outline.R, style.Outline.G, style.Outline.B, round);
+        var mark = style.Halo.A > 0 ? style.Halo : style.Outline;
+        var a = mark.WithAlpha(round);
         foreach (var angle in new[] { 1.2f, 1.57f, 1.94f })
         {
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

@@ -14,4 +14,8 @@ public sealed record StoneCharacterStyle(
     Color Ornament,
     Color OrnamentShade,
     bool Crown,
-    bool GentleEyes);
+    bool GentleEyes)
+{
+    /// <summary>A light rim around the figure, for a character that would sink into a dark screen; clear for none.</summary>
+    public Color Halo { get; init; } = Color.Clear;
+}
