@@ -23,12 +23,17 @@ public static partial class SceneViews
             lines.Bind(texts);
         }
 
-        // The animated characters stand where the game screen's still character was, a little larger.
-        var area = scene.Game.CharacterArea;
+        // The animated characters stand where the game screen's still character was, a little larger, in a layer of
+        // their own right above the game screen: the end panel's veil does not dim the beaten character's surprise,
+        // while the colour choice, the level menu and the mode screen still cover it.
         scene.Game.MainCharacter.Enabled = false;
-        var reversi1 = Ui.Box(area, "Reversi1", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(210, 210));
+        var stage = Ui.Fill(scene.Root, "CharacterStage");
+        stage.SetSiblingIndex(scene.Game.Root.SiblingIndex + 1);
+        var area = Ui.Child(stage, "CharacterArea");
+        area.AddComponent(new FollowRect { target = scene.Game.CharacterArea });
+        var reversi1 = Ui.Box(area, "Reversi1", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(230, 230));
         reversi1.AddComponent(GameCharacters.Animate(GameCharacters.WinToWin));
-        var reversi2 = Ui.Box(area, "Reversi2", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(210, 210));
+        var reversi2 = Ui.Box(area, "Reversi2", new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(230, 230));
         reversi2.AddComponent(GameCharacters.Animate(GameCharacters.LoseToWin));
         reversi2.SetActive(false);
         Ui.Child(scene.Root, "CharacterManager").AddComponent(new CharacterManager { reversi1Object = reversi1, reversi2Object = reversi2 });

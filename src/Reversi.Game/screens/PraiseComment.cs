@@ -26,6 +26,7 @@ public static class PraiseComment
     public const float SuggestedPixelsPerUnit = 16;
 
     private const float RowHeight = 112;
+    private const int FontSize = 62;
 
     // Rows from the top; common lines fill the band, the groups sit where a hidden line leaves no odd hole.
     private static readonly (TextKey Key, float X, Color Color)[] Rows =
@@ -94,14 +95,21 @@ public static class PraiseComment
     {
         var line = holder.AddChild(new GameObject(key.ToString()));
         line.Transform.Place(new Vector2(0, 1), topLeft, new Vector2(width, RowHeight));
-        var shadowObject = line.AddChild(new GameObject("Shadow"));
-        shadowObject.Transform.Stretch();
-        shadowObject.Transform.AnchoredPosition = new Vector2(4, -4);
-        var shadow = shadowObject.AddComponent(new Text { Color = new Color(0.05f, 0.06f, 0.1f, 0.75f), Alignment = TextAlignment.MiddleLeft, Wrap = false, FontSize = 58 });
+        // A ring of dark copies outlines the letters; the last, lower one is a soft drop shadow.
+        var rim = new Color(0.06f, 0.07f, 0.12f, 0.9f);
+        var shadows = new List<Text>();
+        foreach (var (dx, dy) in new[] { (-3, 0), (3, 0), (0, 3), (0, -3), (-2, 2), (2, 2), (-2, -2), (2, -2), (3, -6) })
+        {
+            var shadowObject = line.AddChild(new GameObject("Rim"));
+            shadowObject.Transform.Stretch();
+            shadowObject.Transform.AnchoredPosition = new Vector2(dx, dy);
+            shadows.Add(shadowObject.AddComponent(new Text { Color = rim, Alignment = TextAlignment.MiddleLeft, Wrap = false, FontSize = FontSize }));
+        }
+
         var textObject = line.AddChild(new GameObject("Text"));
         textObject.Transform.Stretch();
-        var text = textObject.AddComponent(new Text { Color = color, Alignment = TextAlignment.MiddleLeft, Wrap = false, FontSize = 58 });
-        line.AddComponent(new TextShadow { source = text, shadow = shadow });
+        var text = textObject.AddComponent(new Text { Color = color, Alignment = TextAlignment.MiddleLeft, Wrap = false, FontSize = FontSize });
+        line.AddComponent(new TextShadow { source = text, shadows = [.. shadows] });
         return text;
     }
 }
