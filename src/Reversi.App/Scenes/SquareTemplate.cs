@@ -28,6 +28,7 @@ public static class SquareTemplate
         stone.AddComponent(new Image(Color.Clear, ImageShape.Ellipse) { RaycastTarget = false });
         stone.AddComponent(new StoneShading());
         stone.AddComponent(new Outline { EffectColor = Theme.LastMove, EffectDistance = 6, Enabled = false });
+        stone.AddComponent(new StoneFlipAnimator());
         return root;
     }
 }
