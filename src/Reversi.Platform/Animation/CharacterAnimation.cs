@@ -53,7 +53,12 @@ public sealed class CharacterAnimation : Graphic
 
     protected internal override void Update()
     {
-        AnimationState.Update(Engine.Clock.DeltaTime);
+        if (GameObject.Engine is not { } engine)
+        {
+            return;
+        }
+
+        AnimationState.Update(engine.Clock.DeltaTime);
         var pose = (long)((AnimationState.GetCurrent(0)?.TrackTime ?? 0) * PosesPerSecond);
         if (pose != shownPose || AnimationState.Changes != shownChanges)
         {

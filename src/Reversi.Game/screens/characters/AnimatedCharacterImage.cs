@@ -11,15 +11,15 @@ namespace Reversi.Game.Screens.Characters;
 /// </summary>
 public sealed class AnimatedCharacterImage : Component
 {
+    private readonly Dictionary<StoneCharacter, GameObject> stages = new();
     private Image? image;
-    private GameObject? stage;
     private StoneCharacter? shown;
 
     /// <summary>Seconds by which this copy runs ahead, so copies on one screen do not blink in step.</summary>
     public float TimeOffset { get; set; }
 
     /// <summary>The animated copy now standing in for the picture, if any.</summary>
-    public CharacterAnimation? Animation => stage?.GetComponent<CharacterAnimation>();
+    public CharacterAnimation? Animation => shown is null ? null : stages[shown].GetComponent<CharacterAnimation>();
 
     protected override void Awake() => Follow();
 
@@ -39,15 +39,25 @@ public sealed class AnimatedCharacterImage : Component
             return;
         }
 
-        stage?.Destroy();
-        stage = null;
+        // Each character keeps its own copy, shown or hidden, so a copy is never taken out mid-frame.
+        if (shown is not null)
+        {
+            stages[shown].SetActive(false);
+        }
+
         shown = character;
         image.Enabled = character is null;
         if (character is not null)
         {
-            stage = GameObject.AddChild(new GameObject(character.Name));
-            stage.Transform.Stretch();
-            stage.AddComponent(GameCharacters.Animate(character, TimeOffset));
+            if (!stages.TryGetValue(character, out var stage))
+            {
+                stage = GameObject.AddChild(new GameObject(character.Name));
+                stage.Transform.Stretch();
+                stage.AddComponent(GameCharacters.Animate(character, TimeOffset));
+                stages[character] = stage;
+            }
+
+            stage.SetActive(true);
         }
     }
 }
