@@ -38,7 +38,7 @@ public static class Program
 
         var data = Directory.CreateTempSubdirectory("reversi-shots-").FullName;
 
-        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 14 });
+        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 16 });
         using var models = new SceneModelFiles(host.Engine.Log);
         var scene = GameSceneBuilder.Build(host.Engine, GameServices.ForDevice(host.Engine, models, data), GameSceneSettings.Play);
         var e = host.Engine;
@@ -52,13 +52,19 @@ public static class Program
         At(3.2, () => Shot("level-menu.png"));
         At(3.5, () => e.Touches.Touch(scene.LevelMenu.Levels[1].Button.GameObject));
         At(3.9, () => e.Touches.Touch(scene.ColourChoice.FirstButton.GameObject));
-        At(4.6, () => SetNearlyWonBoard(scene));
-        At(5.0, () => Shot("game-before-winning-move.png"));
-        At(5.4, () => e.Touches.Touch(scene.Square(7, 0).GameObject));
+        At(4.4, () => Hover(displayName, scene.Square(3, 2).GameObject.Transform.Rect.Center));
+        At(4.9, () => Shot("game-hover-legal-square.png"));
+        At(5.2, () => e.Touches.Touch(scene.Square(3, 2).GameObject));
+        At(5.23, () => Shot("game-flip-1.png"));
+        At(5.3, () => Shot("game-flip-2.png"));
+        At(5.37, () => Shot("game-flip-3.png"));
+        At(6.6, () => SetNearlyWonBoard(scene));
+        At(7.0, () => Shot("game-before-winning-move.png"));
+        At(7.4, () => e.Touches.Touch(scene.Square(7, 0).GameObject));
         for (var i = 0; i < 8; i++)
         {
             var name = $"win-{i:D2}.png";
-            At(5.9 + (i * 0.55), () => Shot(name));
+            At(7.9 + (i * 0.55), () => Shot(name));
         }
 
         var exit = host.Run();
@@ -70,6 +76,16 @@ public static class Program
         Directory.Delete(data, recursive: true);
         Console.WriteLine($"pictures in {folder}");
         return exit;
+    }
+
+    /// <summary>Moves the real pointer over a canvas point of the 540 × 960 window (half the canvas).</summary>
+    private static void Hover(string display, System.Numerics.Vector2 canvasPoint)
+    {
+        var x = ((int)(canvasPoint.X / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var y = ((int)((1920 - canvasPoint.Y) / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var start = new ProcessStartInfo("xdotool", ["search", "--name", "Reversi", "mousemove", "--window", "%1", x, y]) { UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        Process.Start(start)?.WaitForExit(5000);
     }
 
     /// <summary>A full board but one corner, where Black (the player) wins by taking it.</summary>

@@ -38,6 +38,11 @@ public static partial class SceneViews
         reversi2.SetActive(false);
         Ui.Child(scene.Root, "CharacterManager").AddComponent(new CharacterManager { reversi1Object = reversi1, reversi2Object = reversi2 });
 
+        // The finish around the board: a sound switch on the game screen and on the mode screen, coordinates.
+        MuteToggle.Build(scene.Root.Find("TopBar")!, "MuteButton", new Vector2(1, 0.5f), Vector2.Zero);
+        MuteToggle.Build(scene.Mode.Canvas, "ModeMuteButton", Ui.TopLeft, new Vector2(Theme.Margin, -Theme.Margin));
+        BoardCoordinates.Build(scene.Game.Board);
+
         var offset = 0f;
         foreach (var image in scene.Root.GetComponentsInChildren<Image>().Where(i => GameCharacters.ForPicture(i.Sprite) is not null).ToList())
         {

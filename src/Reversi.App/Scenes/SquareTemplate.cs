@@ -17,6 +17,7 @@ public static class SquareTemplate
         var root = new GameObject("Square");
         root.AddComponent(new Image(Color.Clear, ImageShape.Rectangle));
         root.AddComponent(new Square());
+        root.AddComponent(new LegalSquareHighlight());
         root.AddComponent(new AudioSource(GameSounds.PutStone));
 
         var stone = new GameObject("Stone");
