@@ -1,3 +1,4 @@
+using Reversi.Game.Accounts;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Localisation;
@@ -23,4 +24,7 @@ public sealed class SceneServices
 
     /// <summary>What the agents share: their random source and, in training runs, the recorder.</summary>
     public AgentRuntime? AgentRuntime { get; init; }
+
+    /// <summary>The anonymous account and its backend; absent in scenes that play without one.</summary>
+    public AccountServices? Accounts { get; init; }
 }
