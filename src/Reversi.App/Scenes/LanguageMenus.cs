@@ -28,7 +28,7 @@ public static class LanguageMenus
         var area = scene.Mode.LanguageMenuArea;
         var onMode = Build(area, ModeMenuName, Ui.Centre, Vector2.Zero, area.Transform.SizeDelta, Theme.BackdropTop, Theme.Light);
         var card = scene.Panels.StopPanel.Find("StopCard") ?? throw new InvalidOperationException("The pause panel has no card.");
-        var onStop = Build(card, StopMenuName, Ui.Top, new Vector2(0, -530), new Vector2(560, RowHeight), Theme.Neutral, Theme.Ink);
+        var onStop = Build(card, StopMenuName, Ui.Top, new Vector2(0, -520), new Vector2(560, RowHeight), Theme.Neutral, Theme.Ink);
 
         var device = DeviceLanguage.ColumnOf(scene.Container.Services.SystemLanguage.LanguageTag);
         LanguageMenuBinding.Bind(manager, device, onMode, onStop);

@@ -64,7 +64,8 @@ public sealed class MatchPanels
     private void BuildStop(GameObject parent)
     {
         StopPanel = Ui.Scrim(parent, "StopPanel");
-        var card = Ui.Card(StopPanel, "StopCard", new Vector2(760, 600));
+        // Tall enough for the language menu under the two buttons.
+        var card = Ui.Card(StopPanel, "StopCard", new Vector2(760, 680));
         var bars = Ui.Box(card, "PauseIcon", Ui.Top, new Vector2(0, -56), new Vector2(70, 84));
         Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(24, 84)), Theme.SoftInk, ImageShape.RoundedRectangle, 8).RaycastTarget = false;
         Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(24, 84)), Theme.SoftInk, ImageShape.RoundedRectangle, 8).RaycastTarget = false;

@@ -95,7 +95,8 @@ public static class PraiseComment
     {
         var line = holder.AddChild(new GameObject(key.ToString()));
         line.Transform.Place(new Vector2(0, 1), topLeft, new Vector2(width, RowHeight));
-        // A ring of dark copies outlines the letters; the last, lower one is a soft drop shadow.
+        // A ring of dark copies outlines the letters; the last, lower one is a soft drop shadow. A line too long for
+        // the band (long in some languages) breaks in two rather than shrinking to an unreadable size.
         var rim = new Color(0.06f, 0.07f, 0.12f, 0.9f);
         var shadows = new List<Text>();
         foreach (var (dx, dy) in new[] { (-3, 0), (3, 0), (0, 3), (0, -3), (-2, 2), (2, 2), (-2, -2), (2, -2), (3, -6) })
@@ -103,12 +104,12 @@ public static class PraiseComment
             var shadowObject = line.AddChild(new GameObject("Rim"));
             shadowObject.Transform.Stretch();
             shadowObject.Transform.AnchoredPosition = new Vector2(dx, dy);
-            shadows.Add(shadowObject.AddComponent(new Text { Color = rim, Alignment = TextAlignment.MiddleLeft, Wrap = false, FontSize = FontSize }));
+            shadows.Add(shadowObject.AddComponent(new Text { Color = rim, Alignment = TextAlignment.MiddleLeft, Wrap = true, FontSize = FontSize }));
         }
 
         var textObject = line.AddChild(new GameObject("Text"));
         textObject.Transform.Stretch();
-        var text = textObject.AddComponent(new Text { Color = color, Alignment = TextAlignment.MiddleLeft, Wrap = false, FontSize = FontSize });
+        var text = textObject.AddComponent(new Text { Color = color, Alignment = TextAlignment.MiddleLeft, Wrap = true, FontSize = FontSize });
         line.AddComponent(new TextShadow { source = text, shadows = [.. shadows] });
         return text;
     }
