@@ -22,8 +22,11 @@ public class TextFitSceneTests
     [MemberData(nameof(Languages))]
     public void Every_text_fits_its_box_and_its_panel_in_each_language(int option)
     {
+        // Japanese first: its larger fixed sizes stay in force after any later pick, the hardest case for fitting
         var run = new SceneRun();
-        LanguageMenus.Find(run.Scene, LanguageMenus.ModeMenuName).Value = option;
+        var languages = LanguageMenus.Find(run.Scene, LanguageMenus.ModeMenuName);
+        languages.Value = 2;
+        languages.Value = option;
 
         // choose a mode, so the purpose line and the level captions are written, then look at both modes' lines
         run.Press(run.Scene.Mode.WinToWinButton);
