@@ -21,6 +21,7 @@ public static class GameServices
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
+            Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
         };
     }
 }

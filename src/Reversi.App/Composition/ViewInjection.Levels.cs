@@ -59,6 +59,9 @@ public sealed partial class ViewInjection
             case StoneCountDisplay stoneCountDisplay:
                 stoneCountDisplay.Initialize(c.Get<IStoneCount>());
                 break;
+            default:
+                InjectAdViews(view);
+                break;
         }
     }
 }

@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         scene.Mode = ModeScreen.Build(root);
 
         SceneViews.Attach(scene);
+        AdLayer.Attach(scene, engine.Screen, services.Ads ?? AdServices.Simulated(engine));
 
         // Injection comes before any creation step: the scene joins the engine only afterwards.
         new ViewInjection(container).InjectAll(root);
