@@ -37,6 +37,10 @@ public static class Program
         using var models = new SceneModelFiles(host.Engine.Log);
         var services = GameServices.ForDevice(host.Engine, models);
         GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
-        return host.Run();
+        var exit = host.Run();
+
+        // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
+        services.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        return exit;
     }
 }

@@ -1,3 +1,4 @@
+using Reversi.Game.Accounts;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Localisation;
 using Reversi.Platform.Saving;
@@ -12,16 +13,18 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(models);
+        var preferences = new FilePreferences(engine.Log, dataFolder);
         return new SceneServices
         {
             Log = engine.Log,
             Random = engine.Random,
             SaveSystem = new FileSaveSystem(engine.Log, dataFolder),
-            Preferences = new FilePreferences(engine.Log, dataFolder),
+            Preferences = preferences,
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
             Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
+            Accounts = AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
         };
     }
 }

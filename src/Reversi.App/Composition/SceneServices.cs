@@ -1,3 +1,4 @@
+using Reversi.Game.Accounts;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Localisation;
@@ -26,4 +27,7 @@ public sealed class SceneServices
 
     /// <summary>The advertising networks; when not given, the scene simulates both with five-second videos.</summary>
     public AdServices? Ads { get; init; }
+
+    /// <summary>The anonymous account and its backend; absent in scenes that play without one.</summary>
+    public AccountServices? Accounts { get; init; }
 }

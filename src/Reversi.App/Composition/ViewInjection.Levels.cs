@@ -45,6 +45,11 @@ public sealed partial class ViewInjection
     {
         switch (view)
         {
+            case PassAndEndDisplay passAndEndDisplay:
+                passAndEndDisplay.Initialize(c.Get<IGameEnd>(), c.Get<IStoneCount>(), c.Get<IEnemy>(), c.Get<ITimeManager>(), c.Get<IBattleFormat>(),
+                    c.Get<IHostGuestCheck>(), c.Get<ILevelManager>(), c.Get<ICommentController>(), c.Get<IGoogleAdsModel>(), c.Get<IPut2StonesModel>(),
+                    c.Get<IWinLoseToWinModel>(), c.Get<ICharacterModel>());
+                break;
             case AfterEndGameManager afterEndGameManager:
                 afterEndGameManager.Initialize(c.Get<IGameEnd>(), c.Get<ITimeManager>(), c.Get<IEnemy>(), c.Get<IHostGuestCheck>(), c.Get<ILevelManager>(),
                     c.Get<IStoneCount>(), c.Get<IGoogleAdsModel>(), c.Get<IWinLoseToWinModel>(), c.Get<ICharacterModel>());

@@ -17,6 +17,19 @@ public static partial class SceneViews
         game.SafeArea.AddComponent(new SetSafeArea { panel = game.SafeArea.Transform, HorizontalSafety = true, VerticalSafety = true });
 
         var menus = Ui.Child(scene.Root, "Menus");
+        Ui.Child(menus, "PassAndEndDisplay").AddComponent(new PassAndEndDisplay(scene.Container.Services.SaveSystem)
+        {
+            passPanel = panels.PassPanel,
+            gameEndPanel = panels.GameEndPanel,
+            BlackWinButton = panels.BlackWin.Root,
+            BlackPlayerText = panels.BlackWin.PlayerText,
+            BlackCharacter = panels.BlackWin.Character,
+            WhiteWinButton = panels.WhiteWin.Root,
+            WhitePlayerText = panels.WhiteWin.PlayerText,
+            WhiteCharacter = panels.WhiteWin.Character,
+            DrowButton = panels.Draw.Root,
+        });
+
         var afterEnd = Ui.Child(menus, "AfterEndGameManager");
         afterEnd.AddComponent(new AudioSource(GameSounds.ButtonPush));
         var end = afterEnd.AddComponent(new AfterEndGameManager { gameEndPanel = panels.GameEndPanel, firstOrSecondPanel = scene.ColourChoice.Panel });

@@ -12,11 +12,13 @@ public static partial class SceneViews
     public static void Attach(GameScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        AttachAccounts(scene);
         AttachOpponents(scene);
         AttachBoard(scene);
         AttachLevels(scene);
         AttachScreens(scene);
         AttachTexts(scene);
+        AttachHighScoreUpdates(scene);
     }
 
     private static void AttachOpponents(GameScene scene)

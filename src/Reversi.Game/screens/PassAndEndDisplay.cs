@@ -1,3 +1,4 @@
+using Reversi.Game.Accounts;
 using Reversi.Game.Board;
 using Reversi.Game.Levels;
 using Reversi.Game.Opponents;
@@ -35,6 +36,12 @@ public sealed class PassAndEndDisplay : Component
     {
         this.saveSystem = saveSystem;
     }
+
+    /// <summary>
+    /// Brings a newly cleared level to the backend's high-score record; without one (a scene with no account) the
+    /// level is still opened locally.
+    /// </summary>
+    public IHighScoreUpdater? HighScoreUpdater { get; set; }
 
     public GameObject? passPanel;
 
@@ -180,7 +187,12 @@ public sealed class PassAndEndDisplay : Component
                 characterModel.LoseReversi2ModelFlg = true;
             }
 
-            Unlock(SavedKeys.OpenLevelKey(winToWin), levelManager.NowLevel);
+            // The record takes the level of the game just finished, read now, not whatever is played when it answers.
+            var clearedLevel = levelManager.NowLevel;
+            if (Unlock(SavedKeys.OpenLevelKey(winToWin), clearedLevel))
+            {
+                UpdateHighScore(winToWin, clearedLevel);
+            }
         }
         else
         {
@@ -210,5 +222,17 @@ public sealed class PassAndEndDisplay : Component
 
         saveSystem.SaveInt(key, level + 1);
         return true;
+    }
+
+    private void UpdateHighScore(bool winToWin, int clearedLevel)
+    {
+        if (winToWin)
+        {
+            HighScoreUpdater?.UpdateHighScoreWinMaxLevel(clearedLevel);
+        }
+        else
+        {
+            HighScoreUpdater?.UpdateHighScoreLoseMaxLevel(clearedLevel);
+        }
     }
 }

@@ -1,16 +1,26 @@
 using System.Net.Http.Headers;
 using Reversi.Game.Accounts;
 using Reversi.Platform.Backend;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Hosting;
+using Reversi.Platform.Scene;
 
 namespace Reversi.Game.Tests.Accounts;
 
-/// <summary>The account side of the game against the real backend started by scripts/backend.</summary>
+/// <summary>
+/// The account side of the game against the real backend started by scripts/backend, each launch a headless host
+/// whose frame loop runs the components and delivers the backend's answers.
+/// </summary>
 [Collection(AccountsCollection.Name)]
-public sealed class AccountBackendTests : AccountsTestBase, IDisposable
+public sealed class AccountBackendTests : IDisposable
 {
     private readonly BackendServer server;
     private readonly List<BackendClient> clients = new();
-    private QueuedLoop loop = new();
+    private HeadlessHost host = new();
+
+    private MemoryPreferences Preferences { get; set; } = new();
+
+    private RecordingLog Log => (RecordingLog)host.Engine.Log;
 
     public AccountBackendTests(BackendServer server)
     {
@@ -55,7 +65,7 @@ public sealed class AccountBackendTests : AccountsTestBase, IDisposable
         var ids = LaunchGame();
         var updater = HighScoreUpdater.FromServices();
 
-        var steps = new (bool Win, int Level, long Win_, long Lose)[]
+        var steps = new (bool WinMode, int Level, long StoredWin, long StoredLose)[]
         {
             (true, 5, 5, 0),
             (false, 3, 5, 3),
@@ -140,6 +150,21 @@ public sealed class AccountBackendTests : AccountsTestBase, IDisposable
         Assert.True(Assert.Single(Records(ids.uuid)).GetLong("WinMaxLevel") == 4, string.Join("\n", Log.Lines));
     }
 
+    [Fact]
+    public void With_no_server_the_game_starts_without_an_account_and_tries_no_sign_up()
+    {
+        var ids = LaunchGame(url: new Uri($"http://127.0.0.1:{BackendServer.ClosedPort()}/parse"));
+        HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(1);
+        Settle();
+        Quit();
+        Settle();
+
+        Assert.Matches("^[0-9a-f-]{36}$", ids.uuid);
+        string[] expected = ["uuid Save", "backend: log-in failed (100:", "backend: find HighScore failed (100:", "backend: log-out failed (206:"];
+        Assert.Equal(expected.Length, Log.Lines.Count);
+        Assert.All(expected.Zip(Log.Lines), line => Assert.StartsWith(line.First, line.Second, StringComparison.Ordinal));
+    }
+
     [BackendFact]
     public async Task Quit_logs_out()
     {
@@ -185,34 +210,45 @@ public sealed class AccountBackendTests : AccountsTestBase, IDisposable
     }
 
     /// <summary>A launch of the game: identity and log-in components in the scene, run to the first frame.</summary>
-    private UUIDManager LaunchGame(MemoryPreferences? keep = null)
+    private UUIDManager LaunchGame(MemoryPreferences? keep = null, Uri? url = null)
     {
-        server.EnsureUp();
-        loop = new QueuedLoop();
-        Launch(log => NewClient(log), new AccountSettings(server.Url.ToString(), BackendServer.ApplicationId), keep);
-        var ids = new UUIDManager();
-        var login = new LoginManager();
-        Place(Scenes, "accounts", ids, login);
-        Awake(ids, login);
-        Start(ids, login);
+        if (url is null)
+        {
+            server.EnsureUp();
+        }
+
+        AccountsTestBase.ResetSingletons();
+        host = new HeadlessHost();
+        Preferences = keep ?? new MemoryPreferences();
+        var settings = new AccountSettings((url ?? server.Url).ToString(), BackendServer.ApplicationId);
+        AccountServices.Current = new AccountServices(Preferences, NewClient(Log, url), settings, Log, new SceneTreeScenes(host.Scene));
+        var accounts = new GameObject("accounts");
+        var ids = accounts.AddComponent(new UUIDManager());
+        accounts.AddComponent(new LoginManager());
+        host.Scene.Add(accounts);
+        host.Frame();
         Settle();
         return ids;
     }
 
-    private BackendClient NewClient(Reversi.Platform.Diagnostics.IDiagnosticLog? log = null)
+    private BackendClient NewClient(IDiagnosticLog? log = null, Uri? url = null)
     {
-        var client = new BackendClient(new BackendClientOptions(server.Url, BackendServer.ApplicationId), new LoopProxy(() => loop), log);
+        var client = new BackendClient(new BackendClientOptions(url ?? server.Url, BackendServer.ApplicationId), new LoopProxy(() => host.Engine), log);
         clients.Add(client);
         return client;
     }
 
-    /// <summary>Runs every answer and what it starts until nothing is in flight.</summary>
+    private void Quit() => host.Engine.Quit();
+
+    /// <summary>Steps frames until no request is in flight and no answer waits to be run.</summary>
     private void Settle()
     {
         for (var round = 0; round < 100; round++)
         {
             var idle = clients.All(c => c.WaitForPendingRequests(TimeSpan.FromSeconds(10)));
-            if (loop.RunPosted() == 0 && idle && clients.All(c => c.WaitForPendingRequests(TimeSpan.Zero)))
+            var waiting = host.Engine.HasPendingWork;
+            host.Frame();
+            if (idle && !waiting && clients.All(c => c.WaitForPendingRequests(TimeSpan.Zero)) && !host.Engine.HasPendingWork)
             {
                 return;
             }
@@ -248,7 +284,7 @@ public sealed class AccountBackendTests : AccountsTestBase, IDisposable
         return answer.StatusCode;
     }
 
-    private sealed class LoopProxy(Func<QueuedLoop> current) : Reversi.Platform.Scene.IMainLoop
+    private sealed class LoopProxy(Func<IMainLoop> current) : IMainLoop
     {
         public void Post(Action action) => current().Post(action);
     }

@@ -33,9 +33,10 @@ public sealed class BackendServer : IDisposable
     /// <summary>What the last start printed.</summary>
     public string LastStartOutput { get; private set; } = string.Empty;
 
-    /// <summary>True in CI, where these tests must run; elsewhere only when Node.js and PostgreSQL are installed.</summary>
-    public static bool CanRun =>
-        Environment.GetEnvironmentVariable("CI") == "true" || (OnPath("node") && OnPath("npm") && OnPath("curl") && HasPostgres());
+    private static readonly Lazy<bool> ToolsPresent = new(() => OnPath("npm") && OnPath("curl") && HasPostgres() && NodeIsRecent());
+
+    /// <summary>True in CI, where these tests must run; elsewhere only when Node.js 20.19+ and PostgreSQL are installed.</summary>
+    public static bool CanRun => Environment.GetEnvironmentVariable("CI") == "true" || ToolsPresent.Value;
 
     public void EnsureUp()
     {
@@ -110,6 +111,13 @@ public sealed class BackendServer : IDisposable
         throw new InvalidOperationException("The repository root (Reversi.slnx) was not found.");
     }
 
+    /// <summary>A loopback port with nothing listening on it.</summary>
+    public static int ClosedPort()
+    {
+        using var socket = Listen();
+        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+    }
+
     private static TcpClient Listen()
     {
         var socket = new TcpClient(new IPEndPoint(IPAddress.Loopback, 0));
@@ -118,6 +126,20 @@ public sealed class BackendServer : IDisposable
 
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+
+    private static bool NodeIsRecent()
+    {
+        if (!OnPath("node"))
+        {
+            return false;
+        }
+
+        using var node = Process.Start(new ProcessStartInfo("node", ["--version"]) { RedirectStandardOutput = true })!;
+        var version = node.StandardOutput.ReadToEnd().Trim().TrimStart('v').Split('.');
+        node.WaitForExit();
+        return version.Length >= 2 && int.TryParse(version[0], out var major) && int.TryParse(version[1], out var minor)
+            && (major > 20 || (major == 20 && minor >= 19));
+    }
 
     private static bool HasPostgres() =>
         OnPath("initdb") || (Directory.Exists("/usr/lib/postgresql") && Directory.GetFiles("/usr/lib/postgresql", "initdb", SearchOption.AllDirectories).Length > 0);

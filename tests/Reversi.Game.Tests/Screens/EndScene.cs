@@ -30,6 +30,7 @@ internal sealed class EndScene
             BlackWinButton = Group("black wins"),
             WhiteWinButton = Group("white wins"),
             DrowButton = Group("draw"),
+            HighScoreUpdater = HighScores,
         });
         Display.BlackPlayerText = Display.BlackWinButton!.AddChild(new GameObject("black player"));
         Display.BlackCharacter = Display.BlackWinButton.AddChild(new GameObject("black character"));
@@ -44,6 +45,8 @@ internal sealed class EndScene
     public TestMatch Match { get; } = new();
 
     public MemorySaveSystem Save { get; } = new();
+
+    public RecordingHighScores HighScores { get; } = new();
 
     public TimeManager Time { get; } = new();
 

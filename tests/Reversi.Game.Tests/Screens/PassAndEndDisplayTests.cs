@@ -33,6 +33,7 @@ public class PassAndEndDisplayTests
         // The player's win at level 1 opens level 2 of that mode only; a computer win changes no saved data.
         Assert.Equal(playerWon && winToWin ? 2 : 1, s.Save.LoadInt(SavedKeys.OpenMaxLevel, 1));
         Assert.Equal(playerWon && !winToWin ? 2 : 1, s.Save.LoadInt(SavedKeys.OpenLoseMaxLevel, 1));
+        Assert.Equal(playerWon ? [winToWin ? "WinMaxLevel 1" : "LoseMaxLevel 1"] : [], s.HighScores.Updates);
         Assert.False(s.Match.Enemy.IsHostPlayerTurn || s.Match.Enemy.IsEnemyPlayerTurn);
         Assert.True(s.Ads.BannerMediumRectangleFlg);
     }
@@ -50,14 +51,15 @@ public class PassAndEndDisplayTests
         Assert.False(s.Match.Mode.BlackPlayerWinFlg || s.Match.Mode.WhitePlayerWinFlg || s.Comments.PlayerWinFlg);
         Assert.False(s.Character.LoseReversi1ModelFlg || s.Character.LoseReversi2ModelFlg || s.Character.WinReversi1ModelFlg || s.Character.WinReversi2ModelFlg);
         Assert.False(s.Save.HasKey(SavedKeys.OpenMaxLevel) || s.Save.HasKey(SavedKeys.OpenLoseMaxLevel));
+        Assert.Empty(s.HighScores.Updates);
     }
 
     [Theory]
-    [InlineData(5, 5, 6)]
-    [InlineData(5, 3, 5)]
-    [InlineData(25, 25, 26)]
-    [InlineData(9, 12, 9)]
-    public void Only_a_win_at_the_highest_open_level_opens_the_next_uncapped(int saved, int level, int after)
+    [InlineData(5, 5, 6, "WinMaxLevel 5")]
+    [InlineData(5, 3, 5, null)]
+    [InlineData(25, 25, 26, "WinMaxLevel 25")]
+    [InlineData(9, 12, 9, null)]
+    public void Only_a_win_at_the_highest_open_level_opens_the_next_uncapped(int saved, int level, int after, string? update)
     {
         var s = new EndScene().Mode(winToWin: true).HumanPlays(StoneColors.BLACK);
         s.Save.SaveInt(SavedKeys.OpenMaxLevel, saved);
@@ -68,6 +70,7 @@ public class PassAndEndDisplayTests
 
         Assert.Equal(after, s.Save.LoadInt(SavedKeys.OpenMaxLevel, 1));
         Assert.Equal(saved, s.Save.LoadInt(SavedKeys.OpenLoseMaxLevel, 1));
+        Assert.Equal(update is null ? [] : [update], s.HighScores.Updates);
     }
 
     [Theory]

@@ -62,17 +62,13 @@ public sealed class SceneRun
 
     public ITurnCount Turns => Scene.Model<ITurnCount>();
 
-    /// <summary>Presses a scene button as a player would; fails if it is hidden or disabled.</summary>
-    public void Press(string buttonName)
-    {
-        Assert.True(Host.Press(Scene.Button(buttonName)), $"press {buttonName}");
-        Host.Frame();
-    }
+    /// <summary>Presses a scene button as a player would (fails if it is hidden or disabled), then lets two frames pass.</summary>
+    public void Press(string buttonName) => Press(Scene.Button(buttonName));
 
     public void Press(Reversi.Platform.Widgets.Button button)
     {
         Assert.True(Host.Press(button), $"press {button.GameObject.Name}");
-        Host.Frame();
+        Host.Frames(2);
     }
 
     /// <summary>Touches the square at column x, row y through its place on the screen.</summary>
