@@ -214,6 +214,7 @@ public sealed class WindowHost
     /// </summary>
     private void ReadPointer(RaylibRenderer renderer, X11TapReader? taps)
     {
+        Engine.Touches.Hover = RL.IsCursorOnScreen() ? renderer.ToCanvas(RL.GetMousePosition()) : null;
         if (taps is not null)
         {
             var origin = RL.GetWindowPosition();

@@ -42,6 +42,9 @@ public sealed class Engine : IMainLoop
 
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
+    /// <summary>The player's mute switch: while set, sound sources play nothing.</summary>
+    public bool AudioMuted { get; set; }
+
     public IRandomSource Random { get; set; } = new SystemRandomSource();
 
     public IDiagnosticLog Log { get; set; } = new ConsoleLog();
