@@ -38,6 +38,9 @@ public sealed partial class ViewInjection
             case CharacterManager characterManager:
                 characterManager.initialize(c.Get<ICharacterModel>(), c.Get<IWinLoseToWinModel>());
                 break;
+            default:
+                InjectAdViews(view);
+                break;
         }
     }
 }
