@@ -32,6 +32,15 @@ public sealed partial class ViewInjection
             case StoneCountDisplay stoneCountDisplay:
                 stoneCountDisplay.Initialize(c.Get<IStoneCount>());
                 break;
+            case CommentManager commentManager:
+                commentManager.initialize(c.Get<ICommentController>(), c.Get<ILevelManager>(), c.Get<IPut2StonesModel>(), c.Get<IWinLoseToWinModel>());
+                break;
+            case CharacterManager characterManager:
+                characterManager.initialize(c.Get<ICharacterModel>(), c.Get<IWinLoseToWinModel>());
+                break;
+            default:
+                InjectAdViews(view);
+                break;
         }
     }
 }
