@@ -32,7 +32,8 @@ public class LanguageMenuSceneTests
         Choose(run, LanguageMenus.ModeMenuName, "日本語");
         var picked = Texts(run);
         Assert.Equal(japaneseDevice, picked);
-        Assert.All(picked.Keys, field => Assert.NotEqual(english[field], picked[field]));
+        // Nokori is the put-twice counter: its text comes from the assist view, only its size from the language
+        Assert.All(picked.Keys.Where(f => f != "Nokori"), field => Assert.NotEqual(english[field], picked[field]));
         Assert.Equal(["勝てば勝ち", "次のステージへ", "最初から", "ホームへ"], new[] { picked["KatebaKati"], picked["BlackTuginoStageHe"], picked["StopRestart"], picked["StopHome"] });
         Assert.Equal(2, LanguageMenus.Find(run.Scene, LanguageMenus.StopMenuName).Value);
 
@@ -85,6 +86,24 @@ public class LanguageMenuSceneTests
         }
 
         Assert.Equal("Wenn Sie gewinnen, \ngewinnen Sie", run.Scene.Mode.WinToWinText.Content);
+    }
+
+    [Fact]
+    public void A_language_change_in_lose_to_win_mode_keeps_that_mode_s_put_twice_texts()
+    {
+        var run = new SceneRun(language: "en-US");
+        run.Press(run.Scene.Mode.LoseToWinButton);
+        run.Press(run.Scene.LevelMenu.Levels[1].Button);
+        run.Press(run.Scene.ColourChoice.FirstButton);
+        run.Press(run.Scene.Game.PauseButton);
+
+        Choose(run, LanguageMenus.StopMenuName, "Deutsch");
+        Assert.Equal("Ich lasse sie \nwieder absetzen", run.Scene.Assists.Put2Caption.Content);
+        Assert.Equal("Wenn Sie verlieren, \ngewinnen Sie!!!", run.Scene.Game.PurposeText.Content);
+
+        Choose(run, LanguageMenus.StopMenuName, "日本語");
+        Assert.Equal("もう1度\n置かせる", run.Scene.Assists.Put2Caption.Content);
+        Assert.Equal(ShortTextFontSizes.OnCanvas(ShortTextFontSizes.Put2StonesButtonText, SceneTextScale.ShortText), run.Scene.Assists.Put2Caption.FontSize);
     }
 
     private static void Choose(SceneRun run, string menuName, string caption)

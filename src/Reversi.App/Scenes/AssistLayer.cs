@@ -171,6 +171,9 @@ public sealed class AssistLayer
             texts.ItiTanModosu = UndoCaption;
             texts.KokokuWoMiteMoItiTanModosu = UndoOfferText;
             texts.Nokori = RemainingCount;
+
+            // The mode view writes this label again in the mode's own text after every language change.
+            texts.NikaiOku = Put2Caption;
         }
 
         if (scene.Root.Find("WinLoseToWinManager")?.GetComponent<WinLoseToWinManager>() is { } mode)
