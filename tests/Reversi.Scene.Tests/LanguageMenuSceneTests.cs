@@ -25,6 +25,7 @@ public class LanguageMenuSceneTests
     public void Picking_Japanese_on_an_English_device_rewrites_every_text_and_option_0_brings_English_back()
     {
         var run = new SceneRun(language: "en-US");
+        Assert.All(TextFields, field => Assert.True(field.GetValue(Manager(run)) is not null, $"{field.Name} is bound to a text of the scene"));
         var english = Texts(run);
         var japaneseDevice = Texts(new SceneRun(language: "ja-JP"));
 
