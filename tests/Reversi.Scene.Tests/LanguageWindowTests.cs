@@ -56,7 +56,8 @@ public class LanguageWindowTests
         game.Click(WindowSceneTests.Centre(layout.Square(0, 0).GameObject));
         var endPanel = Path.Combine(folder, $"{code}-end-panel.png");
         var watch = Stopwatch.StartNew();
-        while (WindowSceneTests.CountNear(game.Screenshot(endPanel), 0.97f, 0.95f, 0.90f) < 60000)
+        // the green "YOU" badge of the winner's card tells that the end panel is up
+        while (WindowSceneTests.CountNear(game.Screenshot(endPanel), 0.25f, 0.62f, 0.38f) < 3000)
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the end panel shows after the last move");
             Thread.Sleep(300);
