@@ -23,6 +23,7 @@ public static class GameServices
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
+            Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
             Accounts = AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
         };
     }

@@ -25,6 +25,9 @@ public sealed class SceneServices
     /// <summary>What the agents share: their random source and, in training runs, the recorder.</summary>
     public AgentRuntime? AgentRuntime { get; init; }
 
+    /// <summary>The advertising networks; when not given, the scene simulates both with five-second videos.</summary>
+    public AdServices? Ads { get; init; }
+
     /// <summary>The anonymous account and its backend; absent in scenes that play without one.</summary>
     public AccountServices? Accounts { get; init; }
 }

@@ -10,7 +10,7 @@ namespace Reversi.App.Scenes;
 /// A built game scene: its container of models, its screens and the views on them. Tests and hosts reach the
 /// scene's buttons and squares through it.
 /// </summary>
-public sealed class GameScene
+public sealed partial class GameScene
 {
     internal GameScene(GameObject root, SceneContainer container, GameSceneSettings settings)
     {

@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         scene.Mode = ModeScreen.Build(root);
 
         SceneViews.Attach(scene);
+        AdLayer.Attach(scene, engine.Screen, services.Ads ?? AdServices.Simulated(engine));
 
         // World units are read only by the praise comment, whose sweep speed they set.
         engine.Scene.PixelsPerUnit = Game.Screens.PraiseComment.SuggestedPixelsPerUnit;

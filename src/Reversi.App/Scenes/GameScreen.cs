@@ -88,7 +88,7 @@ public sealed class GameScreen
         Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         LevelCaption = Ui.Label(top, "NowLevelText", "Level1", Theme.Heading, Theme.Light, Ui.Centre, Vector2.Zero, new Vector2(560, 110));
-        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 76));
+        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 88));
     }
 
     private void BuildPlayers()

@@ -16,7 +16,8 @@ namespace Reversi.Scene.Tests.Support;
 /// </summary>
 public sealed class SceneRun
 {
-    public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US")
+    public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
+        float[]? randomDraws = null, float videoSeconds = 0)
     {
         Saved = saved ?? new MemorySaveData();
         Host = new HeadlessHost();
@@ -25,12 +26,13 @@ public sealed class SceneRun
         var services = new SceneServices
         {
             Log = Log,
-            Random = new FixedRandomSource([randomDraw]),
+            Random = new FixedRandomSource(randomDraws ?? [randomDraw]),
             SaveSystem = Saved,
             Preferences = Saved,
             SystemLanguage = new FixedSystemLanguage(language),
             LoadModel = file => Models.TryGetValue(file, out var m) ? m : Models[file] = new ModelAsset(file, new LowestSquarePolicy()),
             AgentRuntime = new AgentRuntime(new FixedRandomSource([0.5f])),
+            Ads = AdServices.Simulated(Host.Engine, videoSeconds: videoSeconds),
         };
         Scene = GameSceneBuilder.Build(Host.Engine, services, settings);
         Host.Frame();
