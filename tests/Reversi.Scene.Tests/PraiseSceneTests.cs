@@ -37,6 +37,8 @@ public class PraiseSceneTests
         run.Host.Advance(1.5);
         Assert.InRange(comment.Transform.Position.X, -manager.startVector3.X, manager.startVector3.X - 1);
         Assert.True(run.Host.Haptics.Count(HapticPulse.Selection) > 50);
+        var onCard = run.Scene.Panels.BlackWin.PlayerText!.Find("BeatenCharacter")!.GetComponentsInChildren<CharacterAnimation>(includeInactive: false).Single();
+        Assert.Equal((GameCharacters.WinToWin, CharacterClips.MaruMe), ((StoneCharacter)onCard.Character, onCard.CurrentAnimation));
         Assert.Equal("You're a genius…", comment.Find(nameof(TextKey.Tensai))!.GetComponentInChildren<Platform.Widgets.Text>()!.Content);
         Assert.False(comment.Find(nameof(TextKey.HandeAriNanoniSugoi))!.ActiveInHierarchy);
         Assert.False(comment.Find(nameof(TextKey.OseroNoOuJan))!.ActiveInHierarchy);

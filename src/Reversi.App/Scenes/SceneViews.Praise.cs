@@ -2,6 +2,7 @@ using System.Numerics;
 using Reversi.Game.Localisation;
 using Reversi.Game.Screens;
 using Reversi.Game.Screens.Characters;
+using Reversi.Platform.Animation;
 using Reversi.Platform.Widgets;
 
 namespace Reversi.App.Scenes;
@@ -37,6 +38,18 @@ public static partial class SceneViews
         reversi2.AddComponent(GameCharacters.Animate(GameCharacters.LoseToWin));
         reversi2.SetActive(false);
         Ui.Child(scene.Root, "CharacterManager").AddComponent(new CharacterManager { reversi1Object = reversi1, reversi2Object = reversi2 });
+
+        // On the result card of a player's win the beaten character reacts as well, clear of the banner below it.
+        foreach (var group in new[] { scene.Panels.BlackWin, scene.Panels.WhiteWin })
+        {
+            if (group.PlayerText is { } won)
+            {
+                Ui.Box(won, "BeatenCharacter", Ui.TopLeft, new Vector2(-10, 320), new Vector2(190, 190)).AddComponent(new CharacterEcho
+                {
+                    sources = [reversi1.GetComponent<CharacterAnimation>()!, reversi2.GetComponent<CharacterAnimation>()!],
+                });
+            }
+        }
 
         // The finish around the board: a sound switch on the game screen and on the mode screen, coordinates.
         MuteToggle.Build(scene.Root.Find("TopBar")!, "MuteButton", new Vector2(1, 0.5f), Vector2.Zero);

@@ -26,7 +26,7 @@ public static class PraiseComment
     public const float SuggestedPixelsPerUnit = 16;
 
     private const float RowHeight = 112;
-    private const int FontSize = 62;
+    private const int FontSize = 54;
 
     // Rows from the top; common lines fill the band, the groups sit where a hidden line leaves no odd hole.
     private static readonly (TextKey Key, float X, Color Color)[] Rows =

@@ -34,6 +34,9 @@ public sealed class CharacterAnimation : Graphic
     /// <summary>Picture drawn by renderers without shape filling (see <see cref="CharacterPicture"/>).</summary>
     public Sprite? FallbackPicture { get; set; }
 
+    /// <summary>Canvas pixels of soft rim around the character's round shapes (see <see cref="ShapeCanvas.Feather"/>).</summary>
+    public float EdgeFeather { get; set; } = 1.5f;
+
     /// <summary>Seconds of game time played since creation, for phase offsets between several copies.</summary>
     public float TimeOffset { get; set; }
 
@@ -78,7 +81,7 @@ public sealed class CharacterAnimation : Graphic
 
         if (renderer is IShapeRenderer shapes)
         {
-            var canvas = new ShapeCanvas(shapes, FitSquare(rect)) { Tint = drawColor };
+            var canvas = new ShapeCanvas(shapes, FitSquare(rect)) { Tint = drawColor, Feather = EdgeFeather };
             Character.Draw(canvas, AnimationState);
             canvas.Flush();
         }

@@ -27,6 +27,12 @@ public sealed class ShapeCanvas
     /// <summary>Multiplies the tint of everything drawn (a button's tint, a fade).</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>
+    /// Width in canvas pixels of a faint rim around every ellipse, softening its edge where the window draws
+    /// without multisampling; 0 for none (pictures drawn in memory are smoothed already).
+    /// </summary>
+    public float Feather { get; set; }
+
     /// <summary>Canvas pixels per drawing unit under the current transform.</summary>
     public float PixelScale => MathF.Sqrt(MathF.Abs(transform.GetDeterminant()));
 
@@ -65,6 +71,24 @@ public sealed class ShapeCanvas
             var p = Map(centre + new Vector2(rx * MathF.Cos(a), ry * MathF.Sin(a)));
             Triangle(c, previous, p, color);
             previous = p;
+        }
+
+        if (Feather > 0 && PixelScale > 0)
+        {
+            var f = Feather / PixelScale;
+            var soft = color.WithAlpha(color.A * 0.4f);
+            var inner = Map(centre + new Vector2(rx, 0));
+            var outer = Map(centre + new Vector2(rx + f, 0));
+            for (var i = 1; i <= n; i++)
+            {
+                var a = MathF.Tau * i / n;
+                var (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+                var pi = Map(centre + new Vector2(rx * cos, ry * sin));
+                var po = Map(centre + new Vector2((rx + f) * cos, (ry + f) * sin));
+                Triangle(inner, outer, po, soft);
+                Triangle(inner, po, pi, soft);
+                (inner, outer) = (pi, po);
+            }
         }
     }
 

@@ -166,7 +166,12 @@ public sealed class WindowHost
         RL.BeginDrawing();
         RL.ClearBackground(RaylibRenderer.ToRaylib(options.LetterboxColor));
         renderer.FillShape(new Rect(0, 0, canvas.X, canvas.Y), ImageShape.Rectangle, 0, options.CanvasColor);
+
+        // Objects resting beyond the canvas (a comment waiting off screen) must not show in the bars around it.
+        var shown = canvas * renderer.Scale;
+        RL.BeginScissorMode((int)MathF.Floor(renderer.Offset.X), (int)MathF.Floor(renderer.Offset.Y), (int)MathF.Ceiling(shown.X), (int)MathF.Ceiling(shown.Y));
         SceneRenderer.Draw(Engine.Scene, renderer);
+        RL.EndScissorMode();
         DrawnFrames++;
         int? exit = null;
         if (options.ScreenshotPath is { } path && DrawnFrames >= options.ScreenshotFrames)

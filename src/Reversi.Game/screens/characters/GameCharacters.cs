@@ -10,8 +10,11 @@ namespace Reversi.Game.Screens.Characters;
 /// </summary>
 public static class GameCharacters
 {
-    /// <summary>Side in pixels of the still pictures; large enough for the biggest image, smooth when shrunk.</summary>
-    public const int PictureSize = 384;
+    /// <summary>
+    /// Side in pixels of the still pictures. The screens draw the characters as shapes, so a still is seen only where
+    /// a renderer cannot fill shapes; it is kept small because it is painted at start.
+    /// </summary>
+    public const int PictureSize = 192;
 
     public static StoneCharacter WinToWin { get; } = new(new StoneCharacterStyle(
         Name: "Kuro",
