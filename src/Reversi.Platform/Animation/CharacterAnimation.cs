@@ -63,11 +63,18 @@ public sealed class CharacterAnimation : Graphic
 
         AnimationState.Update(engine.Clock.DeltaTime);
         var pose = (long)((AnimationState.GetCurrent(0)?.TrackTime ?? 0) * PosesPerSecond);
-        if (pose != shownPose || AnimationState.Changes != shownChanges)
+        if (AnimationState.Changes != shownChanges)
         {
+            // A new animation (the surprise after a lost game) is news: draw it at once.
             shownPose = pose;
             shownChanges = AnimationState.Changes;
             Changed();
+        }
+        else if (pose != shownPose)
+        {
+            // The loop going on is ambient motion, which the window may draw less often.
+            shownPose = pose;
+            AmbientChanged();
         }
     }
 

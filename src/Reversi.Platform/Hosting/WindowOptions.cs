@@ -37,6 +37,15 @@ public sealed record WindowOptions
     /// </summary>
     public double IdleRedrawSeconds { get; init; } = 5;
 
+    /// <summary>Ambient motion alone (characters idling) is drawn at most this many frames per second.</summary>
+    public double AmbientFramesPerSecond { get; init; } = 15;
+
+    /// <summary>
+    /// Ambient motion is drawn only this many seconds after the last real change or pointer movement; afterwards the
+    /// characters hold still until the player comes back, so a waiting game costs almost nothing.
+    /// </summary>
+    public double AmbientSeconds { get; init; } = 12;
+
     /// <summary>Colour of the bars around the canvas when the window's shape differs from it.</summary>
     public Color LetterboxColor { get; init; } = new(0.08f, 0.08f, 0.09f, 1);
 

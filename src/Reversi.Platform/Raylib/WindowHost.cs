@@ -105,8 +105,11 @@ public sealed class WindowHost
         var last = 0.0;
         var lastDraw = double.NegativeInfinity;
         long drawnVersion = -1;
+        long drawnAmbient = -1;
         var focused = false;
         var lastChange = 0.0;
+        var lastActivity = 0.0;
+        var lastPointer = RL.GetMousePosition();
         while (!RL.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -119,14 +122,27 @@ public sealed class WindowHost
             if (version != drawnVersion || RL.IsWindowResized() || focused != wasFocused)
             {
                 lastChange = frameStart;
+                lastActivity = frameStart;
             }
 
-            // Frames keep their pace for a moment after the last change, so motion driven by fixed steps stays smooth.
-            var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2
+            var pointer = RL.GetMousePosition();
+            if (pointer != lastPointer)
+            {
+                lastPointer = pointer;
+                lastActivity = frameStart;
+            }
+
+            // Frames keep their pace for a moment after the last change, so motion driven by fixed steps stays smooth;
+            // ambient motion alone is drawn at its own lower rate, and only while the player is around.
+            var ambient = Engine.Scene.AmbientVersion;
+            var ambientDue = ambient != drawnAmbient && frameStart - lastActivity < options.AmbientSeconds
+                && frameStart - lastDraw >= 1 / options.AmbientFramesPerSecond;
+            var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2 || ambientDue
                 || frameStart - lastChange < ActivePeriodSeconds || frameStart - lastDraw >= options.IdleRedrawSeconds;
             if (mustDraw)
             {
                 drawnVersion = version;
+                drawnAmbient = ambient;
                 lastDraw = frameStart;
                 if (Draw(fonts, renderer) is { } exit)
                 {

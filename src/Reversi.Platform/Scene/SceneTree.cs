@@ -7,6 +7,7 @@ namespace Reversi.Platform.Scene;
 public sealed class SceneTree
 {
     private long version;
+    private long ambientVersion;
 
     internal SceneTree(Engine engine)
     {
@@ -40,6 +41,14 @@ public sealed class SceneTree
     public GameObject? Find(string name) => Root.Find(name);
 
     public void MarkChanged() => Interlocked.Increment(ref version);
+
+    /// <summary>
+    /// Grows when only ambient motion changed (a character breathing while the game waits): a window may draw such
+    /// changes at a lower rate, and stop drawing them while nobody is playing.
+    /// </summary>
+    public long AmbientVersion => Interlocked.Read(ref ambientVersion);
+
+    public void MarkAmbientChanged() => Interlocked.Increment(ref ambientVersion);
 
     /// <summary>Every object active in the hierarchy, parents before children, in sibling order (the drawing order).</summary>
     public IEnumerable<GameObject> ActiveObjects()

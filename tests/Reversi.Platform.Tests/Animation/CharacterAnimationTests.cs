@@ -49,16 +49,21 @@ public class CharacterAnimationTests
     }
 
     [Fact]
-    public void An_idling_character_asks_for_at_most_one_redraw_per_pose_step()
+    public void An_idling_character_marks_only_ambient_changes_at_most_once_per_pose_step_and_a_new_animation_as_news()
     {
         var host = new HeadlessHost { FrameTime = 1.0 / 120 };
-        host.Scene.Add(new GameObject("Character")).AddComponent(new CharacterAnimation(new TestCharacter()));
+        var character = host.Scene.Add(new GameObject("Character")).AddComponent(new CharacterAnimation(new TestCharacter()));
         host.Frame();
-        var before = host.Scene.Version;
+        var (before, ambientBefore) = (host.Scene.Version, host.Scene.AmbientVersion);
 
         host.Advance(1);
 
-        Assert.InRange(host.Scene.Version - before, 25, CharacterAnimation.PosesPerSecond + 1);
+        Assert.InRange(host.Scene.AmbientVersion - ambientBefore, 25, CharacterAnimation.PosesPerSecond + 1);
+        Assert.Equal(before, host.Scene.Version);
+
+        character.Play("Pop");
+        host.Frame();
+        Assert.True(host.Scene.Version > before, "a new animation is drawn at once, not at the ambient rate");
     }
 
     private sealed class SinkRenderer(VertexSink sink) : ICanvasRenderer, IShapeRenderer
