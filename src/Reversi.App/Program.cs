@@ -12,10 +12,12 @@ public static class Program
         var (options, others, error) = WindowOptions.Parse(args);
         var watch = others.Remove("--watch");
         var demo = others.Remove("--demo");
+        var (start, startError) = StartOptions.Take(others);
+        error ??= startError;
         if (error is not null || others.Count > 0)
         {
             Console.Error.WriteLine(error ?? $"unknown option: {others[0]}");
-            Console.Error.WriteLine("usage: reversi [--watch | --demo] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup]");
+            Console.Error.WriteLine("usage: reversi [--watch | --demo] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup] " + StartOptions.Usage);
             return 2;
         }
 
@@ -36,7 +38,9 @@ public static class Program
 
         using var models = new SceneModelFiles(host.Engine.Log);
         var services = GameServices.ForDevice(host.Engine, models);
-        GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+        var scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+        start.Apply(scene);
+        host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
         var exit = host.Run();
 
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.

@@ -52,7 +52,7 @@ public class WindowSceneTests
         Assert.True(after >= 8, $"{after} stones on the board after a few moves");
     }
 
-    private static System.Numerics.Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;
+    internal static System.Numerics.Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;
 
     /// <summary>Squares whose centre pixel is a black or a white stone.</summary>
     private static int CountStones(byte[] rgb, App.Scenes.GameScene layout)
@@ -74,7 +74,7 @@ public class WindowSceneTests
         return stones;
     }
 
-    private static int CountNear(byte[] rgb, float r, float g, float b)
+    internal static int CountNear(byte[] rgb, float r, float g, float b)
     {
         var count = 0;
         for (var p = 0; p < rgb.Length; p += 3)
@@ -88,10 +88,10 @@ public class WindowSceneTests
         return count;
     }
 
-    private static bool OnPath(string tool) =>
+    internal static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
-    private static void RequireOrSkip(bool condition, string reason)
+    internal static void RequireOrSkip(bool condition, string reason)
     {
         if (!condition && InCi)
         {
@@ -101,13 +101,13 @@ public class WindowSceneTests
         Skip.IfNot(condition, reason);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         return Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
     }
 
-    private static string AppPath()
+    internal static string AppPath()
     {
         var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         var framework = Path.GetFileName(here);

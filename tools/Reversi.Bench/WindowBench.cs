@@ -35,6 +35,8 @@ public static class WindowBench
         Console.WriteLine($"idle scene (64 squares, {DemoScene.Samples.Length + 7} texts), 10 s: {idle}");
         var starts = Enumerable.Range(0, 3).Select(_ => Spawn(display, "startup")).ToList();
         Console.WriteLine($"start to first frame: {string.Join(", ", starts)}");
+        var preloaded = Enumerable.Range(0, 3).Select(_ => Spawn(display, "startup-all-texts")).ToList();
+        Console.WriteLine($"start to first frame, every localised character preloaded ({Reversi.Game.Localisation.TextGlyphs.Codepoints().Count}): {string.Join(", ", preloaded)}");
         return 0;
     }
 
@@ -59,7 +61,7 @@ public static class WindowBench
             return $"failed ({p.ExitCode}): {errors.Result.Trim()}";
         }
 
-        return mode == "startup" ? $"{result} (spawn to exit {wall.Elapsed.TotalMilliseconds:F0} ms)" : result;
+        return mode.StartsWith("startup", StringComparison.Ordinal) ? $"{result} (spawn to exit {wall.Elapsed.TotalMilliseconds:F0} ms)" : result;
     }
 
     private static int Child(string mode)
@@ -72,6 +74,11 @@ public static class WindowBench
             _ => new WindowOptions { ScreenshotPath = Path.Combine(Path.GetTempPath(), $"bench-{Environment.ProcessId}.png"), ScreenshotFrames = 1 },
         };
         var host = new WindowHost(options, new RecordingLog());
+        if (mode == "startup-all-texts")
+        {
+            host.PreloadCharacters.AddRange(Reversi.Game.Localisation.TextGlyphs.Codepoints());
+        }
+
         DemoScene.Build(host.Engine, animate: mode.StartsWith("animate", StringComparison.Ordinal));
         var times = new List<double>();
         host.FrameDrawn = t =>

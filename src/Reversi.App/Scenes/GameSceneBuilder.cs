@@ -38,6 +38,9 @@ public static class GameSceneBuilder
         SceneViews.Attach(scene);
         AdLayer.Attach(scene, engine.Screen, services.Ads ?? AdServices.Simulated(engine));
 
+        // World units are read only by the praise comment, whose sweep speed they set.
+        engine.Scene.PixelsPerUnit = Game.Screens.PraiseComment.SuggestedPixelsPerUnit;
+
         // Injection comes before any creation step: the scene joins the engine only afterwards.
         new ViewInjection(container).InjectAll(root);
         engine.Scene.Add(root);

@@ -13,7 +13,10 @@ namespace Reversi.App.Scenes;
 /// </summary>
 public sealed class GameScreen
 {
-    public const float BoardSize = 1000;
+    public const float BoardSize = 944;
+
+    /// <summary>The wooden border around the board, wide enough for the coordinates.</summary>
+    public const float BoardBorder = 48;
 
     private GameScreen(GameObject root)
     {
@@ -85,7 +88,7 @@ public sealed class GameScreen
         Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         LevelCaption = Ui.Label(top, "NowLevelText", "Level1", Theme.Heading, Theme.Light, Ui.Centre, Vector2.Zero, new Vector2(560, 110));
-        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 76));
+        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 88));
     }
 
     private void BuildPlayers()
@@ -126,9 +129,9 @@ public sealed class GameScreen
 
     private void BuildBoard()
     {
-        var frame = Ui.Box(SafeArea, "BoardFrame", Ui.Top, new Vector2(0, -540), new Vector2(BoardSize + 40, BoardSize + 40));
+        var frame = Ui.Box(SafeArea, "BoardFrame", Ui.Top, new Vector2(0, -540), new Vector2(BoardSize + (2 * BoardBorder), BoardSize + (2 * BoardBorder)));
         Ui.Paint(frame, Theme.WoodEdge, ImageShape.RoundedRectangle, 36);
-        var wood = Ui.Box(frame, "Wood", Ui.Centre, Vector2.Zero, new Vector2(BoardSize + 28, BoardSize + 28));
+        var wood = Ui.Box(frame, "Wood", Ui.Centre, Vector2.Zero, new Vector2(BoardSize + (2 * BoardBorder) - 12, BoardSize + (2 * BoardBorder) - 12));
         Ui.Paint(wood, Theme.Wood, ImageShape.RoundedRectangle, 30).RaycastTarget = false;
         Board = Ui.Box(frame, "Board", Ui.Centre, Vector2.Zero, new Vector2(BoardSize, BoardSize));
         Ui.Paint(Board, Theme.Felt, ImageShape.RoundedRectangle, 12);

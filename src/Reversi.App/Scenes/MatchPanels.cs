@@ -64,8 +64,10 @@ public sealed class MatchPanels
     private void BuildStop(GameObject parent)
     {
         StopPanel = Ui.Scrim(parent, "StopPanel");
-        var card = Ui.Card(StopPanel, "StopCard", new Vector2(760, 700));
-        Ui.Label(card, "Title", "II", Theme.Title, Theme.SoftInk, Ui.Top, new Vector2(0, -50), new Vector2(600, 110));
+        var card = Ui.Card(StopPanel, "StopCard", new Vector2(760, 600));
+        var bars = Ui.Box(card, "PauseIcon", Ui.Top, new Vector2(0, -56), new Vector2(70, 84));
+        Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(24, 84)), Theme.SoftInk, ImageShape.RoundedRectangle, 8).RaycastTarget = false;
+        Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(24, 84)), Theme.SoftInk, ImageShape.RoundedRectangle, 8).RaycastTarget = false;
         StopRestartButton = Ui.Button(card, "StopRestartButton", "Restart", Ui.Top, new Vector2(0, -200), new Vector2(560, 130), Theme.Accent, Theme.Ink);
         StopRestartText = StopRestartButton.GameObject.GetComponentInChildren<Text>()!;
         StopHomeButton = Ui.Button(card, "StopHomeButton", "Home", Ui.Top, new Vector2(0, -360), new Vector2(560, 130), Theme.Secondary, Theme.Light);

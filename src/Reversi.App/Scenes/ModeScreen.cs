@@ -46,7 +46,7 @@ public sealed class ModeScreen
         var b = Ui.Button(canvas, name, "", Ui.Top, offset, new Vector2(900, 380), fill, Theme.Ink);
         var face = Ui.Box(b.GameObject, "Character", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(260, 260));
         face.AddComponent(new Image { Sprite = character, RaycastTarget = false });
-        var title = Ui.Label(b.GameObject, "Caption", "", Theme.Title, Theme.Ink, new Vector2(1, 0.5f), new Vector2(-40, 40), new Vector2(560, 140));
+        var title = Ui.Label(b.GameObject, "Caption", "", Theme.Title, Theme.Ink, new Vector2(1, 0.5f), new Vector2(-40, 60), new Vector2(560, 180));
         var push = Ui.Label(b.GameObject, "Osu", "", Theme.Body, new Color(0.15f, 0.13f, 0.12f, 0.7f), new Vector2(1, 0.5f), new Vector2(-40, -80), new Vector2(560, 80));
         return (b, title, push);
     }

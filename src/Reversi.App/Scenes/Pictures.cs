@@ -1,25 +1,24 @@
+using Reversi.Game.Screens.Characters;
 using Reversi.Platform.Widgets;
 
 namespace Reversi.App.Scenes;
 
 /// <summary>
-/// The game's pictures, drawn in code: the two opponent characters, the turn arrows and the lock. Each is painted by
-/// a shape function over the unit square (u right, v down) with 3×3 supersampling for smooth edges.
+/// The game's pictures, drawn in code: the two opponent characters' stills, the turn arrows and the lock. The arrows
+/// and the lock are painted by a shape function over the unit square (u right, v down) with 3×3 supersampling for smooth edges.
 /// </summary>
 public static class Pictures
 {
-    private static readonly Lazy<Sprite> WinCharacterSprite = new(() => Character("WinCharacter", new Color(0.98f, 0.80f, 0.66f, 1), new Color(0.80f, 0.25f, 0.20f, 1), smile: true));
-    private static readonly Lazy<Sprite> LoseCharacterSprite = new(() => Character("LoseCharacter", new Color(0.95f, 0.84f, 0.74f, 1), new Color(0.25f, 0.35f, 0.70f, 1), smile: false));
     private static readonly Lazy<Sprite> RightArrowSprite = new(() => Paint("ArrowRight", 96, 96, (u, v) => Arrow(u, v)));
     private static readonly Lazy<Sprite> LeftArrowSprite = new(() => Paint("ArrowLeft", 96, 96, (u, v) => Arrow(1 - u, v)));
     private static readonly Lazy<Sprite> LockSprite = new(() => Paint("Lock", 96, 96, Lock));
     private static readonly Lazy<Sprite> ResetSprite = new(() => Paint("Reset", 96, 96, Reset));
 
-    /// <summary>The opponent of the win-to-win mode.</summary>
-    public static Sprite WinCharacter => WinCharacterSprite.Value;
+    /// <summary>The opponent of the win-to-win mode (Kuro); images showing it animate (see <c>AnimatedCharacterImage</c>).</summary>
+    public static Sprite WinCharacter => GameCharacters.WinPicture;
 
-    /// <summary>The opponent of the lose-to-win mode.</summary>
-    public static Sprite LoseCharacter => LoseCharacterSprite.Value;
+    /// <summary>The opponent of the lose-to-win mode (Shiro).</summary>
+    public static Sprite LoseCharacter => GameCharacters.LosePicture;
 
     public static Sprite ArrowRight => RightArrowSprite.Value;
 
@@ -29,33 +28,6 @@ public static class Pictures
 
     /// <summary>A circular arrow: start the progress over.</summary>
     public static Sprite ResetPicture => ResetSprite.Value;
-
-    private static Sprite Character(string name, Color skin, Color hair, bool smile) => Paint(name, 160, 160, (u, v) =>
-    {
-        float x = u - 0.5f, y = v - 0.55f;
-        var face = (x * x) + (y * y) < 0.36f * 0.36f;
-        var hairCap = (x * x) + ((v - 0.45f) * (v - 0.45f)) < 0.40f * 0.40f && v < 0.42f;
-        var eye = Disc(u, v, 0.38f, 0.56f, 0.045f) || Disc(u, v, 0.62f, 0.56f, 0.045f);
-        var cheek = Disc(u, v, 0.30f, 0.68f, 0.05f) || Disc(u, v, 0.70f, 0.68f, 0.05f);
-        var mouthY = smile ? 0.72f + (4f * (u - 0.5f) * (u - 0.5f) * -1f) + 0.06f : 0.76f;
-        var mouth = Math.Abs(u - 0.5f) < 0.09f && Math.Abs(v - mouthY) < 0.014f;
-        if (hairCap)
-        {
-            return hair;
-        }
-
-        if (!face)
-        {
-            return Color.Clear;
-        }
-
-        if (eye || mouth)
-        {
-            return new Color(0.16f, 0.12f, 0.12f, 1);
-        }
-
-        return cheek ? new Color(0.96f, 0.60f, 0.58f, 1) : skin;
-    });
 
     private static Color Arrow(float u, float v)
     {

@@ -47,7 +47,8 @@ public sealed class ResultGroup
             Ui.Stone(g.Root, "BlackStone", Ui.Top, new Vector2(-66, -56), 120, Color.Black);
             Ui.Stone(g.Root, "WhiteStone", Ui.Top, new Vector2(66, -56), 120, Color.White);
         }
-        g.Title = Ui.Label(g.Root, "Title", "", Theme.Title, Theme.Ink, Ui.Top, new Vector2(0, -196), new Vector2(780, 120));
+        // Tall enough for a title that carries a line break (several languages do) at a readable size.
+        g.Title = Ui.Label(g.Root, "Title", "", Theme.Title, Theme.Ink, Ui.Top, new Vector2(0, -184), new Vector2(780, 140));
         if (!playerWins)
         {
             g.LoseRestartButton = Ui.Button(g.Root, "DrowRestartButton", "Restart", Ui.Top, new Vector2(0, -340), new Vector2(600, 130), Theme.Accent, Theme.Ink);

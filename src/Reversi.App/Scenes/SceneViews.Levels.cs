@@ -115,6 +115,7 @@ public static partial class SceneViews
             agentManager = scene.AgentManager,
             purposeText = scene.Game.PurposeText,
             levelPageObjects = scene.LevelMenu.PageObjects,
+            ShortTextScale = SceneTextScale.ShortText,
         });
         view.soundPush = manager.GetComponent<AudioSource>();
         mode.WinToWinButton.OnClick.AddListener(view.SelectWinToWin);

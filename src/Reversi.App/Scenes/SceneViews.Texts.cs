@@ -11,7 +11,7 @@ public static partial class SceneViews
     {
         var p = scene.Panels;
         var texts = Ui.Child(scene.Root, "LocalizeManager");
-        texts.AddComponent(new LocalizeManager
+        var manager = texts.AddComponent(new LocalizeManager
         {
             KatebaKati = scene.Mode.WinToWinText,
             MakerebaKati = scene.Mode.LoseToWinText,
@@ -36,7 +36,9 @@ public static partial class SceneViews
             EndWhiteHome = CaptionOf(p.WhiteWin.HomeButton),
             StopHome = p.StopHomeText,
             StopRestart = p.StopRestartText,
+            ShortTextScale = SceneTextScale.ShortText,
         });
+        LanguageMenus.Attach(scene, manager);
 
         // The home buttons after a loss or a draw repeat a localised "Home" caption.
         Mirror(texts, CaptionOf(p.BlackWin.HomeButton), CaptionOf(p.BlackWin.LoseHomeButton));

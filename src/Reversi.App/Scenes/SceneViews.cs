@@ -19,6 +19,7 @@ public static partial class SceneViews
         AttachScreens(scene);
         AttachTexts(scene);
         AttachHighScoreUpdates(scene);
+        AttachPraise(scene);
     }
 
     private static void AttachOpponents(GameScene scene)

@@ -17,6 +17,7 @@ public static class SquareTemplate
         var root = new GameObject("Square");
         root.AddComponent(new Image(Color.Clear, ImageShape.Rectangle));
         root.AddComponent(new Square());
+        root.AddComponent(new LegalSquareHighlight());
         root.AddComponent(new AudioSource(GameSounds.PutStone));
 
         var stone = new GameObject("Stone");
@@ -28,6 +29,7 @@ public static class SquareTemplate
         stone.AddComponent(new Image(Color.Clear, ImageShape.Ellipse) { RaycastTarget = false });
         stone.AddComponent(new StoneShading());
         stone.AddComponent(new Outline { EffectColor = Theme.LastMove, EffectDistance = 6, Enabled = false });
+        stone.AddComponent(new StoneFlipAnimator());
         return root;
     }
 }

@@ -62,6 +62,9 @@ public sealed class WinLoseToWinManager : Component
     /// <summary>The level-menu pages; page p holds levels 8p + 1 to 8p + 8.</summary>
     public GameObject?[] levelPageObjects = new GameObject?[4];
 
+    /// <summary>Scene setting: canvas pixels per unit of the short-text size of the put-twice label.</summary>
+    public float ShortTextScale = 1;
+
     public void initialize(ILevelManager levelManager, IWinLoseToWinModel winLoseToWinModel, ICharacterModel characterModel, ILocalizeModel localizeModel)
     {
         this.levelManager = levelManager;
@@ -124,7 +127,7 @@ public sealed class WinLoseToWinManager : Component
         ShowPageOfHighestOpenLevel(SavedKeys.OpenLevelKey(win));
         if (localizeModel.IsShortLetter() && put2StonesButtonText is not null)
         {
-            put2StonesButtonText.FontSize = 45;
+            put2StonesButtonText.FontSize = ShortTextFontSizes.OnCanvas(ShortTextFontSizes.Put2StonesButtonText, ShortTextScale);
         }
     }
 

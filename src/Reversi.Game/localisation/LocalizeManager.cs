@@ -96,6 +96,9 @@ public sealed class LocalizeManager : Component
     /// <summary>The language menu; its selected option is read by <see cref="ChangeLanguage"/>.</summary>
     public Dropdown? dropdown;
 
+    /// <summary>Scene setting: canvas pixels per unit of the short-text sizes.</summary>
+    public float ShortTextScale = 1;
+
     private ILocalizeModel? localizeModel;
 
     public void Initialize(ILocalizeModel localizeModel) => this.localizeModel = localizeModel;
@@ -186,11 +189,11 @@ public sealed class LocalizeManager : Component
         }
     }
 
-    private static void Resize(Text? label, int fontSize)
+    private void Resize(Text? label, int fontSize)
     {
         if (label is not null)
         {
-            label.FontSize = fontSize;
+            label.FontSize = ShortTextFontSizes.OnCanvas(fontSize, ShortTextScale);
         }
     }
 }

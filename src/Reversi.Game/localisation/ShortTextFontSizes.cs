@@ -18,4 +18,10 @@ public static class ShortTextFontSizes
 
     /// <summary>The label of the put-twice button, set by the mode view after every mode choice.</summary>
     public const int Put2StonesButtonText = 45;
+
+    /// <summary>
+    /// One of these sizes on a canvas whose scale differs from the one they were chosen for: <paramref name="scale"/>
+    /// canvas pixels per unit, rounded to whole pixels.
+    /// </summary>
+    public static int OnCanvas(int size, float scale) => (int)MathF.Round(size * scale);
 }

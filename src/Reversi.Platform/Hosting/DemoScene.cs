@@ -36,6 +36,10 @@ public static class DemoScene
 
         Label(root, "Title", "Reversi", 96, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 130), new Color(0.1f, 0.1f, 0.12f, 1));
         Label(root, "Turn", "黒のターン", 56, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(600, 80), new Color(0.2f, 0.2f, 0.25f, 1));
+        var character = root.AddChild(new GameObject("Character"));
+        character.Transform.Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(150, 150));
+        character.AddComponent(new Image { Sprite = Badge(64), Shape = ImageShape.Ellipse });
+        character.AddComponent(new Outline { EffectColor = new Color(0.2f, 0.36f, 0.75f, 1), EffectDistance = 4 });
         BuildBoard(root);
         BuildButtons(root);
         BuildSamples(root);
@@ -55,7 +59,7 @@ public static class DemoScene
         board.AddComponent(new Image(Felt, ImageShape.RoundedRectangle) { CornerRadius = 24 });
         var spacing = new Vector2(8, 8);
         var size = board.Transform.SizeDelta;
-        var grid = board.AddComponent(new GridLayout
+        board.AddComponent(new GridLayout
         {
             ConstraintCount = 8,
             Spacing = spacing,
@@ -81,7 +85,6 @@ public static class DemoScene
             square.AddComponent(new DemoSquare(stone, code));
         }
 
-        _ = grid;
     }
 
     private static void BuildButtons(GameObject root)
@@ -134,6 +137,28 @@ public static class DemoScene
         obj.Transform.Place(anchor, offset, box);
         obj.AddComponent(new Widgets.Text(content, size) { Color = color });
         return obj;
+    }
+
+    /// <summary>A small picture made in code: a shaded disc on a transparent ground.</summary>
+    private static Sprite Badge(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var (dx, dy) = ((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.5f);
+                var r = MathF.Sqrt(dx * dx + dy * dy) * 2;
+                var light = Math.Clamp(1 - MathF.Sqrt((dx + 0.2f) * (dx + 0.2f) + (dy + 0.2f) * (dy + 0.2f)), 0, 1);
+                var i = 4 * (y * size + x);
+                pixels[i] = (byte)(230 * light + 20);
+                pixels[i + 1] = (byte)(120 * light + 40);
+                pixels[i + 2] = (byte)(60 * light + 30);
+                pixels[i + 3] = (byte)(Math.Clamp((1 - r) * size / 2, 0, 1) * 255);
+            }
+        }
+
+        return Sprite.FromRgba("badge", size, size, pixels);
     }
 
     private static Color StoneColor(int code) => code switch { 0 => Color.Black, 1 => Color.White, _ => Color.Clear };

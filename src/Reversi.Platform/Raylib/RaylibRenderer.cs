@@ -10,7 +10,7 @@ namespace Reversi.Platform.Raylib;
 /// Draws canvas-space operations into the window: the canvas is scaled to fit and centred (letterboxed), and its
 /// y axis, which grows upwards, is turned to the window's downward one.
 /// </summary>
-public sealed class RaylibRenderer : ICanvasRenderer, IDisposable
+public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposable
 {
     private readonly FontSet fonts;
     private readonly Dictionary<Sprite, Raylib_cs.Texture2D> textures = new();
@@ -100,6 +100,25 @@ public sealed class RaylibRenderer : ICanvasRenderer, IDisposable
         RL.DrawTexturePro(texture, source, ToWindow(rect), Vector2.Zero, 0, ToRaylib(tint));
     }
 
+    public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        var c = ToRaylib(color);
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            var a = ToWindow(vertices[i]);
+            var b = ToWindow(vertices[i + 1]);
+            var d = ToWindow(vertices[i + 2]);
+
+            // Raylib culls triangles that are not counter-clockwise on screen (y down).
+            if (((b.X - a.X) * (d.Y - a.Y)) - ((b.Y - a.Y) * (d.X - a.X)) > 0)
+            {
+                (b, d) = (d, b);
+            }
+
+            RL.DrawTriangle(a, b, d, c);
+        }
+    }
+
     public void DrawTextLine(string line, Vector2 topLeft, float fontSize, Color color)
     {
         var p = new Vector2(Offset.X + topLeft.X * Scale, Offset.Y + (canvasHeight - topLeft.Y) * Scale);
@@ -147,6 +166,8 @@ public sealed class RaylibRenderer : ICanvasRenderer, IDisposable
 
     private static float Roundness(Raylib_cs.Rectangle r, float radius) =>
         Math.Clamp(2 * radius / Math.Max(1, Math.Min(r.Width, r.Height)), 0, 1);
+
+    private Vector2 ToWindow(Vector2 p) => new(Offset.X + (p.X * Scale), Offset.Y + ((canvasHeight - p.Y) * Scale));
 
     private Raylib_cs.Rectangle ToWindow(Rect rect) =>
         new(Offset.X + rect.X * Scale, Offset.Y + (canvasHeight - rect.YMax) * Scale, rect.Width * Scale, rect.Height * Scale);

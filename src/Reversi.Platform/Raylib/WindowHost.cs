@@ -22,7 +22,11 @@ public sealed class WindowHost
     /// <summary>How long the loop keeps drawing every frame after the scene last changed.</summary>
     private const double ActivePeriodSeconds = 0.5;
 
+    /// <summary>Longest nap of the idle loop between input polls.</summary>
+    private const double IdleSleepSeconds = 0.03;
+
     private readonly WindowOptions options;
+    private bool rawButtonsSeen;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
     {
@@ -132,7 +136,8 @@ public sealed class WindowHost
             else
             {
                 RL.PollInputEvents();
-                Thread.Sleep(Engine.HasPendingWork || Engine.Touches.HasQueued ? 5 : 30);
+                var wait = Math.Min(IdleSleepSeconds, Engine.SecondsUntilWorkDue() ?? IdleSleepSeconds);
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.001, wait)));
             }
 
             ReadPointer(renderer, taps);
@@ -201,13 +206,19 @@ public sealed class WindowHost
         return 0;
     }
 
+    /// <summary>
+    /// Queues presses and releases as touches. Raw X button events catch taps too quick for polling; until the
+    /// first of them arrives (a device that sends none, such as some touch screens) the polled state is used.
+    /// </summary>
     private void ReadPointer(RaylibRenderer renderer, X11TapReader? taps)
     {
+        Engine.Touches.Hover = RL.IsCursorOnScreen() ? renderer.ToCanvas(RL.GetMousePosition()) : null;
         if (taps is not null)
         {
             var origin = RL.GetWindowPosition();
             taps.Drain((down, screenPoint) =>
             {
+                rawButtonsSeen = true;
                 var at = screenPoint - origin;
                 var inside = at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
                 if (down && inside)
@@ -219,6 +230,10 @@ public sealed class WindowHost
                     Engine.Touches.QueueRelease(renderer.ToCanvas(at));
                 }
             });
+        }
+
+        if (rawButtonsSeen)
+        {
             return;
         }
 

@@ -42,6 +42,9 @@ public sealed class Engine : IMainLoop
 
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
+    /// <summary>The player's mute switch: while set, sound sources play nothing.</summary>
+    public bool AudioMuted { get; set; }
+
     public IRandomSource Random { get; set; } = new SystemRandomSource();
 
     public IDiagnosticLog Log { get; set; } = new ConsoleLog();
@@ -67,8 +70,28 @@ public sealed class Engine : IMainLoop
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>True while posted work or delayed actions wait, so a window host must keep stepping frames promptly.</summary>
+    /// <summary>True while posted work or delayed actions wait.</summary>
     public bool HasPendingWork => !posted.IsEmpty || Delayed.HasPending;
+
+    /// <summary>
+    /// Real seconds a host may wait before the next frame without delaying posted work, queued touches or a
+    /// delayed action; null when nothing is waiting.
+    /// </summary>
+    public double? SecondsUntilWorkDue()
+    {
+        if (!posted.IsEmpty || Touches.HasQueued)
+        {
+            return 0;
+        }
+
+        if (Delayed.NextDueTicks is not { } due)
+        {
+            return null;
+        }
+
+        var gameSeconds = Math.Max(0, (due - Clock.Ticks) / (double)GameClock.TicksPerSecond);
+        return Clock.TimeScale > 0 ? gameSeconds / Clock.TimeScale : null;
+    }
 
     public void Post(Action action)
     {

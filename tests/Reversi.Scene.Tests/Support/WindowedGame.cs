@@ -28,11 +28,14 @@ public sealed class WindowedGame : IDisposable
 
     public string Window { get; }
 
-    public static WindowedGame Start(string appPath)
+    /// <summary>The lines the game has written so far (its diagnostic log).</summary>
+    public IReadOnlyCollection<string> Output { get; private init; } = [];
+
+    public static WindowedGame Start(string appPath, params string[] options)
     {
         var display = VirtualDisplay.Start();
         var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet", [appPath, "--window", $"{Width}x{Height}"])
+        var start = new ProcessStartInfo("dotnet", [appPath, "--window", $"{Width}x{Height}", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -42,12 +45,13 @@ public sealed class WindowedGame : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["REVERSI_DATA_DIR"] = data;
         var app = Process.Start(start)!;
-        app.OutputDataReceived += (_, _) => { };
-        app.ErrorDataReceived += (_, _) => { };
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        app.OutputDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
+        app.ErrorDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
         app.BeginOutputReadLine();
         app.BeginErrorReadLine();
         var window = Run(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Reversi").Split('\n')[0].Trim();
-        var game = new WindowedGame(display, app, data, window);
+        var game = new WindowedGame(display, app, data, window) { Output = output };
         Thread.Sleep(1500);
         return game;
     }
