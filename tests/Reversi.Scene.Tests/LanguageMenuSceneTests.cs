@@ -32,7 +32,8 @@ public class LanguageMenuSceneTests
         Choose(run, LanguageMenus.ModeMenuName, "日本語");
         var picked = Texts(run);
         Assert.Equal(japaneseDevice, picked);
-        Assert.All(picked.Keys, field => Assert.NotEqual(english[field], picked[field]));
+        // Nokori is the put-twice counter: its text comes from the assist view, only its size from the language
+        Assert.All(picked.Keys.Where(f => f != "Nokori"), field => Assert.NotEqual(english[field], picked[field]));
         Assert.Equal(["勝てば勝ち", "次のステージへ", "最初から", "ホームへ"], new[] { picked["KatebaKati"], picked["BlackTuginoStageHe"], picked["StopRestart"], picked["StopHome"] });
         Assert.Equal(2, LanguageMenus.Find(run.Scene, LanguageMenus.StopMenuName).Value);
 
