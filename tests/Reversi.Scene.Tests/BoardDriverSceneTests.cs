@@ -36,6 +36,32 @@ public class BoardDriverSceneTests
     }
 
     [Fact]
+    public void The_64_squares_come_from_the_factory_laid_out_in_index_order_and_sharing_the_scene_models()
+    {
+        var run = new SceneRun();
+        var grid = run.Scene.Board.Grid.GameObject;
+        Assert.Equal(64, grid.Children.Count);
+        for (var i = 0; i < 64; i++)
+        {
+            Assert.Same(grid.Children[i], run.Scene.Square(i).GameObject);
+            Assert.Equal(i, run.Scene.Square(i).index);
+        }
+
+        // index 0 is the top-left square, 7 the top-right, 56 the bottom-left
+        var r0 = run.Scene.Square(0).GameObject.Transform.Rect;
+        var r7 = run.Scene.Square(7).GameObject.Transform.Rect;
+        var r56 = run.Scene.Square(56).GameObject.Transform.Rect;
+        Assert.True(r7.X > r0.X && Math.Abs(r7.Y - r0.Y) < 0.5f);
+        Assert.True(r56.Y < r0.Y && Math.Abs(r56.X - r0.X) < 0.5f);
+
+        // the starting position is painted from the shared board list
+        var stone = run.Scene.Model<IStone>();
+        Assert.Equal(stone.UpdateColor(1), run.Scene.Square(3, 3).StoneImageColor);
+        Assert.Equal(stone.UpdateColor(0), run.Scene.Square(4, 3).StoneImageColor);
+        Assert.Equal(1, run.Turns is Game.Rules.TurnCount t ? t.BoardListHistory.Count : -1);
+    }
+
+    [Fact]
     public void A_touch_on_a_legal_square_puts_the_stone_and_the_computer_replies_after_the_thinking_time()
     {
         var run = OnTheBoard(humanOnBlack: true);

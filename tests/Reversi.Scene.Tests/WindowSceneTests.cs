@@ -37,7 +37,7 @@ public class WindowSceneTests
         // click over the board, square after square: the legal ones are played, the computer answers each
         var before = CountStones(game.Screenshot(Path.Combine(artifacts, "game-start.png")), layout);
         Assert.Equal(4, before);
-        for (var round = 0; round < 1; round++)
+        for (var round = 0; round < 2; round++)
         {
             for (var i = 0; i < 64; i++)
             {

@@ -34,20 +34,20 @@ public sealed class ModeScreen
         var stones = Ui.Box(m.Canvas, "TitleStones", Ui.Top, new Vector2(0, -430), new Vector2(260, 120));
         Disc(stones, new Vector2(0, 0.5f), Color.Black);
         Disc(stones, new Vector2(1, 0.5f), Color.White);
-        (m.WinToWinButton, m.WinToWinText, m.Osu1) = Mode(m.Canvas, "WinToWinButton", new Vector2(0, -640), Pictures.WinCharacter, Theme.Accent);
-        (m.LoseToWinButton, m.LoseToWinText, m.Osu2) = Mode(m.Canvas, "LoseToWinButton", new Vector2(0, -1100), Pictures.LoseCharacter, Theme.Secondary);
+        (m.WinToWinButton, m.WinToWinText, m.Osu1) = Mode(m.Canvas, "WinToWinButton", new Vector2(0, -640), Pictures.WinCharacter, Theme.Accent, Theme.Ink);
+        (m.LoseToWinButton, m.LoseToWinText, m.Osu2) = Mode(m.Canvas, "LoseToWinButton", new Vector2(0, -1100), Pictures.LoseCharacter, Theme.Secondary, Theme.Light);
         return m;
     }
 
     private static void Disc(GameObject parent, Vector2 anchor, Color color) => Ui.Stone(parent, "Disc", anchor, Vector2.Zero, 120, color);
 
-    private static (Button, Text, Text) Mode(GameObject canvas, string name, Vector2 offset, Sprite character, Color fill)
+    private static (Button, Text, Text) Mode(GameObject canvas, string name, Vector2 offset, Sprite character, Color fill, Color ink)
     {
-        var b = Ui.Button(canvas, name, "", Ui.Top, offset, new Vector2(900, 380), fill, Theme.Ink);
+        var b = Ui.Button(canvas, name, "", Ui.Top, offset, new Vector2(900, 380), fill, ink);
         var face = Ui.Box(b.GameObject, "Character", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(260, 260));
         face.AddComponent(new Image { Sprite = character, RaycastTarget = false });
-        var title = Ui.Label(b.GameObject, "Caption", "", Theme.Title, Theme.Ink, new Vector2(1, 0.5f), new Vector2(-40, 60), new Vector2(560, 180));
-        var push = Ui.Label(b.GameObject, "Osu", "", Theme.Body, new Color(0.15f, 0.13f, 0.12f, 0.7f), new Vector2(1, 0.5f), new Vector2(-40, -80), new Vector2(560, 80));
+        var title = Ui.Label(b.GameObject, "Caption", "", Theme.Title, ink, new Vector2(1, 0.5f), new Vector2(-40, 60), new Vector2(560, 180));
+        var push = Ui.Label(b.GameObject, "Osu", "", Theme.Body, ink.WithAlpha(0.7f), new Vector2(1, 0.5f), new Vector2(-40, -80), new Vector2(560, 80));
         return (b, title, push);
     }
 }

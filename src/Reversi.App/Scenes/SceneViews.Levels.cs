@@ -123,8 +123,12 @@ public static partial class SceneViews
 
         if (scene.Settings.Format != VsBattleFormat.HumanVsCP)
         {
-            // Watching needs no mode choice: the agents play by the ordinary rule.
+            // Watching needs no mode choice (the agents play by the ordinary rule) and no pause menu, whose
+            // restart and home would hand a side to a human; both cards show the computer.
             mode.Canvas.SetActive(false);
+            scene.Game.PauseButton.GameObject.SetActive(false);
+            scene.Game.BlackCharacter.SetActive(true);
+            scene.Game.WhiteCharacter.SetActive(true);
             var model = scene.Model<IWinLoseToWinModel>();
             model.WinToWin = true;
             model.ChangeHowToWin = true;

@@ -25,7 +25,9 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Start(int width = 1280, int height = 1400)
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
-        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
+        // "-terminate 60": should this process die without stopping it, the server ends itself a minute after its
+        // last client has gone, instead of lingering.
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-terminate", "60"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

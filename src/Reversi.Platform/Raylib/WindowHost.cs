@@ -61,6 +61,8 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
+        // Reading the font files needs no window, so it overlaps the window's slow start.
+        var faces = Task.Run(() => FontLocator.LoadPreferred(Engine.Log));
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
@@ -76,7 +78,7 @@ public sealed class WindowHost
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
         var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
-        var fonts = new FontSet(FontLocator.LoadPreferred(Engine.Log), Engine.Log);
+        var fonts = new FontSet(faces.GetAwaiter().GetResult(), Engine.Log);
         fonts.Require(PreloadCharacters);
         var renderer = new RaylibRenderer(fonts);
         Engine.Audio = audio;

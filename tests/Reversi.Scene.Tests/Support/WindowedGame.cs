@@ -62,7 +62,7 @@ public sealed class WindowedGame : IDisposable
         var x = (int)Math.Round(canvasPoint.X * Width / 1080f);
         var y = (int)Math.Round((1920f - canvasPoint.Y) * Height / 1920f);
         Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(80);
     }
 
     /// <summary>Writes a picture of the window and returns its pixels as RGB rows.</summary>
