@@ -17,13 +17,20 @@ public class AdSceneTests
         var put2 = run.Scene.Model<IPut2StonesModel>();
         var overlay = run.Scene.AdOverlay!;
         var start = run.Rows();
-        run.PlayAndWait();
-        var played = run.Rows();
+        run.PlayNow();
 
-        // ask for an undo and skip the video: nothing is granted, no sound, the request stays
+        // ask for an undo while the computer thinks: its move lands under the video, whose time runs on
         run.Tap(run.Scene.Assists.UndoButton);
         run.Tap(run.Scene.Assists.UndoWatchButton);
         Assert.Equal("2", overlay.Countdown!.Content);
+        run.Host.Advance(0.5);
+        Assert.True(overlay.State.IsUp);
+        Assert.Equal("2", overlay.Countdown!.Content);
+        Assert.Equal(6, run.Counts.BlackCount + run.Counts.WhiteCount);
+        Assert.Equal(2, run.Turns.NowTurnCount);
+        var played = run.Rows();
+
+        // skip the video: nothing is granted, no sound, the request stays
         run.Tap(overlay.SkipButton!);
         Assert.False(overlay.State.IsUp);
         Assert.Equal(played, run.Rows());

@@ -23,32 +23,43 @@ public class WindowAssistTests
         game.Click(Centre(layout.LevelMenu.Levels[1].Button.GameObject));
         Thread.Sleep(400);
         game.Click(Centre(layout.ColourChoice.FirstButton.GameObject));
-        Thread.Sleep(600);
-        var start = game.Screenshot(Path.Combine(artifacts, "assist-game-start.png"));
+        WaitFor(game, Path.Combine(artifacts, "assist-game-start.png"), rgb => CountStones(rgb, layout) == 4, "the starting position");
         game.Click(Centre(layout.Square(3, 2).GameObject));
-        Thread.Sleep(1200);
-        var played = game.Screenshot(Path.Combine(artifacts, "assist-after-move.png"));
-        Assert.Equal(4, CountStones(start, layout));
-        Assert.Equal(6, CountStones(played, layout));
+        WaitFor(game, Path.Combine(artifacts, "assist-after-move.png"), rgb => CountStones(rgb, layout) == 6, "the move and the answer");
 
         // the undo button opens the offer; its watch button starts the video over everything
         game.Click(Centre(layout.Assists.UndoButton.GameObject));
         Thread.Sleep(400);
         game.Screenshot(Path.Combine(artifacts, "assist-undo-offer.png"));
         game.Click(Centre(layout.Assists.UndoWatchButton.GameObject));
-        Thread.Sleep(600);
-        var video = game.Screenshot(Path.Combine(artifacts, "assist-video-overlay.png"));
-        Assert.True(CountNear(video, 0.08f, 0.08f, 0.10f) > WindowedGame.Width * WindowedGame.Height / 2, "the video covers the screen");
+        var screen = WindowedGame.Width * WindowedGame.Height;
+        WaitFor(game, Path.Combine(artifacts, "assist-video-overlay.png"), rgb => CountNear(rgb, 0.08f, 0.08f, 0.10f) > screen / 2, "the video");
 
         // a click on the board under the video does nothing; close the video at its end
         game.Click(Centre(layout.Square(2, 4).GameObject));
-        Thread.Sleep(5500);
+        Thread.Sleep(5000);
         game.Screenshot(Path.Combine(artifacts, "assist-video-ended.png"));
-        game.Click(Centre(layout.AdOverlay!.CloseButton!.GameObject));
-        Thread.Sleep(800);
-        var undone = game.Screenshot(Path.Combine(artifacts, "assist-after-undo.png"));
+        var close = Centre(layout.AdOverlay!.CloseButton!.GameObject);
+        WaitFor(game, Path.Combine(artifacts, "assist-after-undo.png"), rgb => CountStones(rgb, layout) == 4, "the board a turn back",
+            () => game.Click(close));
         Assert.False(game.HasExited, "the game is still running");
-        Assert.Equal(4, CountStones(undone, layout));
+    }
+
+    /// <summary>Photographs the window until the picture shows what is awaited; a busy machine may be slow to draw.</summary>
+    private static void WaitFor(WindowedGame game, string path, Func<byte[], bool> shows, string what, Action? each = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (true)
+        {
+            each?.Invoke();
+            Thread.Sleep(300);
+            if (shows(game.Screenshot(path)))
+            {
+                return;
+            }
+
+            Assert.True(DateTime.UtcNow < until, $"the window never showed {what}");
+        }
     }
 
     private static Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;

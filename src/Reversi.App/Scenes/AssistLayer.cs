@@ -3,6 +3,7 @@ using Reversi.Game.Ads;
 using Reversi.Game.Assists;
 using Reversi.Game.Levels;
 using Reversi.Game.Localisation;
+using Reversi.Game.Rules;
 using Reversi.Platform.Audio;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
@@ -79,6 +80,14 @@ public sealed class AssistLayer
         layer.Root.AddComponent(new HeldRewardGuard { AdsControl = adsControl, Shield = layer.HeldRewardShield });
 
         layer.BindTexts(scene);
+
+        // A watched match has no player to assist.
+        if (scene.Settings.Format != VsBattleFormat.HumanVsCP)
+        {
+            game.AssistArea.SetActive(false);
+            layer.Root.SetActive(false);
+        }
+
         return layer;
     }
 
@@ -110,11 +119,12 @@ public sealed class AssistLayer
         view.AdsPut2StonesButtonPanel = Put2Offer;
 
         // A tag over the button's top edge, shown only while a put-twice turn is under way.
-        var tag = Ui.Box(Put2Button.GameObject, "RemainingCountTag", Ui.Top, new Vector2(0, 46), new Vector2(300, 72));
+        var tag = Ui.Box(Put2Button.GameObject, "RemainingCountTag", Ui.Top, new Vector2(0, 36), new Vector2(300, 72));
         var tagFill = Ui.Paint(tag, Theme.Accent, ImageShape.RoundedRectangle, 36);
         tagFill.RaycastTarget = false;
         RemainingCount = Ui.Caption(tag, "", Theme.Caption, Theme.Ink);
         RemainingCount.ShrinkToFit = true;
+        RemainingCount.RaycastTarget = false;
         RemainingCount.GameObject.Name = "RemainingCountPut2Stones";
         tag.AddComponent(new ShownWithText { Text = RemainingCount, Backing = tagFill });
         view.RemainingCountPut2Stones = RemainingCount;
