@@ -44,6 +44,9 @@ public static class Program
                 LadderDocs.Write(ladder, opts.Get("docs", "docs"), Path.Combine(models, "MODEL_CARD.md"));
                 Console.WriteLine(StrengthReport.Targets(ladder));
                 return 0;
+            case "load-time":
+                Console.WriteLine(PolicyPool.LoadOnce(opts.Positional[0]).ToString("F1", CultureInfo.InvariantCulture));
+                return 0;
             case "show-data":
                 foreach (var smp in Data.SampleFile.Read(opts.Get("file", "")).Take(opts.Int("count", 5)))
                 {

@@ -39,7 +39,7 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
             NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);
             ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, spec, plan);
         }
-        var report = new RunReport(plan, results, win.Count, lose.Count, winWall, loseWall, clock.Elapsed);
+        var report = new RunReport(plan, results, win.Count, lose.Count, winWall, loseWall, clock.Elapsed, TimeSpan.FromSeconds(WorkClock.Total(workDir)));
         return report;
     }
 }
@@ -52,4 +52,5 @@ public sealed record RunReport(
     int LosePositions,
     TimeSpan WinDataWall,
     TimeSpan LoseDataWall,
-    TimeSpan Wall);
+    TimeSpan Wall,
+    TimeSpan TotalWork);
