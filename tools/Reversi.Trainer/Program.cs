@@ -13,6 +13,12 @@ public static class Program
           train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints)
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
+          duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N]
+                                                                one pairing (reference names as in the ladder)
+          bench-train [--work DIR] [--chunks N] [--hidden 256,128] [--set K] [--tau T] [--epochs N] [--lr MICRO] [--export FILE]
+                                                                time training epochs on gathered data
+          show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
+          load-time FILE                                        one model load in a fresh process (ms)
           perft [DEPTH]                                         leaf counts from the starting position
         """;
 

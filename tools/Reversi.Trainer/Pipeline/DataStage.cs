@@ -16,8 +16,8 @@ public static class DataStage
     {
         var options = loseToWin ? plan.LoseData : plan.WinData;
         string mode = loseToWin ? "lose" : "win";
-        int selfChunks = Chunks(plan.GamesPerMode, plan);
-        int chunks = selfChunks + Chunks(plan.MixedGamesPerMode, plan);
+        int selfChunks = Chunks(loseToWin ? plan.LoseGames : plan.GamesPerMode, plan);
+        int chunks = selfChunks + Chunks(loseToWin ? plan.LoseMixedGames : plan.MixedGamesPerMode, plan);
         return Gather(
             workDir,
             $"data {mode}",

@@ -33,7 +33,8 @@ public static class ModelCard
         sb.AppendLine("## Data");
         sb.AppendLine();
         sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
-        sb.AppendLine(string.Create(inv, $"- Lose to Win: the same numbers of games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Lose to Win: {p.LoseGames} teacher self-play games and {p.LoseMixedGames} mixed games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Second rounds: {p.RefineGames} games of the first-round network, one colour, against the teacher, the depth-2 search, greedy, weighted squares or itself (by a draw)."));
         sb.AppendLine("- In a mixed game each colour is played, by a draw, by the teacher or by a depth-2 search, the greedy player or the weighted-square player, so the data holds the positions such opponents lead to; every position is labelled by the teacher.");
         foreach (var (mode, d) in new[] { ("Win to Win", p.WinData), ("Lose to Win", p.LoseData) })
         {

@@ -3,12 +3,17 @@ using Reversi.Trainer.Nn;
 
 namespace Reversi.Trainer.Pipeline;
 
-/// <summary>Everything the train command does, as data: the two data sets and the four models.</summary>
+/// <summary>
+/// Everything the train command does, as data: the two data sets and the four models. The game counts without a
+/// mode in their name are the win-to-win ones.
+/// </summary>
 public sealed record TrainingPlan(
     string Name,
     int Seed,
     int GamesPerMode,
     int MixedGamesPerMode,
+    int LoseGames,
+    int LoseMixedGames,
     int RefineGames,
     int RefineCheckGames,
     int GamesPerChunk,
@@ -22,7 +27,9 @@ public sealed record TrainingPlan(
         seed,
         GamesPerMode: 10000,
         MixedGamesPerMode: 4000,
-        RefineGames: 2000,
+        LoseGames: 5000,
+        LoseMixedGames: 2000,
+        RefineGames: 1500,
         RefineCheckGames: 400,
         GamesPerChunk: 50,
         WinData: new SelfPlayOptions(false, [5, 2, 1], ExactEmpties: 12),
@@ -41,6 +48,8 @@ public sealed record TrainingPlan(
         seed,
         GamesPerMode: 8,
         MixedGamesPerMode: 4,
+        LoseGames: 8,
+        LoseMixedGames: 4,
         RefineGames: 4,
         RefineCheckGames: 4,
         GamesPerChunk: 4,
