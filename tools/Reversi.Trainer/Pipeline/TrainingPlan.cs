@@ -33,7 +33,7 @@ public sealed record TrainingPlan(
         RefineCheckGames: 400,
         GamesPerChunk: 50,
         WinData: new SelfPlayOptions(false, [5, 2, 1], ExactEmpties: 12),
-        LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 12),
+        LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 10),
         Models:
         [
             new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest lose-to-win policy", Refine: true),
