@@ -14,6 +14,9 @@ public static class WorkClock
         File.WriteAllText(path, (Read(path) + seconds).ToString("R", CultureInfo.InvariantCulture));
     }
 
+    public static double Get(string workDir, string stage) =>
+        Read(Path.Combine(workDir, $"seconds-{stage.Replace(' ', '-')}.txt"));
+
     public static double Total(string workDir) =>
         Directory.GetFiles(workDir, "seconds-*.txt").Sum(Read);
 
