@@ -13,6 +13,13 @@ public static class Program
           train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints)
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
+          duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N]
+                                                                one pairing (reference names as in the ladder)
+          bench-train [--work DIR] [--chunks N] [--hidden 256,128] [--set K] [--tau T] [--epochs N] [--lr MICRO] [--export FILE]
+                                                                time training epochs on gathered data
+          show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
+          export --net FILE --out FILE [--temperature T]        re-export a trained network
+          load-time FILE                                        one model load in a fresh process (ms)
           perft [DEPTH]                                         leaf counts from the starting position
         """;
 
@@ -43,6 +50,14 @@ public static class Program
                 var ladder = new LadderRun(models, opts.Int("games", 400), opts.Int("seed", 7), !opts.Has("no-levels"), showProgress: true).Execute();
                 LadderDocs.Write(ladder, opts.Get("docs", "docs"), Path.Combine(models, "MODEL_CARD.md"));
                 Console.WriteLine(StrengthReport.Targets(ladder));
+                return 0;
+            case "export":
+                // Re-export a trained network (a .net or .ckpt file of the work folder) with another temperature.
+                var netToExport = Nn.NetFile.LoadShape(opts.Get("net", ""));
+                Reversi.Platform.Agents.Onnx.PolicyModelWriter.WriteFile(opts.Get("out", "model.onnx"), ModelExport.Layers(netToExport), float.Parse(opts.Get("temperature", "0"), CultureInfo.InvariantCulture));
+                return 0;
+            case "load-time":
+                Console.WriteLine(PolicyPool.LoadOnce(opts.Positional[0]).ToString("F1", CultureInfo.InvariantCulture));
                 return 0;
             case "show-data":
                 foreach (var smp in Data.SampleFile.Read(opts.Get("file", "")).Take(opts.Int("count", 5)))

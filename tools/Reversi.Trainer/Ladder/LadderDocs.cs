@@ -16,8 +16,9 @@ public static class LadderDocs
         sb.AppendLine();
         sb.AppendLine("Measured by `dotnet run --project tools/Reversi.Trainer -c Release -- ladder` " + string.Create(inv, $"({r.GamesPerPairing} games per pairing, {r.Wall:h\\:mm\\:ss} on {Environment.ProcessorCount} cores)."));
         sb.AppendLine("Each pairing plays every opening twice, the subject once with each colour; an opening is four uniformly");
-        sb.AppendLine("random plies from the starting position (after the handicap stones, for levels that have them). Models play");
-        sb.AppendLine("greedily (the legal square with the highest score) through ONNX Runtime. Reference players: `random`");
+        sb.AppendLine("random plies from the starting position (after the handicap stones, for levels that have them). Models run");
+        sb.AppendLine("through the game's own loader and choose as its agents do: the best legal score at temperature 0 (M0, M2,");
+        sb.AppendLine("M3), a draw from the softmax at the model's temperature otherwise (M1, 0.5). Reference players: `random`");
         sb.AppendLine("(uniform legal move), `greedy` (most stones turned over), `weighted` (square table, inverted for Lose to");
         sb.AppendLine("Win), `search-dN` (the teacher's alpha-beta at N plies with its evaluation, no endgame solver; for Lose to");
         sb.AppendLine("Win with the inverted outcome). Win rates carry Wilson 95% intervals; a draw is not a win.");

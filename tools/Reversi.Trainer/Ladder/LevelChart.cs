@@ -21,7 +21,7 @@ public static class LevelChart
         plot.XLabel("level");
         plot.YLabel("computer wins (%)");
         plot.Axes.SetLimits(0.5, 25.5, 0, 100);
-        plot.ShowLegend(ScottPlot.Alignment.LowerRight);
-        plot.SavePng(path, 900, 480);
+        plot.ShowLegend(ScottPlot.Edge.Right);
+        plot.SavePng(path, 1000, 480);
     }
 }

@@ -27,9 +27,13 @@ public sealed class PolicyPool(string modelDir) : IDisposable
         return local.Value!;
     }
 
-    /// <summary>Time to open a model file with the game's loader, warm (after one load has started the runtime).</summary>
-    public static double MeasureLoadMilliseconds(string path)
+    /// <summary>
+    /// Time to open a model file with the game's loader: the first load in a new process (runtime start-up
+    /// included, measured in a child process) and the mean of later loads.
+    /// </summary>
+    public static (double Cold, double Warm) MeasureLoadMilliseconds(string path)
     {
+        double cold = ColdLoad(path);
         OnnxPolicy.Load(path).Dispose();
         const int repeats = 5;
         var clock = Stopwatch.StartNew();
@@ -37,7 +41,48 @@ public sealed class PolicyPool(string modelDir) : IDisposable
         {
             OnnxPolicy.Load(path).Dispose();
         }
-        return clock.Elapsed.TotalMilliseconds / repeats;
+        return (cold, clock.Elapsed.TotalMilliseconds / repeats);
+    }
+
+    /// <summary>Runs this tool's <c>load-time</c> command in a child process; NaN when that is not possible.</summary>
+    private static double ColdLoad(string path)
+    {
+        string? self = Environment.ProcessPath;
+        string dll = typeof(PolicyPool).Assembly.Location;
+        if (self is null || dll.Length == 0)
+        {
+            return double.NaN;
+        }
+        // Only when this process is the trainer itself (through dotnet or its own launcher), never a test host.
+        string host = Path.GetFileNameWithoutExtension(self);
+        bool viaDotnet = host == "dotnet" && Environment.GetCommandLineArgs().FirstOrDefault()?.EndsWith("Reversi.Trainer.dll", StringComparison.Ordinal) == true;
+        if (!viaDotnet && host != "Reversi.Trainer")
+        {
+            return double.NaN;
+        }
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (viaDotnet)
+        {
+            info.ArgumentList.Add(dll);
+        }
+        info.ArgumentList.Add("load-time");
+        info.ArgumentList.Add(Path.GetFullPath(path));
+        using var child = Process.Start(info);
+        if (child is null)
+        {
+            return double.NaN;
+        }
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return double.TryParse(output.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms) ? ms : double.NaN;
+    }
+
+    /// <summary>The <c>load-time</c> command: one load in this fresh process, in milliseconds.</summary>
+    public static double LoadOnce(string path)
+    {
+        var clock = Stopwatch.StartNew();
+        OnnxPolicy.Load(path).Dispose();
+        return clock.Elapsed.TotalMilliseconds;
     }
 
     public void Dispose()

@@ -16,9 +16,10 @@ public static class DataStage
     {
         var options = loseToWin ? plan.LoseData : plan.WinData;
         string mode = loseToWin ? "lose" : "win";
-        int selfChunks = Chunks(plan.GamesPerMode, plan);
-        int chunks = selfChunks + Chunks(plan.MixedGamesPerMode, plan);
+        int selfChunks = Chunks(loseToWin ? plan.LoseGames : plan.GamesPerMode, plan);
+        int chunks = selfChunks + Chunks(loseToWin ? plan.LoseMixedGames : plan.MixedGamesPerMode, plan);
         return Gather(
+            workDir,
             $"data {mode}",
             chunks,
             c => Path.Combine(workDir, c < selfChunks ? $"data-{mode}-{c:D4}.bin" : $"data-{mode}-mixed-{c - selfChunks:D4}.bin"),
@@ -38,6 +39,7 @@ public static class DataStage
     {
         var options = spec.LoseToWin ? plan.LoseData : plan.WinData;
         return Gather(
+            workDir,
             $"refine {spec.Name}",
             Chunks(plan.RefineGames, plan),
             c => Path.Combine(workDir, $"data-refine-{spec.Name}-{c:D4}.bin"),
@@ -56,6 +58,7 @@ public static class DataStage
     private static int Chunks(int games, TrainingPlan plan) => (games + plan.GamesPerChunk - 1) / plan.GamesPerChunk;
 
     private static List<Sample> Gather(
+        string workDir,
         string label,
         int chunks,
         Func<int, string> path,
@@ -83,6 +86,10 @@ public static class DataStage
         }
         bar.Done($"{all.Count} positions");
         wall = clock.Elapsed;
+        if (missing.Count > 0)
+        {
+            WorkClock.Add(workDir, label, wall.TotalSeconds);
+        }
         return all;
     }
 }

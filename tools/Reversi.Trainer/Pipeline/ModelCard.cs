@@ -33,7 +33,8 @@ public static class ModelCard
         sb.AppendLine("## Data");
         sb.AppendLine();
         sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
-        sb.AppendLine(string.Create(inv, $"- Lose to Win: the same numbers of games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Lose to Win: {p.LoseGames} teacher self-play games and {p.LoseMixedGames} mixed games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Second rounds: {p.RefineGames} games of the first-round network, one colour, against the teacher, the depth-2 search, greedy, weighted squares or itself (by a draw)."));
         sb.AppendLine("- In a mixed game each colour is played, by a draw, by the teacher or by a depth-2 search, the greedy player or the weighted-square player, so the data holds the positions such opponents lead to; every position is labelled by the teacher.");
         foreach (var (mode, d) in new[] { ("Win to Win", p.WinData), ("Lose to Win", p.LoseData) })
         {
@@ -66,20 +67,22 @@ public static class ModelCard
         sb.AppendLine();
         sb.AppendLine("## Files");
         sb.AppendLine();
-        sb.AppendLine("| File | Size | Load time (the game's loader, warm, mean of 5) |");
-        sb.AppendLine("|---|---|---|");
+        sb.AppendLine("Load times through the game's own loader; the first load of a process also starts ONNX Runtime.");
+        sb.AppendLine();
+        sb.AppendLine("| File | Size | First load in a fresh process | Later loads (mean of 5) |");
+        sb.AppendLine("|---|---|---|---|");
         string dir = Path.GetDirectoryName(path) ?? ".";
         foreach (var m in report.Models)
         {
             string file = Path.Combine(dir, m.Name + ".onnx");
             if (File.Exists(file))
             {
-                double ms = Ladder.PolicyPool.MeasureLoadMilliseconds(file);
-                sb.AppendLine(string.Create(inv, $"| {m.Name}.onnx | {new FileInfo(file).Length / 1024.0:F1} KiB | {ms:F1} ms |"));
+                var (cold, warm) = Ladder.PolicyPool.MeasureLoadMilliseconds(file);
+                sb.AppendLine(string.Create(inv, $"| {m.Name}.onnx | {new FileInfo(file).Length / 1024.0:F1} KiB | {cold:F1} ms | {warm:F2} ms |"));
             }
         }
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"Full training wall time on this machine ({Environment.ProcessorCount} cores): {report.Wall:h\\:mm\\:ss}."));
+        sb.AppendLine(string.Create(inv, $"Full training wall time on this machine ({Environment.ProcessorCount} cores): {report.TotalWork:h\\:mm\\:ss} of data gathering and training, summed over the runs that made the work folder's files; the last run took {report.Wall:h\\:mm\\:ss}."));
         sb.AppendLine();
         sb.AppendLine("## Measured strength");
         sb.AppendLine();

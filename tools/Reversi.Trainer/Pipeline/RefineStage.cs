@@ -27,7 +27,7 @@ public static class RefineStage
         double a = Score(first, spec, plan), b = Score(net, spec, plan);
         bool keepSecond = b > a;
         string note = string.Create(CultureInfo.InvariantCulture,
-            $"second round on {extra.Count} more positions from its own games ({wall.TotalSeconds:F0} s): score against search-d2 {a:P1} → {b:P1}, {(keepSecond ? "second round kept" : "first round kept")}");
+            $"second round on {extra.Count} more positions from its own games (gathered in {WorkClock.Get(workDir, $"refine {spec.Name}"):F0} s): score against search-d2 {a:P1} → {b:P1}, {(keepSecond ? "second round kept" : "first round kept")}");
         return keepSecond
             ? (net, result with { Name = spec.Name, Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note })
             : (first, firstResult with { Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note });

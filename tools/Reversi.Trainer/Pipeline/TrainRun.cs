@@ -15,31 +15,35 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(workDir);
         Directory.CreateDirectory(outDir);
-        var win = DataStage.Run(plan, false, workDir, showProgress, out var winWall);
-        var lose = DataStage.Run(plan, true, workDir, showProgress, out var loseWall);
-        var results = new List<ModelResult>();
-        var nets = new Dictionary<string, Mlp>();
-        foreach (var spec in plan.Models)
+        // One mode at a time, win-to-win first, so its models are done before the other mode's data is gathered.
+        var results = new Dictionary<string, ModelResult>();
+        var counts = new int[2];
+        var walls = new TimeSpan[2];
+        foreach (bool lose in new[] { false, true })
         {
-            var data = spec.LoseToWin ? lose : win;
-            if (TrainStage.Run(spec, data, workDir, showProgress, ref epochBudget) is not var (net, result))
+            var data = DataStage.Run(plan, lose, workDir, showProgress, out walls[lose ? 1 : 0]);
+            counts[lose ? 1 : 0] = data.Count;
+            foreach (var spec in plan.Models.Where(m => m.LoseToWin == lose))
             {
-                return null;
-            }
-            if (spec.Refine)
-            {
-                if (RefineStage.Run(plan, spec, net, result, data, workDir, showProgress, ref epochBudget) is not { } refined)
+                if (TrainStage.Run(spec, data, workDir, showProgress, ref epochBudget) is not var (net, result))
                 {
                     return null;
                 }
-                (net, result) = refined;
+                if (spec.Refine)
+                {
+                    if (RefineStage.Run(plan, spec, net, result, data, workDir, showProgress, ref epochBudget) is not { } refined)
+                    {
+                        return null;
+                    }
+                    (net, result) = refined;
+                }
+                results[spec.Name] = result;
+                NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);
+                ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, spec, plan);
             }
-            nets[spec.Name] = net;
-            results.Add(result);
-            NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);
-            ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, spec, plan);
         }
-        var report = new RunReport(plan, results, win.Count, lose.Count, winWall, loseWall, clock.Elapsed);
+        var ordered = plan.Models.Select(m => results[m.Name]).ToList();
+        var report = new RunReport(plan, ordered, counts[0], counts[1], walls[0], walls[1], clock.Elapsed, TimeSpan.FromSeconds(WorkClock.Total(workDir)));
         return report;
     }
 }
@@ -52,4 +56,5 @@ public sealed record RunReport(
     int LosePositions,
     TimeSpan WinDataWall,
     TimeSpan LoseDataWall,
-    TimeSpan Wall);
+    TimeSpan Wall,
+    TimeSpan TotalWork);

@@ -20,6 +20,7 @@ public static class TrainStage
         double previousSeconds = double.Parse(previous[0], CultureInfo.InvariantCulture);
         var bar = new ProgressBar($"train {spec.Name}", showProgress);
         float loss = float.Parse(previous[1], CultureInfo.InvariantCulture);
+        double counted = 0;
         for (int e = start; e < spec.Train.Epochs; e++)
         {
             if (epochBudget-- <= 0)
@@ -29,6 +30,8 @@ public static class TrainStage
             int epoch = e;
             loss = trainer.RunEpoch(epoch, f => bar.Report((epoch + f) / spec.Train.Epochs, $"epoch {epoch + 1}/{spec.Train.Epochs}"));
             NetFile.Save(ckpt, trainer.Net, trainer.Adam, e + 1);
+            WorkClock.Add(workDir, $"train {spec.Name}", clock.Elapsed.TotalSeconds - counted);
+            counted = clock.Elapsed.TotalSeconds;
             File.WriteAllText(resultPath, string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
         }
         var (validLoss, agreement) = trainer.Validate();

@@ -3,12 +3,17 @@ using Reversi.Trainer.Nn;
 
 namespace Reversi.Trainer.Pipeline;
 
-/// <summary>Everything the train command does, as data: the two data sets and the four models.</summary>
+/// <summary>
+/// Everything the train command does, as data: the two data sets and the four models. The game counts without a
+/// mode in their name are the win-to-win ones.
+/// </summary>
 public sealed record TrainingPlan(
     string Name,
     int Seed,
     int GamesPerMode,
     int MixedGamesPerMode,
+    int LoseGames,
+    int LoseMixedGames,
     int RefineGames,
     int RefineCheckGames,
     int GamesPerChunk,
@@ -22,15 +27,17 @@ public sealed record TrainingPlan(
         seed,
         GamesPerMode: 10000,
         MixedGamesPerMode: 4000,
-        RefineGames: 2000,
+        LoseGames: 5000,
+        LoseMixedGames: 2000,
+        RefineGames: 1500,
         RefineCheckGames: 400,
         GamesPerChunk: 50,
         WinData: new SelfPlayOptions(false, [5, 2, 1], ExactEmpties: 12),
-        LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 12),
+        LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 10),
         Models:
         [
             new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest lose-to-win policy", Refine: true),
-            new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy"),
+            new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
             new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest win-to-win policy", Refine: true),
         ]);
@@ -41,6 +48,8 @@ public sealed record TrainingPlan(
         seed,
         GamesPerMode: 8,
         MixedGamesPerMode: 4,
+        LoseGames: 8,
+        LoseMixedGames: 4,
         RefineGames: 4,
         RefineCheckGames: 4,
         GamesPerChunk: 4,
