@@ -50,7 +50,8 @@ public sealed class LevelMenu
             m.BuildPage(p);
         }
 
-        m.ResetButton = Ui.Button(m.Root, "LevelResetButton", "", new Vector2(0, 0), new Vector2(Theme.Margin, 200), new Vector2(110, 110), Theme.Neutral, Theme.Ink);
+        // In the head, between the character and the thinking-time buttons: the page-turn buttons own the bottom corners.
+        m.ResetButton = Ui.Button(head, "LevelResetButton", "", new Vector2(0, 0.5f), new Vector2(257, 0), new Vector2(110, 110), Theme.Neutral, Theme.Ink);
         var icon = Ui.Box(m.ResetButton.GameObject, "Icon", Ui.Centre, Vector2.Zero, new Vector2(70, 70));
         icon.AddComponent(new Image { Sprite = Pictures.ResetPicture, Color = Theme.SoftInk, RaycastTarget = false });
         return m;
