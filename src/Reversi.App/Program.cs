@@ -1,10 +1,50 @@
+using Reversi.App.Composition;
+using Reversi.App.Scenes;
+using Reversi.Platform.Hosting;
+using Reversi.Platform.Raylib;
+
 namespace Reversi.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Reversi");
-        return 0;
+        var (options, others, error) = WindowOptions.Parse(args);
+        var watch = others.Remove("--watch");
+        var demo = others.Remove("--demo");
+        var (start, startError) = StartOptions.Take(others);
+        error ??= startError;
+        if (error is not null || others.Count > 0)
+        {
+            Console.Error.WriteLine(error ?? $"unknown option: {others[0]}");
+            Console.Error.WriteLine("usage: reversi [--watch | --demo] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup] " + StartOptions.Usage);
+            return 2;
+        }
+
+        // Say so before the scene loads its models, so that a missing display is the one line the player sees.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"reversi: {problem}");
+            return WindowHost.ExitNoDisplay;
+        }
+
+        var host = new WindowHost(options);
+        if (demo)
+        {
+            // The platform's showcase scene, kept for checking the window layer on its own.
+            DemoScene.Build(host.Engine);
+            return host.Run();
+        }
+
+        using var models = new SceneModelFiles(host.Engine.Log);
+        var services = GameServices.ForDevice(host.Engine, models);
+        var scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+        start.Apply(scene);
+        host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
+        var exit = host.Run();
+
+        // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
+        services.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        return exit;
     }
 }

@@ -74,10 +74,23 @@ public class TimingTests
         host.Engine.Clock.TimeScale = 0;
         host.Engine.Delay(0.5, () => fired += 10);
         host.Frames(100);
+        host.Advance(1);
         Assert.Equal(1, fired);
         host.Engine.Clock.TimeScale = 1;
         host.Advance(0.5);
         Assert.Equal(11, fired);
+    }
+
+    [Fact]
+    public void A_host_may_wait_until_the_next_delayed_action_unless_work_is_posted()
+    {
+        var host = new HeadlessHost();
+        Assert.Null(host.Engine.SecondsUntilWorkDue());
+        host.Engine.Delay(0.5, () => { });
+        host.Engine.Clock.TimeScale = 2;
+        Assert.Equal(0.25, host.Engine.SecondsUntilWorkDue()!.Value, 6);
+        host.Engine.Post(() => { });
+        Assert.Equal(0, host.Engine.SecondsUntilWorkDue());
     }
 
     [Fact]

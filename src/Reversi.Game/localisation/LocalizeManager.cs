@@ -1,4 +1,5 @@
 using Reversi.Platform.Scene;
+using Reversi.Platform.Widgets;
 
 namespace Reversi.Game.Localisation;
 
@@ -10,90 +11,93 @@ namespace Reversi.Game.Localisation;
 /// </summary>
 public sealed class LocalizeManager : Component
 {
-    public ILabel? KatebaKati;
+    public Text? KatebaKati;
 
-    public ILabel? MakerebaKati;
+    public Text? MakerebaKati;
 
-    public ILabel? Osu1;
+    public Text? Osu1;
 
-    public ILabel? Osu2;
+    public Text? Osu2;
 
-    public ILabel? Hayai;
+    public Text? Hayai;
 
-    public ILabel? Hutu;
+    public Text? Hutu;
 
-    public ILabel? Senko;
+    public Text? Senko;
 
-    public ILabel? Koko;
+    public Text? Koko;
 
-    public ILabel? KokokuWoMiteMoItiTanModosu;
+    public Text? KokokuWoMiteMoItiTanModosu;
 
-    public ILabel? Nokori;
+    public Text? Nokori;
 
-    public ILabel? ItiTanModosu;
+    public Text? ItiTanModosu;
 
-    public ILabel? NikaiOku;
+    public Text? NikaiOku;
 
-    public ILabel? Pass;
+    public Text? Pass;
 
-    public ILabel? KuroNoKati;
+    public Text? KuroNoKati;
 
-    public ILabel? SiroNoKati;
+    public Text? SiroNoKati;
 
-    public ILabel? Hikiwake;
+    public Text? Hikiwake;
 
-    public ILabel? BlackTuginoStageHe;
+    public Text? BlackTuginoStageHe;
 
-    public ILabel? WhiteTuginoStageHe;
+    public Text? WhiteTuginoStageHe;
 
-    public ILabel? LoseBlackRestart;
+    public Text? LoseBlackRestart;
 
-    public ILabel? LoseWhiteRestart;
+    public Text? LoseWhiteRestart;
 
-    public ILabel? DrowRestart;
+    public Text? DrowRestart;
 
-    public ILabel? EndBlackRestart;
+    public Text? EndBlackRestart;
 
-    public ILabel? EndWhiteRestart;
+    public Text? EndWhiteRestart;
 
-    public ILabel? EndBlackHome;
+    public Text? EndBlackHome;
 
-    public ILabel? EndWhiteHome;
+    public Text? EndWhiteHome;
 
-    public ILabel? StopHome;
+    public Text? StopHome;
 
-    public ILabel? StopRestart;
+    public Text? StopRestart;
 
-    public ILabel? Tensai;
+    public Text? Tensai;
 
-    public ILabel? Suteki;
+    public Text? Suteki;
 
-    public ILabel? Tuyosugiru;
+    public Text? Tuyosugiru;
 
-    public ILabel? Sugoi;
+    public Text? Sugoi;
 
-    public ILabel? Sasugada;
+    public Text? Sasugada;
 
-    public ILabel? Sugosugiru;
+    public Text? Sugosugiru;
 
-    public ILabel? HandeAriNanoniSugoi;
+    public Text? HandeAriNanoniSugoi;
 
-    public ILabel? Kakkoi;
+    public Text? Kakkoi;
 
-    public ILabel? SainoNoKatamariJan;
+    public Text? SainoNoKatamariJan;
 
-    public ILabel? NingenKokuho;
+    public Text? NingenKokuho;
 
-    public ILabel? OseroNoOuJan;
+    public Text? OseroNoOuJan;
 
-    public ILabel? Yasasi;
+    public Text? Yasasi;
 
-    public ILabel? SutekiOfTheYearJan;
+    public Text? SutekiOfTheYearJan;
 
-    public ILabel? YasasisaNoKatamariJan;
+    public Text? YasasisaNoKatamariJan;
 
     /// <summary>The language menu; its selected option is read by <see cref="ChangeLanguage"/>.</summary>
-    public ILanguageMenu? dropdown;
+    public Dropdown? dropdown;
+
+    /// <summary>Scene setting: canvas pixels per unit of the short-text sizes.</summary>
+    public float ShortTextScale = 1;
 
     private ILocalizeModel? localizeModel;
 
@@ -155,7 +159,10 @@ public sealed class LocalizeManager : Component
         }
     }
 
-    /// <summary>Bound to the language menu's value change: applies the selected option, then rewrites every text.</summary>
+    /// <summary>
+    /// Bound in the scene to the language menu's value change (<c>dropdown.OnValueChanged</c>): applies the selected
+    /// option, then rewrites every text.
+    /// </summary>
     public void ChangeLanguage()
     {
         // An index outside the menu picks nothing; the texts are still rewritten.
@@ -174,19 +181,19 @@ public sealed class LocalizeManager : Component
     private ILocalizeModel Model =>
         localizeModel ?? throw new InvalidOperationException("LocalizeManager needs Initialize before it writes texts.");
 
-    private static void Write(ILabel? label, string text)
+    private static void Write(Text? label, string text)
     {
         if (label is not null)
         {
-            label.Text = text;
+            label.Content = text;
         }
     }
 
-    private static void Resize(ILabel? label, float fontSize)
+    private void Resize(Text? label, int fontSize)
     {
         if (label is not null)
         {
-            label.FontSize = fontSize;
+            label.FontSize = ShortTextFontSizes.OnCanvas(fontSize, ShortTextScale);
         }
     }
 }

@@ -6,16 +6,22 @@ namespace Reversi.Game.Localisation;
 /// </summary>
 public static class ShortTextFontSizes
 {
-    public const float Hayai = 50;
+    public const int Hayai = 50;
 
-    public const float Hutu = 50;
+    public const int Hutu = 50;
 
-    public const float ItiTanModosu = 45;
+    public const int ItiTanModosu = 45;
 
-    public const float NikaiOku = 45;
+    public const int NikaiOku = 45;
 
-    public const float Nokori = 45;
+    public const int Nokori = 45;
 
     /// <summary>The label of the put-twice button, set by the mode view after every mode choice.</summary>
-    public const float Put2StonesButtonText = 45;
+    public const int Put2StonesButtonText = 45;
+
+    /// <summary>
+    /// One of these sizes on a canvas whose scale differs from the one they were chosen for: <paramref name="scale"/>
+    /// canvas pixels per unit, rounded to whole pixels.
+    /// </summary>
+    public static int OnCanvas(int size, float scale) => (int)MathF.Round(size * scale);
 }

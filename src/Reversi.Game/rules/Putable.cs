@@ -96,6 +96,12 @@ public sealed class Putable : IPutable
     /// <summary>Length of the opponent run next to (x, y) in one direction, if a stone of the mover closes it; else 0.</summary>
     internal static int CountRun(int[,] board, int x, int y, int dx, int dy, int me, int opponent)
     {
+        // A zero step would stand still on an opponent stone for ever; it is no direction at all.
+        if (dx == 0 && dy == 0)
+        {
+            return 0;
+        }
+
         var count = 0;
         do
         {

@@ -25,4 +25,24 @@ public sealed record AdIdentifiers
 
     /// <summary>The placement network's game identifier.</summary>
     public string GameId { get; init; } = TestGameId;
+
+    /// <summary>
+    /// The identifiers a build sets through named settings (for example environment variables); every one that is
+    /// missing or blank keeps its test default.
+    /// </summary>
+    public static AdIdentifiers FromSettings(Func<string, string?> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        var d = new AdIdentifiers();
+        string Pick(string name, string fallback) => read(name) is { } v && !string.IsNullOrWhiteSpace(v) ? v.Trim() : fallback;
+        return new AdIdentifiers
+        {
+            ApplicationId = Pick("REVERSI_AD_APPLICATION_ID", d.ApplicationId),
+            RewardedUnit = Pick("REVERSI_AD_REWARDED_UNIT", d.RewardedUnit),
+            MediumRectangleUnit = Pick("REVERSI_AD_MEDIUM_RECTANGLE_UNIT", d.MediumRectangleUnit),
+            ImageInterstitialUnit = Pick("REVERSI_AD_IMAGE_INTERSTITIAL_UNIT", d.ImageInterstitialUnit),
+            VideoInterstitialUnit = Pick("REVERSI_AD_VIDEO_INTERSTITIAL_UNIT", d.VideoInterstitialUnit),
+            GameId = Pick("REVERSI_AD_GAME_ID", d.GameId),
+        };
+    }
 }

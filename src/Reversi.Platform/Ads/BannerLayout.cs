@@ -1,31 +1,27 @@
+using System.Numerics;
+using Reversi.Platform.Scene;
+
 namespace Reversi.Platform.Ads;
 
-/// <summary>Where a banner of a size lands on a screen of a size, for either network's positions.</summary>
+/// <summary>Where a banner lands on the canvas (origin bottom left, y up) for either network's positions.</summary>
 public static class BannerLayout
 {
-    public static ScreenRect Place(BannerPosition position, AdSize size, float screenWidth, float screenHeight)
+    /// <summary>Canvas pixels per ad point: banner sizes are given for a screen 360 points wide.</summary>
+    public static float Scale(Rect canvas) => canvas.Width / 360f;
+
+    /// <summary>The anchor of a position inside the canvas: (0, 0) bottom left, (1, 1) top right.</summary>
+    public static Vector2 Anchor(BannerPosition position) => position switch
     {
-        var (horizontal, vertical) = position switch
-        {
-            BannerPosition.TopLeft => (0f, 0f),
-            BannerPosition.TopCenter => (0.5f, 0f),
-            BannerPosition.TopRight => (1f, 0f),
-            BannerPosition.BottomLeft => (0f, 1f),
-            BannerPosition.BottomCenter => (0.5f, 1f),
-            BannerPosition.BottomRight => (1f, 1f),
-            _ => (0.5f, 0.5f),
-        };
-        return new ScreenRect(
-            (screenWidth - size.Width) * horizontal,
-            (screenHeight - size.Height) * vertical,
-            size.Width,
-            size.Height);
-    }
+        BannerPosition.TopLeft => new(0f, 1f),
+        BannerPosition.TopCenter => new(0.5f, 1f),
+        BannerPosition.TopRight => new(1f, 1f),
+        BannerPosition.BottomLeft => new(0f, 0f),
+        BannerPosition.BottomCenter => new(0.5f, 0f),
+        BannerPosition.BottomRight => new(1f, 0f),
+        _ => new(0.5f, 0.5f),
+    };
 
-    public static ScreenRect Place(AdPosition position, AdSize size, float screenWidth, float screenHeight) =>
-        Place(ToBannerPosition(position), size, screenWidth, screenHeight);
-
-    private static BannerPosition ToBannerPosition(AdPosition position) => position switch
+    public static BannerPosition ToBannerPosition(AdPosition position) => position switch
     {
         AdPosition.Top => BannerPosition.TopCenter,
         AdPosition.Bottom => BannerPosition.BottomCenter,
@@ -35,4 +31,13 @@ public static class BannerLayout
         AdPosition.BottomRight => BannerPosition.BottomRight,
         _ => BannerPosition.Center,
     };
+
+    /// <summary>The banner's rectangle on a canvas.</summary>
+    public static Rect Place(BannerPosition position, AdSize size, Rect canvas)
+    {
+        var scale = Scale(canvas);
+        var (w, h) = (size.Width * scale, size.Height * scale);
+        var anchor = Anchor(position);
+        return new Rect(canvas.X + (canvas.Width - w) * anchor.X, canvas.Y + (canvas.Height - h) * anchor.Y, w, h);
+    }
 }

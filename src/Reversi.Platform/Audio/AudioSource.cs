@@ -26,5 +26,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void PlayOneShot(AudioClip clip) => Engine.Audio.PlayOneShot(clip, Volume);
+    public void PlayOneShot(AudioClip clip)
+    {
+        if (!Engine.AudioMuted)
+        {
+            Engine.Audio.PlayOneShot(clip, Volume);
+        }
+    }
 }

@@ -63,6 +63,11 @@ public sealed class BackendRecord
             return l;
         }
 
+        if (v.TryGetValue<int>(out var i))
+        {
+            return i;
+        }
+
         return v.TryGetValue<double>(out var d) && double.IsFinite(d) && d >= long.MinValue && d <= long.MaxValue ? (long)d : fallback;
     }
 

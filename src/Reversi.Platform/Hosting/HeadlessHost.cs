@@ -19,7 +19,7 @@ public sealed class HeadlessHost
         {
             Audio = Audio,
             Haptics = Haptics,
-            Log = new Diagnostics.RecordingLog(),
+            Log = Log,
             SystemLanguage = "en-US",
         };
     }
@@ -31,6 +31,9 @@ public sealed class HeadlessHost
     public RecordingAudio Audio { get; } = new();
 
     public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>Every diagnostic line the scene wrote.</summary>
+    public Diagnostics.RecordingLog Log { get; } = new();
 
     /// <summary>Game seconds per frame stepped by <see cref="Frame()"/> and <see cref="Advance"/>; 1/50 s by default.</summary>
     public double FrameTime { get; set; } = 0.02;
@@ -49,26 +52,29 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Steps frames of <see cref="FrameTime"/> until at least <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>
+    /// Steps frames of <see cref="FrameTime"/> until at least <paramref name="seconds"/> of real time have been
+    /// stepped (game time follows it unless paused or scaled).
+    /// </summary>
     public void Advance(double seconds)
     {
-        var end = Engine.Clock.Ticks + Timing.GameClock.ToTicks(seconds);
-        while (Engine.Clock.Ticks < end)
+        var frames = (long)Math.Ceiling(Math.Round(seconds / FrameTime, 9));
+        for (var i = 0L; i < frames; i++)
         {
             Frame();
         }
     }
 
-    /// <summary>Steps frames until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    /// <summary>Steps frames until the condition holds; fails after <paramref name="maxSeconds"/> of stepped time.</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds = 60)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        var end = Engine.Clock.Ticks + Timing.GameClock.ToTicks(maxSeconds);
-        while (!condition())
+        var frames = (long)Math.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0L; !condition(); i++)
         {
-            if (Engine.Clock.Ticks >= end)
+            if (i >= frames)
             {
-                throw new TimeoutException($"Condition not met within {maxSeconds} s of game time.");
+                throw new TimeoutException($"Condition not met within {maxSeconds} s.");
             }
 
             Frame();

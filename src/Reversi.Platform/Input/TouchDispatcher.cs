@@ -31,6 +31,9 @@ public sealed class TouchDispatcher
 
     public bool HasQueued => !queued.IsEmpty;
 
+    /// <summary>Where the pointer hovers, in canvas pixels; null when no pointer is over the canvas (or none exists).</summary>
+    public Vector2? Hover { get; set; }
+
     public void Press(Vector2 point)
     {
         SetPressed(HandlerAt(point));

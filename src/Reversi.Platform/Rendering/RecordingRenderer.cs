@@ -5,7 +5,7 @@ using Reversi.Platform.Widgets;
 namespace Reversi.Platform.Rendering;
 
 /// <summary>Draws nothing and lists what would be drawn: shapes by kind and each text line with its size.</summary>
-public sealed class RecordingRenderer : ICanvasRenderer
+public sealed class RecordingRenderer : ICanvasRenderer, IShapeRenderer
 {
     private readonly ApproximateTextMeasurer measurer = new();
 
@@ -20,6 +20,15 @@ public sealed class RecordingRenderer : ICanvasRenderer
     public void FillShape(Rect rect, ImageShape shape, float cornerRadius, Color color) => Calls.Add($"fill {shape} {rect}");
 
     public void StrokeShape(Rect rect, ImageShape shape, float cornerRadius, float thickness, Color color) => Calls.Add($"stroke {shape} {rect}");
+
+    /// <summary>Triangles filled by vector drawings, all calls together.</summary>
+    public int Triangles { get; private set; }
+
+    public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        Triangles += vertices.Length / 3;
+        Calls.Add($"triangles {vertices.Length / 3}");
+    }
 
     public void DrawSprite(Sprite sprite, Rect rect, Color tint) => Calls.Add($"sprite {sprite.Name} {rect}");
 

@@ -66,6 +66,15 @@ public abstract class Component
         }
     }
 
+    /// <summary>Marks ambient motion only (looping idle animation), which a window may draw less often.</summary>
+    protected void AmbientChanged()
+    {
+        if (gameObject is { } o)
+        {
+            o.MarkAmbientChanged();
+        }
+    }
+
     protected internal virtual void Awake()
     {
     }

@@ -152,6 +152,9 @@ public class GameObject
     /// <summary>Tells the scene that something visible changed, so a window redraws.</summary>
     public void MarkChanged() => Tree?.MarkChanged();
 
+    /// <summary>Tells the scene that only ambient motion changed (see <see cref="SceneTree.AmbientVersion"/>).</summary>
+    public void MarkAmbientChanged() => Tree?.MarkAmbientChanged();
+
     internal void BecomeSceneRoot(SceneTree tree) => ownTree = tree;
 
     public override string ToString() => Name;

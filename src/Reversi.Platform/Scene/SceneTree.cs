@@ -7,6 +7,8 @@ namespace Reversi.Platform.Scene;
 public sealed class SceneTree
 {
     private long version;
+    private long ambientVersion;
+    private readonly Stack<GameObject> walk = new();
 
     internal SceneTree(Engine engine)
     {
@@ -41,6 +43,14 @@ public sealed class SceneTree
 
     public void MarkChanged() => Interlocked.Increment(ref version);
 
+    /// <summary>
+    /// Grows when only ambient motion changed (a character breathing while the game waits): a window may draw such
+    /// changes at a lower rate, and stop drawing them while nobody is playing.
+    /// </summary>
+    public long AmbientVersion => Interlocked.Read(ref ambientVersion);
+
+    public void MarkAmbientChanged() => Interlocked.Increment(ref ambientVersion);
+
     /// <summary>Every object active in the hierarchy, parents before children, in sibling order (the drawing order).</summary>
     public IEnumerable<GameObject> ActiveObjects()
     {
@@ -58,6 +68,31 @@ public sealed class SceneTree
             for (var i = o.Children.Count - 1; i >= 0; i--)
             {
                 stack.Push(o.Children[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the same objects as <see cref="ActiveObjects"/>, without allocating: the
+    /// engine takes this snapshot several times a frame.
+    /// </summary>
+    internal void CollectActiveObjects(List<GameObject> into)
+    {
+        into.Clear();
+        walk.Clear();
+        walk.Push(Root);
+        while (walk.Count > 0)
+        {
+            var o = walk.Pop();
+            if (!o.ActiveSelf)
+            {
+                continue;
+            }
+
+            into.Add(o);
+            for (var i = o.Children.Count - 1; i >= 0; i--)
+            {
+                walk.Push(o.Children[i]);
             }
         }
     }

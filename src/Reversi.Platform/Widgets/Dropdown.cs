@@ -17,7 +17,7 @@ public sealed class Dropdown : Component, ITouchHandler
     public UiEvent<int> OnValueChanged { get; } = new();
 
     /// <summary>The caption that shows the selected option; kept up to date when set.</summary>
-    public Widgets.Text? CaptionText { get; set; }
+    public Text? CaptionText { get; set; }
 
     public IReadOnlyList<string> Options => options;
 
@@ -106,7 +106,7 @@ public sealed class Dropdown : Component, ITouchHandler
             });
             var caption = item.AddChild(new GameObject("Label"));
             caption.Transform.Stretch();
-            caption.AddComponent(new Widgets.Text(options[i], ItemFontSize) { Color = ItemTextColor });
+            caption.AddComponent(new Text(options[i], ItemFontSize) { Color = ItemTextColor });
         }
 
         OpenList = list;

@@ -74,7 +74,7 @@ public class BoardViewRefreshTests
     }
 
     [Fact]
-    public void Without_square_views_the_refresh_does_nothing()
+    public void Without_square_views_the_refresh_runs_without_failing()
     {
         var match = new TestMatch();
         match.BoardCheck.Squares.Clear();

@@ -1,11 +1,15 @@
 using Reversi.Game.Localisation;
+using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
 using Reversi.Platform.Scene;
+using Reversi.Platform.Widgets;
 
 namespace Reversi.Game.Tests.Localisation;
 
 public class LocalizeManagerTests
 {
+    private const int SceneFontSize = 36;
+
     /// <summary>What each field shows on an English device, appended marks included.</summary>
     private static readonly Dictionary<string, string> EnglishFields = new()
     {
@@ -109,36 +113,33 @@ public class LocalizeManagerTests
     {
         var scene = new LocalisedScene("en-US");
 
-        scene.Manager.LocalizeText();
-
         Assert.Equal(EnglishFields, scene.TextsBut("Nokori"));
-        Assert.Equal("Remaining2", scene.Labels["Nokori"].Text);
-        Assert.All(scene.Labels.Values, l => Assert.Equal(30, l.FontSize));
+        Assert.Equal("Remaining2", scene.Labels["Nokori"].Content);
+        Assert.All(scene.Labels.Values, l => Assert.Equal(SceneFontSize, l.FontSize));
     }
 
     [Fact]
     public void Picking_Japanese_rewrites_every_field_and_sets_the_short_sizes_and_option_0_returns_to_the_device()
     {
         var scene = new LocalisedScene("en-US");
-        scene.Manager.LocalizeText();
 
-        scene.Pick(2);
+        scene.Choose("日本語");
         Assert.Equal(JapaneseFields, scene.TextsBut("Nokori"));
-        Assert.Equal("Remaining2", scene.Labels["Nokori"].Text);
+        Assert.Equal("Remaining2", scene.Labels["Nokori"].Content);
         foreach (var (name, label) in scene.Labels)
         {
-            Assert.Equal(ShortSizes.GetValueOrDefault(name, 30), label.FontSize);
+            Assert.Equal(ShortSizes.GetValueOrDefault(name, SceneFontSize), label.FontSize);
         }
 
         // Back to the device: every text as at creation ("Gentle" without the blank that picking English gives);
         // the short sizes stay, since nothing puts the scene's sizes back.
-        scene.Pick(0);
+        scene.Choose("Auto (English)");
         Assert.Equal(EnglishFields, scene.TextsBut("Nokori"));
         Assert.False(scene.Model.SetLangage);
         Assert.Equal(45, scene.Labels["NikaiOku"].FontSize);
 
-        scene.Pick(1);
-        Assert.Equal("Gentle …", scene.Labels["Yasasi"].Text);
+        scene.Choose("English");
+        Assert.Equal("Gentle …", scene.Labels["Yasasi"].Content);
     }
 
     public static TheoryData<int, bool, Langage, string> Options => new()
@@ -158,59 +159,94 @@ public class LocalizeManagerTests
         var scene = new LocalisedScene("en-US");
         scene.Model.SetLangage = true;
         scene.Model.langage = Langage.French;
-        scene.Labels["KuroNoKati"].Text = "stale";
+        scene.Menu.SetValueWithoutNotify(7);
+        scene.Labels["KuroNoKati"].Content = "stale";
 
-        scene.Pick(option);
+        scene.Menu.Value = option;
 
         Assert.Equal(setLangage, scene.Model.SetLangage);
         Assert.Equal(langage, scene.Model.langage);
-        Assert.Equal(blackWins, scene.Labels["KuroNoKati"].Text);
+        Assert.Equal(blackWins, scene.Labels["KuroNoKati"].Content);
+    }
+
+    [Fact]
+    public void A_pick_in_either_menu_applies_and_moves_the_other_menu_along()
+    {
+        var scene = new LocalisedScene("de-DE");
+        var pauseMenu = scene.Canvas.AddChild(new GameObject("Pause Language")).AddComponent(new Dropdown());
+        LanguageMenuBinding.Bind(scene.Manager, scene.Model.DeviceColumn(), scene.Menu, pauseMenu);
+        Assert.Equal("Auto (Deutsch)", pauseMenu.Options[0]);
+
+        pauseMenu.Value = (int)Langage.Korean;
+        Assert.Equal("흑의 승리", scene.Labels["KuroNoKati"].Content);
+        Assert.Equal((int)Langage.Korean, scene.Menu.Value);
+
+        scene.Menu.Value = 0;
+        Assert.Equal("Schwarz \ngewinnt", scene.Labels["KuroNoKati"].Content);
+        Assert.Equal(0, pauseMenu.Value);
     }
 
     [Fact]
     public void Marks_follow_the_text_directly_keeping_its_closing_blank()
     {
         var scene = new LocalisedScene("fr-FR");
-        scene.Manager.LocalizeText();
 
-        Assert.Equal("Super …!", scene.Labels["Sugoi"].Text);
-        Assert.Equal("Un trésor national vivant ！？", scene.Labels["NingenKokuho"].Text);
-        Assert.Equal("Charmant…！", scene.Labels["Suteki"].Text);
+        Assert.Equal("Super …!", scene.Labels["Sugoi"].Content);
+        Assert.Equal("Un trésor national vivant ！？", scene.Labels["NingenKokuho"].Content);
+        Assert.Equal("Charmant…！", scene.Labels["Suteki"].Content);
     }
 
-    /// <summary>A canvas holding the manager, with a label bound to every text field it declares.</summary>
+    /// <summary>
+    /// A running scene: a canvas with the manager, a text field bound to every field it declares, and the language
+    /// menu bound to <see cref="LocalizeManager.ChangeLanguage"/>. The menu carries one option past the languages,
+    /// as a scene may, to show that such an option picks nothing.
+    /// </summary>
     private sealed class LocalisedScene
     {
-        private readonly FakeLanguageMenu menu = new();
+        private readonly HeadlessHost host = new();
 
         public LocalisedScene(string deviceTag)
         {
-            Model = new LocalizeModel(new FixedSystemLanguage(deviceTag));
-            Manager = new GameObject("Canvas").AddComponent(new LocalizeManager { dropdown = menu });
+            host.Engine.SystemLanguage = deviceTag;
+            Model = new LocalizeModel(new EngineSystemLanguage(host.Engine));
+            var canvas = Canvas = host.Scene.Add(new GameObject("Canvas"));
+            Manager = canvas.AddComponent(new LocalizeManager());
             Manager.Initialize(Model);
-            foreach (var field in typeof(LocalizeManager).GetFields().Where(f => f.FieldType == typeof(ILabel)))
+            foreach (var field in typeof(LocalizeManager).GetFields().Where(f => f.FieldType == typeof(Text)))
             {
-                var label = new FakeLabel();
+                var label = canvas.AddChild(new GameObject(field.Name)).AddComponent(new Text("", SceneFontSize));
                 field.SetValue(Manager, label);
                 Labels.Add(field.Name, label);
             }
 
-            Labels["Nokori"].Text = "Remaining2";
+            Labels["Nokori"].Content = "Remaining2";
+            Menu = canvas.AddChild(new GameObject("Language")).AddComponent(new Dropdown());
+            Menu.SetOptions(LanguageMenu.Captions(Model.DeviceColumn()).Append("-"));
+            Menu.OnValueChanged.AddListener(_ => Manager.ChangeLanguage());
+            Manager.dropdown = Menu;
+            host.Frame();
         }
+
+        public GameObject Canvas { get; }
 
         public LocalizeModel Model { get; }
 
         public LocalizeManager Manager { get; }
 
-        public Dictionary<string, FakeLabel> Labels { get; } = new();
+        public Dropdown Menu { get; }
 
-        public void Pick(int option)
+        public Dictionary<string, Text> Labels { get; } = new();
+
+        /// <summary>Opens the menu and presses the option with that caption, as a player would.</summary>
+        public void Choose(string caption)
         {
-            menu.Value = option;
-            Manager.ChangeLanguage();
+            Assert.True(host.Touch(Menu.GameObject));
+            var option = Menu.OpenList!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name.EndsWith($": {caption}", StringComparison.Ordinal));
+            Assert.True(host.Press(option));
+            host.Frame();
         }
 
         public Dictionary<string, string> TextsBut(string skipped) =>
-            Labels.Where(l => l.Key != skipped).ToDictionary(l => l.Key, l => l.Value.Text);
+            Labels.Where(l => l.Key != skipped).ToDictionary(l => l.Key, l => l.Value.Content);
     }
 }

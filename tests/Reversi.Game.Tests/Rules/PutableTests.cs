@@ -66,6 +66,7 @@ public class PutableTests
         Assert.Equal(3, match.Putable.CountReversibleStone(6, 3, -1, 0));
         Assert.Equal(0, match.Putable.CountReversibleStone(6, 3, 1, 0));
         Assert.Equal(0, match.Putable.CountReversibleStone(1, 3, 1, 0));
+        Assert.Equal(0, match.Putable.CountReversibleStone(3, 3, 0, 0));
         Assert.False(match.Putable.CheckExistStone(-1, 3, StoneColors.CLEAR));
         Assert.False(match.Putable.CheckExistStone(8, 3, StoneColors.CLEAR));
     }

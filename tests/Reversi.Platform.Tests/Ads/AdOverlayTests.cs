@@ -1,4 +1,5 @@
 using Reversi.Platform.Ads;
+using Reversi.Platform.Scene;
 
 namespace Reversi.Platform.Tests.Ads;
 
@@ -71,12 +72,12 @@ public class AdOverlayTests
     }
 
     [Theory]
-    [InlineData(BannerPosition.TopCenter, 250f, 0f)]
-    [InlineData(BannerPosition.BottomCenter, 250f, 550f)]
-    [InlineData(BannerPosition.BottomRight, 500f, 550f)]
-    [InlineData(BannerPosition.Center, 250f, 275f)]
-    public void Banners_are_placed_by_position_inside_the_screen(BannerPosition position, float x, float y) =>
-        Assert.Equal(new ScreenRect(x, y, 300, 250), BannerLayout.Place(position, AdSize.MediumRectangle, 800, 800));
+    [InlineData(BannerPosition.TopCenter, 60f, 780f)]
+    [InlineData(BannerPosition.BottomCenter, 60f, 0f)]
+    [InlineData(BannerPosition.BottomRight, 120f, 0f)]
+    [InlineData(BannerPosition.Center, 60f, 390f)]
+    public void Banners_are_placed_by_position_inside_the_canvas(BannerPosition position, float x, float y) =>
+        Assert.Equal(new Rect(x, y, 600, 500), BannerLayout.Place(position, AdSize.MediumRectangle, new Rect(0, 0, 720, 1280)));
 
     private sealed class FinishRecorder(List<ShowResult> results) : IPlacementAdsListener
     {

@@ -115,4 +115,13 @@ public class UnitAdNetworkTests
         Assert.Equal((1, 1), (closed, failed));
         Assert.Equal(AdKind.VideoInterstitial, presenter.Shown.Single().Kind);
     }
+
+    [Fact]
+    public void Identifiers_default_to_the_public_test_ones_and_take_set_values()
+    {
+        var set = new Dictionary<string, string?> { ["REVERSI_AD_REWARDED_UNIT"] = " prod/1 ", ["REVERSI_AD_GAME_ID"] = "  " };
+        var ids = AdIdentifiers.FromSettings(name => set.GetValueOrDefault(name));
+        Assert.Equal(("prod/1", AdIdentifiers.TestGameId, AdIdentifiers.TestApplicationId), (ids.RewardedUnit, ids.GameId, ids.ApplicationId));
+        Assert.Equal(AdIdentifiers.TestInterstitialUnit, ids.VideoInterstitialUnit);
+    }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Reversi.Platform.Scene;
+using Reversi.Platform.Widgets;
+
+namespace Reversi.App.Scenes;
+
+/// <summary>
+/// The panels over the game screen: the pass notice, the end panel with its three result groups, and the pause
+/// panel. Each result group names the winner, marks the player or shows the opponent, and holds its buttons.
+/// </summary>
+public sealed class MatchPanels
+{
+    public GameObject PassPanel { get; private set; } = null!;
+
+    public Text PassText { get; private set; } = null!;
+
+    public GameObject GameEndPanel { get; private set; } = null!;
+
+    public ResultGroup BlackWin { get; private set; } = null!;
+
+    public ResultGroup WhiteWin { get; private set; } = null!;
+
+    public ResultGroup Draw { get; private set; } = null!;
+
+    public GameObject StopPanel { get; private set; } = null!;
+
+    public Button StopRestartButton { get; private set; } = null!;
+
+    public Button StopHomeButton { get; private set; } = null!;
+
+    public Button StopCloseButton { get; private set; } = null!;
+
+    public Text StopRestartText { get; private set; } = null!;
+
+    public Text StopHomeText { get; private set; } = null!;
+
+    public static MatchPanels Build(GameObject parent)
+    {
+        var p = new MatchPanels();
+        p.BuildPass(parent);
+        p.BuildEnd(parent);
+        p.BuildStop(parent);
+        return p;
+    }
+
+    private void BuildPass(GameObject parent)
+    {
+        PassPanel = Ui.Box(parent, "PassPanel", Ui.Top, new Vector2(0, -900), new Vector2(560, 200));
+        Ui.Paint(PassPanel, new Color(0.08f, 0.09f, 0.11f, 0.88f), ImageShape.RoundedRectangle, 50).RaycastTarget = false;
+        PassText = Ui.Caption(PassPanel, "Pass", Theme.Title, Theme.Light);
+        PassPanel.SetActive(false);
+    }
+
+    private void BuildEnd(GameObject parent)
+    {
+        GameEndPanel = Ui.Fill(parent, "GameEndPanel");
+        Ui.Paint(GameEndPanel, Theme.Scrim, ImageShape.Rectangle, 0);
+        BlackWin = ResultGroup.Build(GameEndPanel, "BlackWinButton", Color.Black, playerWins: true);
+        WhiteWin = ResultGroup.Build(GameEndPanel, "WhiteWinButton", Color.White, playerWins: true);
+        Draw = ResultGroup.Build(GameEndPanel, "DrowButton", Theme.Neutral, playerWins: false);
+        GameEndPanel.SetActive(false);
+    }
+
+    private void BuildStop(GameObject parent)
+    {
+        StopPanel = Ui.Scrim(parent, "StopPanel");
+        // Tall enough for the language menu under the two buttons.
+        var card = Ui.Card(StopPanel, "StopCard", new Vector2(760, 680));
+        var bars = Ui.Box(card, "PauseIcon", Ui.Top, new Vector2(0, -56), new Vector2(70, 84));
+        Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(24, 84)), Theme.SoftInk, ImageShape.RoundedRectangle, 8).RaycastTarget = false;
+        Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(24, 84)), Theme.SoftInk, ImageShape.RoundedRectangle, 8).RaycastTarget = false;
+        StopRestartButton = Ui.Button(card, "StopRestartButton", "Restart", Ui.Top, new Vector2(0, -200), new Vector2(560, 130), Theme.Accent, Theme.Ink);
+        StopRestartText = StopRestartButton.GameObject.GetComponentInChildren<Text>()!;
+        StopHomeButton = Ui.Button(card, "StopHomeButton", "Home", Ui.Top, new Vector2(0, -360), new Vector2(560, 130), Theme.Secondary, Theme.Light);
+        StopHomeText = StopHomeButton.GameObject.GetComponentInChildren<Text>()!;
+        StopCloseButton = Ui.Button(card, "StopCloseButton", "×", Ui.TopRight, new Vector2(-24, -24), new Vector2(96, 96), Theme.Neutral, Theme.Ink, Theme.Heading);
+    }
+}

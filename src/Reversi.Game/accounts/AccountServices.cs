@@ -1,0 +1,63 @@
+using Reversi.Platform.Backend;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Saving;
+using Reversi.Platform.Scene;
+
+namespace Reversi.Game.Accounts;
+
+/// <summary>
+/// What the account components use. They may be created on demand by <c>Instance</c>, with no injection step, so the
+/// composition root sets <see cref="Current"/> once before the scene starts.
+/// </summary>
+public sealed class AccountServices
+{
+    public AccountServices(IPreferences preferences, IBackendClient backend, AccountSettings settings, IDiagnosticLog log, ILoadedScenes scenes)
+    {
+        Preferences = preferences;
+        Backend = backend;
+        Settings = settings;
+        Log = log;
+        Scenes = scenes;
+    }
+
+    public static AccountServices? Current { get; set; }
+
+    /// <summary>
+    /// The game's wiring: settings from the settings file and the environment, a backend client that answers on
+    /// <paramref name="mainLoop"/>, set as <see cref="Current"/>. At quit the host gives the log-out a moment to get
+    /// out with <c>Backend.WaitForPendingRequests</c>.
+    /// </summary>
+    public static AccountServices StartForGame(IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log)
+    {
+        var settings = AccountSettings.Load(Environment.GetEnvironmentVariable, problem: log.Log);
+        Current = new AccountServices(preferences, new BackendClient(ClientOptions(settings, log), mainLoop, log), settings, log, scenes);
+        return Current;
+    }
+
+    /// <summary>A server address that is no http address falls back to the default: a bad setting never stops the game.</summary>
+    private static BackendClientOptions ClientOptions(AccountSettings settings, IDiagnosticLog log)
+    {
+        try
+        {
+            return new BackendClientOptions(new Uri(settings.ServerUrl), settings.ApplicationId);
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException)
+        {
+            log.Log("account settings: the server address or application id is not valid; the defaults are used");
+            return new BackendClientOptions(new Uri(AccountSettings.DefaultServerUrl), AccountSettings.DefaultApplicationId);
+        }
+    }
+
+    public IPreferences Preferences { get; }
+
+    public IBackendClient Backend { get; }
+
+    public AccountSettings Settings { get; }
+
+    public IDiagnosticLog Log { get; }
+
+    public ILoadedScenes Scenes { get; }
+
+    internal static AccountServices Required =>
+        Current ?? throw new InvalidOperationException("AccountServices.Current is not set; the composition root sets it before the scene starts.");
+}

@@ -1,0 +1,24 @@
+using Reversi.Platform.Backend;
+
+namespace Reversi.Game.Accounts;
+
+/// <summary>The install's "HighScore" record: class and field names as the backend stores them.</summary>
+public static class HighScoreRecord
+{
+    public const string ClassName = "HighScore";
+    public const string Name = "Name";
+    public const string WinMaxLevel = "WinMaxLevel";
+    public const string LoseMaxLevel = "LoseMaxLevel";
+
+    /// <summary>A new record for <paramref name="deviceId"/>: everyone may read it, only its owner may write it.</summary>
+    public static BackendRecord CreateFor(string deviceId)
+    {
+        var record = new BackendRecord(ClassName) { AccessList = BackendAccessList.PublicReadOwnerWrite() };
+        record.Set(Name, deviceId);
+        record.Set(WinMaxLevel, 0);
+        record.Set(LoseMaxLevel, 0);
+        return record;
+    }
+
+    public static BackendQuery QueryFor(string deviceId) => new BackendQuery(ClassName).WhereEqualTo(Name, deviceId);
+}

@@ -1,0 +1,105 @@
+using Reversi.Game.Board;
+using Reversi.Game.Opponents;
+using Reversi.Platform.Diagnostics;
+
+namespace Reversi.Game.Ads;
+
+/// <summary>
+/// Turns one watched rewarded video into one pending assist, the undo first. A video that ends while a move is
+/// being processed is held and granted once that move is done: taking back turns under a computer move that is
+/// still scheduled would let that move land on the restored board.
+/// </summary>
+public sealed class RewardGrant
+{
+    private readonly IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel;
+    private readonly IPut2StonesModel put2StonesModel;
+    private readonly IWinLoseToWinModel winLoseToWinModel;
+    private readonly IEnemy enemy;
+    private readonly Action changeBeforeTurn;
+    private readonly IDiagnosticLog log;
+
+    public RewardGrant(
+        IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel,
+        IPut2StonesModel put2StonesModel,
+        IWinLoseToWinModel winLoseToWinModel,
+        IEnemy enemy,
+        Action changeBeforeTurn,
+        IDiagnosticLog log)
+    {
+        this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
+        this.put2StonesModel = put2StonesModel;
+        this.winLoseToWinModel = winLoseToWinModel;
+        this.enemy = enemy;
+        this.changeBeforeTurn = changeBeforeTurn;
+        this.log = log;
+    }
+
+    /// <summary>Watched videos whose grant waits for the move being processed.</summary>
+    public int Pending { get; private set; }
+
+    /// <summary>A video was watched to the end: grant now, or as soon as no move is being processed.</summary>
+    public void Earned()
+    {
+        if (enemy.IsThinking || Pending > 0)
+        {
+            Pending++;
+            log.Log("Reward held until the move being processed is done");
+            return;
+        }
+
+        Grant();
+    }
+
+    /// <summary>Per-frame step: grants the held rewards once no move is being processed, one per frame.</summary>
+    public void ApplyPending()
+    {
+        if (Pending == 0 || enemy.IsThinking)
+        {
+            return;
+        }
+
+        Pending--;
+        Grant();
+    }
+
+    private void Grant()
+    {
+        if (remainingPointForBeforeTurnModel.RewardBeforeTurnFlg)
+        {
+            remainingPointForBeforeTurnModel.RewardBeforeTurnFlg = false;
+            changeBeforeTurn();
+            remainingPointForBeforeTurnModel.RemainingPointForBeforeTurn -= 1;
+            remainingPointForBeforeTurnModel.ChangeRemainingPointForBeforeTurnFlg = true;
+            return;
+        }
+
+        if (!put2StonesModel.RewardPut2StonesFlg)
+        {
+            return;
+        }
+
+        put2StonesModel.RewardPut2StonesFlg = false;
+        if (put2StonesModel.RemainingPointForPut2Stones <= 0)
+        {
+            // All purchases of this game are used up; a fourth would break the limit and the counter.
+            log.Log("No put-twice point left; reward not granted");
+            return;
+        }
+
+        put2StonesModel.Put2StonesInThisGame = true;
+        put2StonesModel.RemainingPointForPut2Stones -= 1;
+        put2StonesModel.ChangeRemainingPointForPut2Stones = true;
+        if (winLoseToWinModel.WinToWin)
+        {
+            put2StonesModel.Put2StonesFlg = true;
+            put2StonesModel.RemainingCountForPut2Stones = 2;
+            put2StonesModel.ChangeRemainingCountForPut2Stones = true;
+        }
+
+        if (winLoseToWinModel.LoseToWin)
+        {
+            enemy.IsThinking = true;
+            put2StonesModel.PutOneMoreStoneByEnemyFlg = true;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Reversi.Game.Opponents;
+
+public sealed class AgentController : IAgentController
+{
+    public bool CanSetAgent { get; set; }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Reversi.Platform.Widgets;
+
+namespace Reversi.Platform.Hosting;
+
+/// <summary>
+/// Settings of the window host, most of them from the command line:
+/// <c>--screenshot PATH --frames N</c> (write a PNG after N drawn frames and exit), <c>--window WxH</c>,
+/// <c>--report-startup</c> (print the time to the first frame).
+/// </summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Reversi";
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotFrames { get; init; } = 3;
+
+    public bool ReportStartup { get; init; }
+
+    /// <summary>Draw as fast as possible instead of at most 60 frames per second (for benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Smooth edges on stones and rounded shapes (4× multisampling).</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>Close by itself after this many seconds (for benchmarks); null runs until the window is closed.</summary>
+    public double? RunSeconds { get; init; }
+
+    /// <summary>
+    /// While nothing changes the scene is redrawn only this often, in case the window's contents were lost
+    /// (uncovered on a desktop without a compositor); gaining or losing focus and resizing redraw at once.
+    /// </summary>
+    public double IdleRedrawSeconds { get; init; } = 5;
+
+    /// <summary>Ambient motion alone (characters idling) is drawn at most this many frames per second.</summary>
+    public double AmbientFramesPerSecond { get; init; } = 15;
+
+    /// <summary>
+    /// Ambient motion is drawn only this many seconds after the last real change or pointer movement; afterwards the
+    /// characters hold still until the player comes back, so a waiting game costs almost nothing.
+    /// </summary>
+    public double AmbientSeconds { get; init; } = 12;
+
+    /// <summary>Colour of the bars around the canvas when the window's shape differs from it.</summary>
+    public Color LetterboxColor { get; init; } = new(0.08f, 0.08f, 0.09f, 1);
+
+    /// <summary>Colour of the canvas under the scene.</summary>
+    public Color CanvasColor { get; init; } = new(0.16f, 0.18f, 0.2f, 1);
+
+    /// <summary>Reads the options it knows from the arguments; the others are returned for the caller.</summary>
+    public static (WindowOptions Options, List<string> Others, string? Error) Parse(IEnumerable<string> args, WindowOptions? defaults = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = defaults ?? new WindowOptions();
+        var rest = new List<string>();
+        var list = args.ToList();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            string? Next() => i + 1 < list.Count ? list[++i] : null;
+            switch (a)
+            {
+                case "--screenshot":
+                    if (Next() is not { Length: > 0 } path)
+                    {
+                        return (o, rest, "--screenshot needs a file path");
+                    }
+
+                    o = o with { ScreenshotPath = path };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        return (o, rest, "--frames needs a whole number of at least 1");
+                    }
+
+                    o = o with { ScreenshotFrames = frames };
+                    break;
+                case "--window":
+                    var size = Next()?.Split('x');
+                    if (size is not [var w, var h] || !int.TryParse(w, out var width) || !int.TryParse(h, out var height) || width < 100 || height < 100)
+                    {
+                        return (o, rest, "--window needs a size such as 540x960");
+                    }
+
+                    o = o with { WindowWidth = width, WindowHeight = height };
+                    break;
+                case "--report-startup":
+                    o = o with { ReportStartup = true };
+                    break;
+                default:
+                    rest.Add(a);
+                    break;
+            }
+        }
+
+        return (o, rest, null);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Reversi.Platform.Raylib;
+
+/// <summary>
+/// The window's fonts: each character is drawn from the first face that covers it. Only the characters the texts
+/// use are rasterised; a new character makes the set rebuild its atlases once before the next drawing.
+/// </summary>
+public sealed class FontSet : ITextMeasurer, IDisposable
+{
+    private const int AtlasSize = 64;
+    private readonly List<TrueTypeFace> faces;
+    private readonly IDiagnosticLog log;
+    private readonly SortedSet<int> wanted = new();
+    private readonly Dictionary<int, int> faceOf = new();
+    private readonly HashSet<int> reportedMissing = new();
+    private Raylib_cs.Font[] fonts = [];
+    private bool stale = true;
+
+    public FontSet(List<TrueTypeFace> faces, IDiagnosticLog log)
+    {
+        this.faces = faces;
+        this.log = log;
+        if (faces.Count == 0)
+        {
+            log.Log("no usable font found through fontconfig; texts use the built-in Latin font");
+        }
+
+        Require(" ?…！？0123456789");
+    }
+
+    public IReadOnlyList<TrueTypeFace> Faces => faces;
+
+    /// <summary>Characters of <paramref name="text"/> that no face covers.</summary>
+    public IEnumerable<int> Missing(string text) =>
+        text.EnumerateRunes().Select(r => r.Value).Where(cp => cp > 0x20 && !faces.Any(f => f.Covers(cp))).Distinct();
+
+    /// <summary>Makes sure these characters can be drawn; rebuilds at the next <see cref="Refresh"/> if any is new.</summary>
+    public void Require(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 0x20 && wanted.Add(rune.Value))
+            {
+                stale = true;
+            }
+        }
+    }
+
+    public void Require(IEnumerable<int> codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        foreach (var cp in codepoints)
+        {
+            if (cp >= 0x20 && wanted.Add(cp))
+            {
+                stale = true;
+            }
+        }
+    }
+
+    /// <summary>Rebuilds the atlases if characters were added since the last build. Needs the window's GL context.</summary>
+    public void Refresh()
+    {
+        if (!stale)
+        {
+            return;
+        }
+
+        stale = false;
+        foreach (var f in fonts)
+        {
+            RL.UnloadFont(f);
+        }
+
+        faceOf.Clear();
+        var perFace = faces.Select(_ => new List<int>()).ToList();
+        foreach (var cp in wanted)
+        {
+            var face = faces.FindIndex(f => f.Covers(cp));
+            if (face < 0)
+            {
+                if (cp > 0x20 && reportedMissing.Add(cp))
+                {
+                    log.Log($"no installed font has U+{cp:X4}");
+                }
+
+                face = 0;
+            }
+
+            faceOf[cp] = face;
+            if (face < perFace.Count)
+            {
+                perFace[face].Add(cp);
+            }
+        }
+
+        fonts = new Raylib_cs.Font[Math.Max(1, faces.Count)];
+        if (faces.Count == 0)
+        {
+            fonts[0] = RL.GetFontDefault();
+            return;
+        }
+
+        for (var i = 0; i < faces.Count; i++)
+        {
+            // Raylib's atlas sizing overflows its buffer for a handful of glyphs, so every face carries printable ASCII.
+            var cps = perFace[i].Union(Enumerable.Range(0x20, 95).Where(faces[i].Covers)).Order().ToArray();
+            fonts[i] = RL.LoadFontFromMemory(".ttf", faces[i].Data, AtlasSize, cps, cps.Length);
+            // Mipmaps keep small, scaled-down text legible when the window is much smaller than the canvas.
+            RL.GenTextureMipmaps(ref fonts[i].Texture);
+            RL.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Trilinear);
+            if (fonts[i].GlyphCount < cps.Length)
+            {
+                log.Log($"font {faces[i].Name} loaded {fonts[i].GlyphCount} of {cps.Length} characters");
+            }
+        }
+    }
+
+    public float MeasureWidth(string text, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += Advance(rune.Value, fontSize);
+        }
+
+        return width;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.25f;
+
+    /// <summary>Draws one line in window pixels with its box's top-left corner at <paramref name="topLeft"/>.</summary>
+    public void DrawLine(string line, Vector2 topLeft, float fontSize, Raylib_cs.Color color)
+    {
+        var pen = topLeft + new Vector2(0, (LineHeight(fontSize) - fontSize) / 2);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp > 0x20)
+            {
+                RL.DrawTextCodepoint(FontFor(cp), cp, pen, fontSize, color);
+            }
+
+            pen.X += Advance(cp, fontSize);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (faces.Count > 0)
+        {
+            foreach (var f in fonts)
+            {
+                RL.UnloadFont(f);
+            }
+        }
+
+        fonts = [];
+    }
+
+    private Raylib_cs.Font FontFor(int cp) => fonts.Length == 0 ? RL.GetFontDefault() : fonts[Math.Min(faceOf.GetValueOrDefault(cp), fonts.Length - 1)];
+
+    private float Advance(int cp, float fontSize)
+    {
+        if (fonts.Length == 0)
+        {
+            return fontSize * 0.55f;
+        }
+
+        var font = FontFor(cp);
+        var glyph = RL.GetGlyphInfo(font, cp);
+        var scale = fontSize / font.BaseSize;
+        float advance = glyph.AdvanceX;
+        if (advance == 0)
+        {
+            advance = RL.GetGlyphAtlasRec(font, cp).Width;
+        }
+
+        return advance * scale;
+    }
+}

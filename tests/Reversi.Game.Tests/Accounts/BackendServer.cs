@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Reversi.Game.Tests.Accounts;
+
+/// <summary>
+/// The real account backend for the integration tests: started by scripts/backend on first use, in a state folder
+/// and on ports of its own (so a developer's running backend is left alone), and stopped when the tests are done.
+/// </summary>
+public sealed class BackendServer : IDisposable
+{
+    public const string ApplicationId = "reversi";
+    private readonly object gate = new();
+    private readonly string root = FindRoot();
+    private readonly int port;
+    private readonly int databasePort;
+    private bool started;
+
+    public BackendServer()
+    {
+        // Both listeners are open together, so the two ports differ.
+        using var a = Listen();
+        using var b = Listen();
+        port = ((IPEndPoint)a.Client.LocalEndPoint!).Port;
+        databasePort = ((IPEndPoint)b.Client.LocalEndPoint!).Port;
+    }
+
+    public Uri Url => new($"http://127.0.0.1:{port}/parse");
+
+    public string StateFolder => Path.Combine(root, ".backend", "tests");
+
+    /// <summary>What the last start printed.</summary>
+    public string LastStartOutput { get; private set; } = string.Empty;
+
+    private static readonly Lazy<bool> ToolsPresent = new(() => OnPath("npm") && OnPath("curl") && HasPostgres() && NodeIsRecent());
+
+    /// <summary>True in CI, where these tests must run; elsewhere only when Node.js 20.19+ and PostgreSQL are installed.</summary>
+    public static bool CanRun => Environment.GetEnvironmentVariable("CI") == "true" || ToolsPresent.Value;
+
+    public void EnsureUp()
+    {
+        lock (gate)
+        {
+            if (!started)
+            {
+                LastStartOutput = Script("up");
+                started = true;
+            }
+        }
+    }
+
+    /// <summary>Stops the database and the server, as a crash or a pulled cable would leave the game.</summary>
+    public void Stop()
+    {
+        lock (gate)
+        {
+            Script("down");
+            started = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (started)
+            {
+                Script("down");
+                started = false;
+            }
+        }
+    }
+
+    private string Script(string command)
+    {
+        var start = new ProcessStartInfo("bash", [Path.Combine(root, "scripts", "backend"), command])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = root,
+        };
+        start.Environment["REVERSI_BACKEND_DIR"] = StateFolder;
+        start.Environment["REVERSI_BACKEND_PORT"] = port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        start.Environment["REVERSI_BACKEND_PG_PORT"] = databasePort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        start.Environment["REVERSI_BACKEND_APP_ID"] = ApplicationId;
+        using var process = Process.Start(start)!;
+        var output = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"scripts/backend {command} did not finish");
+        }
+
+        var text = stdout.Result + output.Result;
+        Console.Error.WriteLine($"scripts/backend {command}: {text.Trim()}");
+        return process.ExitCode == 0 ? text : throw new InvalidOperationException($"scripts/backend {command} failed: {text}");
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Reversi.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository root (Reversi.slnx) was not found.");
+    }
+
+    /// <summary>A loopback port with nothing listening on it.</summary>
+    public static int ClosedPort()
+    {
+        using var socket = Listen();
+        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+    }
+
+    private static TcpClient Listen()
+    {
+        var socket = new TcpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+
+    private static bool NodeIsRecent()
+    {
+        if (!OnPath("node"))
+        {
+            return false;
+        }
+
+        using var node = Process.Start(new ProcessStartInfo("node", ["--version"]) { RedirectStandardOutput = true })!;
+        var version = node.StandardOutput.ReadToEnd().Trim().TrimStart('v').Split('.');
+        node.WaitForExit();
+        return version.Length >= 2 && int.TryParse(version[0], out var major) && int.TryParse(version[1], out var minor)
+            && (major > 20 || (major == 20 && minor >= 19));
+    }
+
+    private static bool HasPostgres() =>
+        OnPath("initdb") || (Directory.Exists("/usr/lib/postgresql") && Directory.GetFiles("/usr/lib/postgresql", "initdb", SearchOption.AllDirectories).Length > 0);
+}

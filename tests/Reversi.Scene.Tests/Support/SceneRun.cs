@@ -1,0 +1,122 @@
+using Reversi.App.Composition;
+using Reversi.App.Scenes;
+using Reversi.Game.Board;
+using Reversi.Game.Opponents;
+using Reversi.Game.Rules;
+using Reversi.Platform.Agents;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Hosting;
+using Reversi.Platform.Localisation;
+
+namespace Reversi.Scene.Tests.Support;
+
+/// <summary>
+/// The real game scene on the headless host, with a fixed opponent, fixed random draws and saved data in memory.
+/// Its steps read like a player's: press a button, touch a square, wait until something shows.
+/// </summary>
+public sealed class SceneRun
+{
+    public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
+        float[]? randomDraws = null, float videoSeconds = 0)
+    {
+        Saved = saved ?? new MemorySaveData();
+        Host = new HeadlessHost();
+        Log = (RecordingLog)Host.Engine.Log;
+        Models = new Dictionary<string, ModelAsset>();
+        var services = new SceneServices
+        {
+            Log = Log,
+            Random = new FixedRandomSource(randomDraws ?? [randomDraw]),
+            SaveSystem = Saved,
+            Preferences = Saved,
+            SystemLanguage = new FixedSystemLanguage(language),
+            LoadModel = file => Models.TryGetValue(file, out var m) ? m : Models[file] = new ModelAsset(file, new LowestSquarePolicy()),
+            AgentRuntime = new AgentRuntime(new FixedRandomSource([0.5f])),
+            Ads = AdServices.Simulated(Host.Engine, videoSeconds: videoSeconds),
+        };
+        Scene = GameSceneBuilder.Build(Host.Engine, services, settings);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingLog Log { get; }
+
+    public MemorySaveData Saved { get; }
+
+    public Dictionary<string, ModelAsset> Models { get; }
+
+    public GameScene Scene { get; }
+
+    public IBoardCheck BoardCheck => Scene.Model<IBoardCheck>();
+
+    public IPlayerCheck Players => Scene.Model<IPlayerCheck>();
+
+    public IEnemy Enemy => Scene.Model<IEnemy>();
+
+    public IGameEnd GameEnd => Scene.Model<IGameEnd>();
+
+    public IStoneCount Counts => Scene.Model<IStoneCount>();
+
+    public ILevelManager Levels => Scene.Model<ILevelManager>();
+
+    public ITurnCount Turns => Scene.Model<ITurnCount>();
+
+    /// <summary>Presses a scene button as a player would (fails if it is hidden or disabled), then lets two frames pass.</summary>
+    public void Press(string buttonName) => Press(Scene.Button(buttonName));
+
+    public void Press(Reversi.Platform.Widgets.Button button)
+    {
+        Assert.True(Host.Press(button), $"press {button.GameObject.Name}");
+        Host.Frames(2);
+    }
+
+    /// <summary>Touches the square at column x, row y through its place on the screen.</summary>
+    public void Touch(int x, int y)
+    {
+        Host.TapOn(Scene.Square(x, y).GameObject);
+        Host.Frame();
+    }
+
+    /// <summary>Waits until the human is to move with no move in process, or the game is over.</summary>
+    public void UntilHumanToMoveOrEnd(double maxSeconds = 30) =>
+        Host.RunUntil(() => GameEnd.IsEnd || (Players.NowPlayer == Players.MyPlayerColor && !Enemy.IsThinking && Scene.Board.PendingMoveCount == 0), maxSeconds);
+
+    /// <summary>The board as eight rows of text, row 0 first: B black, W white, . empty.</summary>
+    public string[] Rows()
+    {
+        var board = BoardCheck.BoardList;
+        var rows = new string[8];
+        for (var y = 0; y < 8; y++)
+        {
+            var chars = new char[8];
+            for (var x = 0; x < 8; x++)
+            {
+                chars[x] = board[x, y] switch { StoneColors.BLACK => 'B', StoneColors.WHITE => 'W', _ => '.' };
+            }
+
+            rows[y] = new string(chars);
+        }
+
+        return rows;
+    }
+
+    /// <summary>Writes a position given as eight rows into the board list and recounts, as a test shortcut.</summary>
+    public void SetBoard(params string[] rows)
+    {
+        var board = BoardCheck.BoardList;
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                board[x, y] = rows[y][x] switch { 'B' => StoneColors.BLACK, 'W' => StoneColors.WHITE, _ => StoneColors.CLEAR };
+            }
+        }
+
+        BoardCheck.ChangeStoneColor();
+        Scene.Model<IPutable>().CanPut();
+        BoardCheck.ChangeCanPutStone();
+        Counts.CountStones();
+        Counts.ChangeCountDisplayFlag();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Reversi.Platform.Hosting;
+
+namespace Reversi.Scene.Tests.Support;
+
+/// <summary>
+/// The game's executable in its own window on a private X server, driven by real pointer events (xdotool) and
+/// photographed with ImageMagick. Canvas points (1080 × 1920, y up) are mapped into the 540 × 960 window.
+/// </summary>
+public sealed class WindowedGame : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly VirtualDisplay display;
+    private readonly Process app;
+    private readonly string dataFolder;
+
+    private WindowedGame(VirtualDisplay display, Process app, string dataFolder, string window)
+    {
+        this.display = display;
+        this.app = app;
+        this.dataFolder = dataFolder;
+        Window = window;
+    }
+
+    public string Window { get; }
+
+    /// <summary>The lines the game has written so far (its diagnostic log).</summary>
+    public IReadOnlyCollection<string> Output { get; private init; } = [];
+
+    public static WindowedGame Start(string appPath, params string[] options)
+    {
+        var display = VirtualDisplay.Start();
+        var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
+        var start = new ProcessStartInfo("dotnet", [appPath, "--window", $"{Width}x{Height}", .. options])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["REVERSI_DATA_DIR"] = data;
+        var app = Process.Start(start)!;
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        app.OutputDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
+        app.ErrorDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        var window = Run(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Reversi").Split('\n')[0].Trim();
+        var game = new WindowedGame(display, app, data, window) { Output = output };
+        Thread.Sleep(1500);
+        return game;
+    }
+
+    /// <summary>Presses and releases the left button over a canvas point, as a player's click.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        var x = (int)Math.Round(canvasPoint.X * Width / 1080f);
+        var y = (int)Math.Round((1920f - canvasPoint.Y) * Height / 1920f);
+        Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+        Thread.Sleep(80);
+    }
+
+    /// <summary>Writes a picture of the window and returns its pixels as RGB rows.</summary>
+    public byte[] Screenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Run(display.Name, "import", "-window", Window, path);
+        var rgb = RunBytes("convert", path, "-depth", "8", "rgb:-");
+        Assert.Equal(Width * Height * 3, rgb.Length);
+        return rgb;
+    }
+
+    public bool HasExited => app.HasExited;
+
+    public void Dispose()
+    {
+        if (!app.HasExited)
+        {
+            app.Kill();
+            app.WaitForExit(5000);
+        }
+
+        app.Dispose();
+        display.Dispose();
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string Run(string displayName, string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = displayName;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            Assert.Fail($"{tool} did not finish");
+        }
+
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error.Result}");
+        return output.Result;
+    }
+
+    private static byte[] RunBytes(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var p = Process.Start(start)!;
+        using var bytes = new MemoryStream();
+        var copy = p.StandardOutput.BaseStream.CopyToAsync(bytes);
+        _ = p.StandardError.ReadToEndAsync();
+        p.WaitForExit(20_000);
+        copy.Wait();
+        return bytes.ToArray();
+    }
+}

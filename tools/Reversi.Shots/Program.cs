@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Reversi.App.Composition;
+using Reversi.App.Scenes;
+using Reversi.Game.Rules;
+using Reversi.Platform.Hosting;
+using Reversi.Platform.Raylib;
+
+namespace Reversi.Shots;
+
+/// <summary>
+/// Plays a scripted visit of the game in a real window on a private X server and photographs it: the idle
+/// characters on the mode screen, the level menu, and a player's win with the praise comment sweeping across and
+/// the beaten character's round-eyed surprise, as a short frame sequence. Pictures go to the folder given (artifacts/).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var folder = Path.GetFullPath(args.Length > 0 ? args[0] : "artifacts");
+        Directory.CreateDirectory(folder);
+        if (Environment.GetEnvironmentVariable("REVERSI_SHOTS_DISPLAY") is not { Length: > 0 } displayName)
+        {
+            // The window library reads the process environment at start, so the visit runs in a child on the new display.
+            using var display = VirtualDisplay.Start();
+            var child = new ProcessStartInfo(Environment.ProcessPath!, [typeof(Program).Assembly.Location, folder]) { UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) != "dotnet")
+            {
+                child = new ProcessStartInfo(Environment.ProcessPath!, [folder]) { UseShellExecute = false };
+            }
+
+            child.Environment["DISPLAY"] = display.Name;
+            child.Environment["REVERSI_SHOTS_DISPLAY"] = display.Name;
+            child.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = Process.Start(child)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+
+        var data = Directory.CreateTempSubdirectory("reversi-shots-").FullName;
+
+        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 16 });
+        using var models = new SceneModelFiles(host.Engine.Log);
+        var scene = GameSceneBuilder.Build(host.Engine, GameServices.ForDevice(host.Engine, models, data), GameSceneSettings.Play);
+        var e = host.Engine;
+        var shots = new List<Process>();
+        void Shot(string name) => shots.Add(Process.Start("import", ["-display", displayName, "-window", "Reversi", Path.Combine(folder, name)]));
+        void At(double seconds, Action action) => e.Delay(seconds, action);
+
+        At(1.6, () => Shot("mode-screen-idle.png"));
+        At(2.3, () => Shot("mode-screen-idle-2.png"));
+        At(2.6, () => e.Touches.Touch(scene.Mode.WinToWinButton.GameObject));
+        At(3.2, () => Shot("level-menu.png"));
+        At(3.5, () => e.Touches.Touch(scene.LevelMenu.Levels[1].Button.GameObject));
+        At(3.9, () => e.Touches.Touch(scene.ColourChoice.FirstButton.GameObject));
+        At(4.4, () => Hover(displayName, scene.Square(3, 2).GameObject.Transform.Rect.Center));
+        At(4.9, () => Shot("game-hover-legal-square.png"));
+        At(5.2, () => e.Touches.Touch(scene.Square(3, 2).GameObject));
+        At(5.23, () => Shot("game-flip-1.png"));
+        At(5.3, () => Shot("game-flip-2.png"));
+        At(5.37, () => Shot("game-flip-3.png"));
+        At(6.6, () => SetNearlyWonBoard(scene));
+        At(7.0, () => Shot("game-before-winning-move.png"));
+        At(7.4, () => e.Touches.Touch(scene.Square(7, 0).GameObject));
+        for (var i = 0; i < 8; i++)
+        {
+            var name = $"win-{i:D2}.png";
+            At(7.9 + (i * 0.55), () => Shot(name));
+        }
+
+        var exit = host.Run();
+        foreach (var p in shots)
+        {
+            p.WaitForExit(10_000);
+        }
+
+        Directory.Delete(data, recursive: true);
+        Console.WriteLine($"pictures in {folder}");
+        return exit;
+    }
+
+    /// <summary>Moves the real pointer over a canvas point of the 540 × 960 window (half the canvas).</summary>
+    private static void Hover(string display, System.Numerics.Vector2 canvasPoint)
+    {
+        var x = ((int)(canvasPoint.X / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var y = ((int)((1920 - canvasPoint.Y) / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var start = new ProcessStartInfo("xdotool", ["search", "--name", "Reversi", "mousemove", "--window", "%1", x, y]) { UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        Process.Start(start)?.WaitForExit(5000);
+    }
+
+    /// <summary>A full board but one corner, where Black (the player) wins by taking it.</summary>
+    private static void SetNearlyWonBoard(GameScene scene)
+    {
+        string[] rows =
+        [
+            "BBBBBBW.",
+            "BBWWBBBB",
+            "BBBWBBBB",
+            "BWBBWBBB",
+            "BBBBBBWB",
+            "BBWBBBBB",
+            "WBBBBWBB",
+            "BBBBBBBW",
+        ];
+        var check = scene.Model<IBoardCheck>();
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                check.BoardList[x, y] = rows[y][x] switch { 'B' => StoneColors.BLACK, 'W' => StoneColors.WHITE, _ => StoneColors.CLEAR };
+            }
+        }
+
+        check.ChangeStoneColor();
+        scene.Model<IPutable>().CanPut();
+        check.ChangeCanPutStone();
+        scene.Model<IStoneCount>().CountStones();
+        scene.Model<IStoneCount>().ChangeCountDisplayFlag();
+    }
+}
