@@ -25,6 +25,7 @@ public static class SceneBench
             using var models = new SceneModelFiles(new NullLog());
             var starts = new List<double>();
             var frames = new List<double>();
+            var allocated = new List<double>();
             for (var i = 0; i < runs + 1; i++)
             {
                 var host = new HeadlessHost();
@@ -44,19 +45,22 @@ public static class SceneBench
                 host.Frame();
                 var start = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 host.Frames(200);
                 var frame = clock.Elapsed.TotalMilliseconds / 200;
+                var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / 200.0;
 
                 // The first run pays for loading the models and warming up; it is not counted.
                 if (i > 0)
                 {
                     starts.Add(start);
                     frames.Add(frame);
+                    allocated.Add(bytes);
                 }
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene start, build to first frame: median {Median(starts):F2} ms over {runs} runs (max {starts.Max():F2} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame step of a watched game (agents, hints, HUD): median {Median(frames) * 1000:F1} µs"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame step of a watched game (agents, hints, HUD): median {Median(frames) * 1000:F1} µs, {Median(allocated) / 1024:F1} KiB allocated"));
             return 0;
         }
         finally

@@ -18,6 +18,11 @@ public sealed class NowLevelText : Component
     /// <summary>The text field on this object, found on creation.</summary>
     public Text? text;
 
+    // The caption is rebuilt only when its word, its number or the field's text changes, not in every frame.
+    private string? shownWord;
+    private int shownLevel;
+    private string? shownCaption;
+
     public void Initialize(ILevelManager levelManager, ILocalizeModel localizeModel)
     {
         this.levelManager = levelManager;
@@ -28,9 +33,19 @@ public sealed class NowLevelText : Component
 
     protected override void Update()
     {
-        if (text is not null)
+        if (text is null)
         {
-            text.Content = localizeModel.Level() + levelManager.NowLevel.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+
+        var word = localizeModel.Level();
+        var level = levelManager.NowLevel;
+        if (word != shownWord || level != shownLevel || !ReferenceEquals(text.Content, shownCaption))
+        {
+            shownWord = word;
+            shownLevel = level;
+            text.Content = word + level.ToString(CultureInfo.InvariantCulture);
+            shownCaption = text.Content;
         }
     }
 }

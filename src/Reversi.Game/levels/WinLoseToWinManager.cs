@@ -108,7 +108,7 @@ public sealed class WinLoseToWinManager : Component
         var win = winLoseToWinModel.WinToWin;
         ShowCharacter(win ? winCharacterSprite : loseCharacterSprite);
         levelManager.DisplayMaxLevelChangeFlag = true;
-        SetModelTable(win ? WinToWinModels : LoseToWinModels);
+        SetModelTable(ModelIndices(win));
         if (purposeText is not null)
         {
             purposeText.Content = (win ? localizeModel.KatebaKati() : localizeModel.MakerebaKati()) + "!!!";
@@ -144,7 +144,10 @@ public sealed class WinLoseToWinManager : Component
         }
     }
 
-    private void SetModelTable(int[] entries)
+    /// <summary>Which of the four trained models plays each agent index in a mode; the trainer's ladder reads it too.</summary>
+    public static IReadOnlyList<int> ModelIndices(bool winToWin) => winToWin ? WinToWinModels : LoseToWinModels;
+
+    private void SetModelTable(IReadOnlyList<int> entries)
     {
         if (agentManager is null)
         {
@@ -152,12 +155,12 @@ public sealed class WinLoseToWinManager : Component
         }
 
         var table = agentManager.models;
-        if (table.Length < entries.Length)
+        if (table.Length < entries.Count)
         {
-            Array.Resize(ref table, entries.Length);
+            Array.Resize(ref table, entries.Count);
         }
 
-        for (var i = 0; i < entries.Length; i++)
+        for (var i = 0; i < entries.Count; i++)
         {
             // A model the scene left out keeps the table's entry rather than blanking it.
             if (entries[i] < models.Length && models[entries[i]] is { } model)

@@ -55,8 +55,8 @@ public sealed class HandicapController : IHandicapController
 
     public void CheckHandicap() => IsHandicap = Corners(levelManager.NowLevel).Length > 0;
 
-    /// <summary>The corner squares that receive a stone, by the level's remainder of 8.</summary>
-    internal static int[] Corners(int level) => (level % 8) switch
+    /// <summary>The corner squares (column + 8 × row) that receive a stone, by the level's remainder of 8.</summary>
+    public static int[] Corners(int level) => (level % 8) switch
     {
         5 => [0],
         6 => [0, 63],

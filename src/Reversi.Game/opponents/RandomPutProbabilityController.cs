@@ -47,23 +47,28 @@ public sealed class RandomPutProbabilityController : IRandomPutProbabilityContro
         enemy.IsThinking = false;
     }
 
-    /// <summary>Levels 9 to 12 use 1.1, above every draw, so every move there is random; 21 to 24 use 1.0.</summary>
     public float ProbabilityOfRandomPut()
     {
-        var p = battleFormat.vsBattleFormat != VsBattleFormat.HumanVsCP ? 0f : levelManager.NowLevel switch
-        {
-            2 => 0.1f,
-            3 => 0.2f,
-            4 => 0.3f,
-            >= 9 and <= 12 => 1.1f,
-            >= 13 and <= 17 => 0.5f,
-            18 => 0.4f,
-            19 => 0.3f,
-            20 => 0.2f,
-            >= 21 and <= 24 => 1.0f,
-            _ => 0f,
-        };
+        var p = battleFormat.vsBattleFormat != VsBattleFormat.HumanVsCP ? 0f : ProbabilityForLevel(levelManager.NowLevel);
         log.Log(p.ToString(CultureInfo.InvariantCulture));
         return p;
     }
+
+    /// <summary>
+    /// The chance of a random move at a level against a human. Levels 9 to 12 use 1.1, above every draw, so every
+    /// move there is random; 21 to 24 use 1.0. The trainer's strength ladder reads this table too.
+    /// </summary>
+    public static float ProbabilityForLevel(int level) => level switch
+    {
+        2 => 0.1f,
+        3 => 0.2f,
+        4 => 0.3f,
+        >= 9 and <= 12 => 1.1f,
+        >= 13 and <= 17 => 0.5f,
+        18 => 0.4f,
+        19 => 0.3f,
+        20 => 0.2f,
+        >= 21 and <= 24 => 1.0f,
+        _ => 0f,
+    };
 }

@@ -1,3 +1,5 @@
+using Reversi.Platform.Collections;
+
 namespace Reversi.Game.Rules;
 
 public sealed class TurnCount : ITurnCount
@@ -36,17 +38,16 @@ public sealed class TurnCount : ITurnCount
         {
             // Never remove more than is there: a turn number written from outside may run ahead of the history.
             var remove = Math.Min(2, BoardListHistory.Count);
-            BoardListHistory.RemoveRange(BoardListHistory.Count - remove, remove);
+            BoardListHistory.DropRight(remove);
             nowTurnCount -= 2;
         }
 
-        var last = Math.Max(BoardListHistory.Count - 1, 0);
-        if (last >= BoardListHistory.Count)
+        if (BoardListHistory.Count == 0)
         {
             throw new ArgumentOutOfRangeException(nameof(BoardListHistory), "The board history is empty.");
         }
 
-        return Copy(BoardListHistory[last]);
+        return Copy(BoardListHistory[^1]);
     }
 
     internal static int[,] Copy(int[,] source)

@@ -14,6 +14,10 @@ public sealed class AdBannerView : Component
     private readonly UnitAdNetwork? unitNetwork;
     private readonly Dictionary<object, GameObject> placeholders = new();
 
+    // Reused every frame: the window syncs 60 times a second and almost always finds nothing to change.
+    private readonly Dictionary<object, (string Label, BannerPosition Position, AdSize Size)> wanted = new();
+    private readonly List<object> gone = new();
+
     public AdBannerView(PlacementAdNetwork? placementNetwork, UnitAdNetwork? unitNetwork)
     {
         this.placementNetwork = placementNetwork;
@@ -33,7 +37,7 @@ public sealed class AdBannerView : Component
 
     private void Sync()
     {
-        var wanted = new Dictionary<object, (string Label, BannerPosition Position, AdSize Size)>();
+        wanted.Clear();
         if (placementNetwork?.Banner is { IsVisible: true } banner)
         {
             wanted[banner] = (banner.ShownPlacement!, banner.Position, banner.Size);
@@ -47,10 +51,19 @@ public sealed class AdBannerView : Component
             }
         }
 
-        foreach (var gone in placeholders.Keys.Where(k => !wanted.ContainsKey(k)).ToList())
+        gone.Clear();
+        foreach (var key in placeholders.Keys)
         {
-            placeholders[gone].Destroy();
-            placeholders.Remove(gone);
+            if (!wanted.ContainsKey(key))
+            {
+                gone.Add(key);
+            }
+        }
+
+        foreach (var key in gone)
+        {
+            placeholders[key].Destroy();
+            placeholders.Remove(key);
         }
 
         foreach (var (key, (label, position, size)) in wanted)

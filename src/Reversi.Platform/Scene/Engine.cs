@@ -18,6 +18,11 @@ public sealed class Engine : IMainLoop
     public const int DefaultFixedStepRate = 50;
 
     private readonly ConcurrentQueue<Action> posted = new();
+
+    // Snapshots of the active scene are taken several times a frame, 60 frames a second: their lists are reused.
+    // They are rented, so a step that runs creation steps itself gets lists of its own.
+    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly Stack<List<GameObject>> spareObjectLists = new();
     private long fixedAccumulator;
     private int fixedStepRate = DefaultFixedStepRate;
 
@@ -117,24 +122,34 @@ public sealed class Engine : IMainLoop
 
         var fixedTicks = GameClock.TicksPerSecond / fixedStepRate;
         fixedAccumulator += ticks;
-        while (fixedAccumulator >= fixedTicks)
+        var running = Rent(spareComponentLists);
+        try
         {
-            fixedAccumulator -= fixedTicks;
-            foreach (var c in RunningComponents())
+            while (fixedAccumulator >= fixedTicks)
+            {
+                fixedAccumulator -= fixedTicks;
+                CollectRunningComponents(running);
+                foreach (var c in running)
+                {
+                    if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
+                    {
+                        Guard(c.FixedUpdate);
+                    }
+                }
+            }
+
+            CollectRunningComponents(running);
+            foreach (var c in running)
             {
                 if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
                 {
-                    Guard(c.FixedUpdate);
+                    Guard(c.Update);
                 }
             }
         }
-
-        foreach (var c in RunningComponents())
+        finally
         {
-            if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
-            {
-                Guard(c.Update);
-            }
+            Return(spareComponentLists, running);
         }
 
         Delayed.RunDue(Clock.Ticks, Clock.FrameCount);
@@ -144,42 +159,64 @@ public sealed class Engine : IMainLoop
     /// <summary>Runs the creation steps of components that have become active, without stepping a frame.</summary>
     public void RunCreationSteps()
     {
-        for (var round = 0; round < 100; round++)
+        var fresh = Rent(spareComponentLists);
+        try
         {
-            var fresh = ActiveComponents().Where(c => !c.Awoken || (!c.Started && c.Enabled)).ToList();
-            if (fresh.Count == 0)
+            for (var round = 0; round < 100; round++)
             {
-                return;
-            }
-
-            foreach (var c in fresh.Where(c => !c.Awoken))
-            {
-                c.Awoken = true;
-                Guard(c.Awake);
-            }
-
-            foreach (var c in fresh.Where(c => !c.Started && c.Enabled))
-            {
-                if (c.IsAttached && c.GameObject.ActiveInHierarchy)
+                CollectActiveComponents(fresh);
+                fresh.RemoveAll(c => c.Awoken && (c.Started || !c.Enabled));
+                if (fresh.Count == 0)
                 {
-                    c.Started = true;
-                    Guard(c.Start);
+                    return;
+                }
+
+                foreach (var c in fresh)
+                {
+                    if (!c.Awoken)
+                    {
+                        c.Awoken = true;
+                        Guard(c.Awake);
+                    }
+                }
+
+                foreach (var c in fresh)
+                {
+                    if (!c.Started && c.Enabled && c.IsAttached && c.GameObject.ActiveInHierarchy)
+                    {
+                        c.Started = true;
+                        Guard(c.Start);
+                    }
                 }
             }
+        }
+        finally
+        {
+            Return(spareComponentLists, fresh);
         }
     }
 
     public void ApplyLayouts()
     {
-        foreach (var o in Scene.ActiveObjects().ToList())
+        var objects = Rent(spareObjectLists);
+        try
         {
-            foreach (var layout in o.GetComponents<ILayout>())
+            Scene.CollectActiveObjects(objects);
+            foreach (var o in objects)
             {
-                if (layout is not Component { Enabled: false })
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    layout.ApplyLayout();
+                    if (components[i] is ILayout layout and not Component { Enabled: false })
+                    {
+                        layout.ApplyLayout();
+                    }
                 }
             }
+        }
+        finally
+        {
+            Return(spareObjectLists, objects);
         }
     }
 
@@ -192,17 +229,44 @@ public sealed class Engine : IMainLoop
         }
 
         HasQuit = true;
-        foreach (var c in ActiveComponents().Where(c => c.Awoken))
+        foreach (var c in Scene.ActiveObjects().SelectMany(o => o.Components).Where(c => c.Awoken).ToList())
         {
             Guard(c.OnApplicationQuit);
         }
     }
 
-    private List<Component> ActiveComponents() =>
-        Scene.ActiveObjects().SelectMany(o => o.Components).ToList();
+    private static List<T> Rent<T>(Stack<List<T>> spares) => spares.Count > 0 ? spares.Pop() : new List<T>();
 
-    private List<Component> RunningComponents() =>
-        ActiveComponents().Where(c => c.Started && c.Enabled).ToList();
+    private static void Return<T>(Stack<List<T>> spares, List<T> list)
+    {
+        list.Clear();
+        spares.Push(list);
+    }
+
+    /// <summary>Every component of every active object, taken now, in drawing order.</summary>
+    private void CollectActiveComponents(List<Component> into)
+    {
+        var objects = Rent(spareObjectLists);
+        try
+        {
+            Scene.CollectActiveObjects(objects);
+            into.Clear();
+            foreach (var o in objects)
+            {
+                into.AddRange(o.Components);
+            }
+        }
+        finally
+        {
+            Return(spareObjectLists, objects);
+        }
+    }
+
+    private void CollectRunningComponents(List<Component> into)
+    {
+        CollectActiveComponents(into);
+        into.RemoveAll(c => !c.Started || !c.Enabled);
+    }
 
     private void Guard(Action step)
     {

@@ -8,6 +8,7 @@ public sealed class SceneTree
 {
     private long version;
     private long ambientVersion;
+    private readonly Stack<GameObject> walk = new();
 
     internal SceneTree(Engine engine)
     {
@@ -67,6 +68,31 @@ public sealed class SceneTree
             for (var i = o.Children.Count - 1; i >= 0; i--)
             {
                 stack.Push(o.Children[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the same objects as <see cref="ActiveObjects"/>, without allocating: the
+    /// engine takes this snapshot several times a frame.
+    /// </summary>
+    internal void CollectActiveObjects(List<GameObject> into)
+    {
+        into.Clear();
+        walk.Clear();
+        walk.Push(Root);
+        while (walk.Count > 0)
+        {
+            var o = walk.Pop();
+            if (!o.ActiveSelf)
+            {
+                continue;
+            }
+
+            into.Add(o);
+            for (var i = o.Children.Count - 1; i >= 0; i--)
+            {
+                walk.Push(o.Children[i]);
             }
         }
     }

@@ -89,15 +89,24 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         }
     }
 
+    /// <summary>Waits for a decision in progress: the session's native buffers must not go while it runs.</summary>
     public void Dispose()
     {
-        foreach (var value in inputs.Concat(outputs))
+        lock (gate)
         {
-            value.Dispose();
-        }
+            foreach (var value in inputs)
+            {
+                value.Dispose();
+            }
 
-        runOptions.Dispose();
-        session.Dispose();
+            foreach (var value in outputs)
+            {
+                value.Dispose();
+            }
+
+            runOptions.Dispose();
+            session.Dispose();
+        }
     }
 
     private static void CheckShape(string filePath, InferenceSession session)
