@@ -46,6 +46,26 @@ public class MatchSetupSceneTests
     }
 
     [Fact]
+    public void The_level_menu_leads_back_to_the_mode_choice_and_the_other_mode_can_be_chosen()
+    {
+        var run = new SceneRun();
+        run.Press("WinToWinButton");
+        Assert.True(run.Scene.LevelMenu.Root.ActiveInHierarchy);
+
+        // press the level menu's way back
+        run.Press(run.Scene.LevelMenu.HomeButton);
+        Assert.True(run.Scene.Mode.Canvas.ActiveSelf);
+
+        // press "Lose to Win", then a level and a colour: the game is in that mode
+        run.Press("LoseToWinButton");
+        Assert.True(run.Scene.Model<IWinLoseToWinModel>().LoseToWin);
+        run.Press("Level1Button");
+        run.Press("PutFirstButton");
+        Assert.Equal("Lose to Win!!!", run.Scene.Game.PurposeText.Content);
+        Assert.Equal(0, run.Players.MyPlayerColor);
+    }
+
+    [Fact]
     public void The_human_playing_White_sees_Black_move_once_after_the_thinking_time()
     {
         var run = new SceneRun();

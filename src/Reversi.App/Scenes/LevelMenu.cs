@@ -34,6 +34,9 @@ public sealed class LevelMenu
 
     public Button ResetButton { get; private set; } = null!;
 
+    /// <summary>Back to the mode choice, where the first page would have its previous-page button.</summary>
+    public Button HomeButton { get; private set; } = null!;
+
     public Image MenuCharacter { get; private set; } = null!;
 
     public static LevelMenu Build(GameObject parent)
@@ -101,6 +104,10 @@ public sealed class LevelMenu
         if (p > 0)
         {
             before = PageTurn(page, "BeforePageButton", Pictures.ArrowLeft, new Vector2(0, 0));
+        }
+        else
+        {
+            HomeButton = PageTurn(page, "LevelHomeButton", Pictures.ArrowLeft, new Vector2(0, 0));
         }
 
         Ui.Label(page, "PageNumber", $"{p + 1} / {Pages}", Theme.Caption, Theme.Dim, Ui.Bottom, new Vector2(0, 40), new Vector2(300, 80));

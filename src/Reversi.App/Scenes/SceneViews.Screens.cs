@@ -56,6 +56,10 @@ public static partial class SceneViews
         panels.StopHomeButton.OnClick.AddListener(stop.PushHomeButton);
         panels.StopHomeButton.OnClick.AddListener(home.GoHome);
 
+        // A mode chosen by mistake is left from the level menu's first page, before any game has begun.
+        Bind(scene.LevelMenu.HomeButton, home.GoHome);
+        Bind(scene.LevelMenu.HomeButton, Sounds(scene).ClickDecideSound);
+
         foreach (var group in new[] { panels.BlackWin, panels.WhiteWin, panels.Draw })
         {
             Bind(group.NextStageButton, end.PushNextStageButton);
