@@ -5,9 +5,11 @@ namespace Reversi.Tools.Tests;
 public class GradientTests
 {
     [Theory]
-    [InlineData(Act.Tanh)]
-    [InlineData(Act.Relu)]
-    public void Backward_matches_finite_differences_of_the_masked_cross_entropy(Act act)
+    [InlineData(Act.Tanh, 0f)]
+    [InlineData(Act.Relu, 0f)]
+    [InlineData(Act.Tanh, 0.3f)]
+    [InlineData(Act.Relu, 0.3f)]
+    public void Backward_matches_finite_differences_of_the_masked_loss(Act act, float regretWeight)
     {
         var rng = new Random(3);
         var net = new Mlp([7, 5], act);
@@ -29,14 +31,25 @@ public class GradientTests
         target[3] = 0.1f;
         target[19] = 0.6f;
         target[40] = 0.3f;
+        var regret = new float[64];
+        regret[3] = 4f;
+        regret[40] = 1.5f;
+        regret[63] = 20f;
 
         var ws = net.NewWorkspace();
         var grad = net.ZerosLike();
         var d = new float[64];
-        PolicyLoss.Compute(net.Forward(x, ws), legal, target, d);
+        var scores = net.Forward(x, ws);
+        PolicyLoss.Compute(scores, legal, target, d);
+        PolicyLoss.AddRegret(scores, legal, regret, regretWeight, d);
         net.Backward(d, ws, grad);
 
-        double Loss() => PolicyLoss.Compute(net.Forward(x, ws), legal, target, new float[64]);
+        double Loss()
+        {
+            var s = net.Forward(x, ws);
+            var scratch = new float[64];
+            return PolicyLoss.Compute(s, legal, target, scratch) + PolicyLoss.AddRegret(s, legal, regret, regretWeight, scratch);
+        }
         const float eps = 1e-2f;
         int checkedCount = 0;
         for (int li = 0; li < net.Layers.Count; li++)

@@ -72,7 +72,7 @@ public static class Program
                 int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
                 var chunks = Directory.GetFiles(dir, $"data-{opts.Get("mode", "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
                 var data = chunks.SelectMany(Data.SampleFile.Read).ToList();
-                var trainer = new Nn.PolicyTrainer(new Nn.TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256), LearningRate: opts.Int("lr", 1000) / 1e6f), data);
+                var trainer = new Nn.PolicyTrainer(new Nn.TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256), LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f), data);
                 for (int e = 0; e < opts.Int("epochs", 1); e++)
                 {
                     var clock = Stopwatch.StartNew();

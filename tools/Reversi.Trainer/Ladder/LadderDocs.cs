@@ -34,6 +34,14 @@ public static class LadderDocs
         sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => !LadderRun.ReferenceNames.Contains(p.Opponent))));
         if (r.Levels.Count > 0)
         {
+            sb.AppendLine("## Levels");
+            sb.AppendLine();
+            sb.AppendLine("A level is its model (by (level − 1) div 8 through the mode's table: Win to Win M1, M1, M2, M3; Lose to");
+            sb.AppendLine("Win M3, M2, M1, M0), its chance of a random move and its handicap corners. The game's tables make the");
+            sb.AppendLine("curve rise and fall inside each block of eight: levels 5–8, 13–16 and 21–24 start with one to four corner");
+            sb.AppendLine("stones against the player; a move is random with chance 0.1–0.3 at levels 2–4, always at levels 9–12 and");
+            sb.AppendLine("21–24, and 0.2–0.5 at levels 13–20. Level 25 is the strongest model of the mode, unweakened.");
+            sb.AppendLine();
             foreach (bool lose in new[] { false, true })
             {
                 string file = lose ? "strength-lose-to-win.png" : "strength-win-to-win.png";

@@ -43,4 +43,42 @@ public static class PolicyLoss
         }
         return loss;
     }
+
+    /// <summary>
+    /// Adds <paramref name="weight"/> times the expected regret of the policy, Σ p_i · regret_i, to the loss of
+    /// <see cref="Compute"/> and its gradient p_i · (regret_i − Σ p_j · regret_j) to <paramref name="dScores"/>.
+    /// Call after <see cref="Compute"/>, which leaves p − target in <paramref name="dScores"/>.
+    /// </summary>
+    public static float AddRegret(ReadOnlySpan<float> scores, ulong legal, ReadOnlySpan<float> regret, float weight, Span<float> dScores)
+    {
+        Span<float> p = stackalloc float[64];
+        float max = float.MinValue;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                max = Math.Max(max, scores[sq]);
+            }
+        }
+        float sum = 0;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            p[sq] = (legal & (1UL << sq)) != 0 ? MathF.Exp(scores[sq] - max) : 0;
+            sum += p[sq];
+        }
+        float expected = 0;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            p[sq] /= sum;
+            expected += p[sq] * regret[sq];
+        }
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((legal & (1UL << sq)) != 0)
+            {
+                dScores[sq] += weight * p[sq] * (regret[sq] - expected);
+            }
+        }
+        return weight * expected;
+    }
 }

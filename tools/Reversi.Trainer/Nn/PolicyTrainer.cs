@@ -102,6 +102,23 @@ public sealed class PolicyTrainer
         Sample.Target(legal, st.Scores, options.Tau, st.Target);
         var scores = Net.Forward(st.X, st.Ws);
         float loss = PolicyLoss.Compute(scores, legal, st.Target, st.DScores);
+        if (options.RegretWeight > 0)
+        {
+            // Regret in stones, capped so that lost causes do not drown the positions where a choice matters.
+            short best = short.MinValue;
+            for (int sq = 0; sq < 64; sq++)
+            {
+                if ((legal & (1UL << sq)) != 0)
+                {
+                    best = Math.Max(best, st.Scores[sq]);
+                }
+            }
+            for (int sq = 0; sq < 64; sq++)
+            {
+                st.Regret[sq] = (legal & (1UL << sq)) != 0 ? Math.Min(20f, (best - st.Scores[sq]) / 100f) : 0;
+            }
+            loss += PolicyLoss.AddRegret(scores, legal, st.Regret, options.RegretWeight, st.DScores);
+        }
         if (backward)
         {
             Net.Backward(st.DScores, st.Ws, st.Grad);
@@ -139,6 +156,7 @@ public sealed class PolicyTrainer
         public short[] Scores { get; } = new short[64];
         public float[] Target { get; } = new float[64];
         public float[] DScores { get; } = new float[64];
+        public float[] Regret { get; } = new float[64];
         public ulong Legal { get; set; }
         public double Loss { get; set; }
     }

@@ -36,10 +36,10 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 10),
         Models:
         [
-            new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest lose-to-win policy", Refine: true),
+            new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest lose-to-win policy", Refine: true),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed), "strongest win-to-win policy", Refine: true),
+            new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest win-to-win policy", Refine: true),
         ]);
 
     /// <summary>A tiny end-to-end run for the tests: a few games, small networks, one epoch.</summary>
