@@ -70,21 +70,29 @@ public class GameObject
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = true)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        // One walk with its own stack rather than an iterator and a copy of the children per object: the window
+        // runs this over the whole scene in every frame it draws. Each object's children are taken when it is reached.
+        var pending = new Stack<GameObject>();
+        pending.Push(this);
+        while (pending.Count > 0)
         {
-            yield break;
-        }
-
-        foreach (var c in components.OfType<T>())
-        {
-            yield return c;
-        }
-
-        foreach (var child in children.ToArray())
-        {
-            foreach (var c in child.GetComponentsInChildren<T>(includeInactive))
+            var o = pending.Pop();
+            if (!includeInactive && !o.ActiveInHierarchy)
             {
-                yield return c;
+                continue;
+            }
+
+            for (var i = 0; i < o.components.Count; i++)
+            {
+                if (o.components[i] is T c)
+                {
+                    yield return c;
+                }
+            }
+
+            for (var i = o.children.Count - 1; i >= 0; i--)
+            {
+                pending.Push(o.children[i]);
             }
         }
     }
