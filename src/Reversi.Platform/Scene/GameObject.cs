@@ -60,8 +60,20 @@ public class GameObject
     public T AddComponent<T>()
         where T : Component, new() => AddComponent(new T());
 
+    /// <summary>The first component of type T on this object, or null; a plain loop, as drawing asks for it per object.</summary>
     public T? GetComponent<T>()
-        where T : class => components.OfType<T>().FirstOrDefault();
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public IEnumerable<T> GetComponents<T>()
         where T : class => components.OfType<T>();
