@@ -86,7 +86,7 @@ public static class ModelCard
             }
         }
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"Full training wall time on this machine ({Environment.ProcessorCount} cores): {report.TotalWork:h\\:mm\\:ss} of data gathering and training, summed over the runs that made the work folder's files; the last run took {report.Wall:h\\:mm\\:ss}."));
+        sb.AppendLine(string.Create(inv, $"Full training wall time on this machine ({Environment.ProcessorCount} cores): {report.TotalWork:h\\:mm\\:ss} of data gathering and training, summed over the runs that made the work folder's files; the last run took {report.Wall:h\\:mm\\:ss}. The times were taken on a machine shared with other builds and tests, and include chunks redone after stopped runs; a quiet machine needs less."));
         sb.AppendLine();
         sb.AppendLine("## Measured strength");
         sb.AppendLine();
