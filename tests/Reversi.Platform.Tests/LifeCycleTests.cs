@@ -58,6 +58,49 @@ public class LifeCycleTests
         Assert.Equal(["spawned.Awake", "spawned.Start", "spawned.Update"], log.Where(l => l.StartsWith("spawned", StringComparison.Ordinal) && !l.EndsWith("Fixed", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_frame_steps_the_components_it_found_at_its_start_even_when_a_step_changes_the_scene()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var first = host.Scene.Add(new GameObject("first"));
+        var second = host.Scene.Add(new GameObject("second"));
+        var third = host.Scene.Add(new GameObject("third"));
+        second.AddComponent(new Probe("second", log));
+        third.AddComponent(new Probe("third", log));
+        var changer = first.AddComponent(new SceneChanger(host, second, log));
+        host.Engine.FixedStepRate = 1;
+        host.Frame(0.02);
+        log.Clear();
+
+        // The changer hides "second", adds "late" and runs the creation steps itself, all inside its own update.
+        changer.Armed = true;
+        host.Frame(0.02);
+        Assert.Equal(["late.Awake", "late.Start", "third.Update"], log);
+
+        log.Clear();
+        host.Frame(0.02);
+        Assert.Equal(["third.Update", "late.Update"], log);
+    }
+
+    private sealed class SceneChanger(HeadlessHost host, GameObject hide, List<string> log) : Component
+    {
+        public bool Armed { get; set; }
+
+        protected internal override void Update()
+        {
+            if (!Armed)
+            {
+                return;
+            }
+
+            Armed = false;
+            hide.SetActive(false);
+            host.Scene.Add(new GameObject("late")).AddComponent(new Probe("late", log));
+            host.Engine.RunCreationSteps();
+        }
+    }
+
     private sealed class Spawner(GameObject parent, List<string> log) : Component
     {
         protected internal override void Start() =>

@@ -133,7 +133,7 @@ public sealed class Engine : IMainLoop
                 {
                     if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
                     {
-                        Guard(c.FixedUpdate);
+                        Guard(c, static c => c.FixedUpdate());
                     }
                 }
             }
@@ -143,7 +143,7 @@ public sealed class Engine : IMainLoop
             {
                 if (c.IsAttached && c.GameObject.ActiveInHierarchy && c.Enabled)
                 {
-                    Guard(c.Update);
+                    Guard(c, static c => c.Update());
                 }
             }
         }
@@ -176,7 +176,7 @@ public sealed class Engine : IMainLoop
                     if (!c.Awoken)
                     {
                         c.Awoken = true;
-                        Guard(c.Awake);
+                        Guard(c, static c => c.Awake());
                     }
                 }
 
@@ -185,7 +185,7 @@ public sealed class Engine : IMainLoop
                     if (!c.Started && c.Enabled && c.IsAttached && c.GameObject.ActiveInHierarchy)
                     {
                         c.Started = true;
-                        Guard(c.Start);
+                        Guard(c, static c => c.Start());
                     }
                 }
             }
@@ -231,7 +231,7 @@ public sealed class Engine : IMainLoop
         HasQuit = true;
         foreach (var c in Scene.ActiveObjects().SelectMany(o => o.Components).Where(c => c.Awoken).ToList())
         {
-            Guard(c.OnApplicationQuit);
+            Guard(c, static c => c.OnApplicationQuit());
         }
     }
 
@@ -268,17 +268,21 @@ public sealed class Engine : IMainLoop
         into.RemoveAll(c => !c.Started || !c.Enabled);
     }
 
-    private void Guard(Action step)
+    private void Guard(Action step) => Guard(step, static step => step());
+
+    // A life-cycle step is passed as a static lambda and its component, not as a method group: a method group
+    // makes a new delegate per component per frame.
+    private void Guard<T>(T target, Action<T> step)
     {
         if (!CatchComponentErrors)
         {
-            step();
+            step(target);
             return;
         }
 
         try
         {
-            step();
+            step(target);
         }
         catch (Exception e)
         {

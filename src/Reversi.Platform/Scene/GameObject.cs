@@ -60,8 +60,20 @@ public class GameObject
     public T AddComponent<T>()
         where T : Component, new() => AddComponent(new T());
 
+    /// <summary>The first component of type T on this object, or null; a plain loop, as drawing asks for it per object.</summary>
     public T? GetComponent<T>()
-        where T : class => components.OfType<T>().FirstOrDefault();
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     public IEnumerable<T> GetComponents<T>()
         where T : class => components.OfType<T>();
@@ -70,21 +82,29 @@ public class GameObject
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = true)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        // One walk with its own stack rather than an iterator and a copy of the children per object: the window
+        // runs this over the whole scene in every frame it draws. Each object's children are taken when it is reached.
+        var pending = new Stack<GameObject>();
+        pending.Push(this);
+        while (pending.Count > 0)
         {
-            yield break;
-        }
-
-        foreach (var c in components.OfType<T>())
-        {
-            yield return c;
-        }
-
-        foreach (var child in children.ToArray())
-        {
-            foreach (var c in child.GetComponentsInChildren<T>(includeInactive))
+            var o = pending.Pop();
+            if (!includeInactive && !o.ActiveInHierarchy)
             {
-                yield return c;
+                continue;
+            }
+
+            for (var i = 0; i < o.components.Count; i++)
+            {
+                if (o.components[i] is T c)
+                {
+                    yield return c;
+                }
+            }
+
+            for (var i = o.children.Count - 1; i >= 0; i--)
+            {
+                pending.Push(o.children[i]);
             }
         }
     }

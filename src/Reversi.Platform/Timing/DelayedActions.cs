@@ -35,7 +35,8 @@ public sealed class DelayedActions
     /// <summary>Runs every action due at <paramref name="nowTicks"/> that was scheduled before frame <paramref name="frame"/>.</summary>
     public void RunDue(long nowTicks, long frame)
     {
-        var deferred = new List<DelayedAction>();
+        // Made only when an action is put off: this runs every frame and almost never defers.
+        List<DelayedAction>? deferred = null;
         while (queue.TryPeek(out var next, out _) && next.DueTicks <= nowTicks)
         {
             queue.Dequeue();
@@ -46,12 +47,17 @@ public sealed class DelayedActions
 
             if (next.ScheduledFrame >= frame)
             {
-                deferred.Add(next);
+                (deferred ??= []).Add(next);
                 continue;
             }
 
             next.IsDone = true;
             next.Action();
+        }
+
+        if (deferred is null)
+        {
+            return;
         }
 
         foreach (var d in deferred)

@@ -38,8 +38,10 @@ public class BackendClientTests
             "no session" => StubHandler.Json(HttpStatusCode.OK, """{"objectId":"abc123"}"""),
             "refused" => throw new HttpRequestException("Connection refused (127.0.0.1:1)"),
             _ => await Task.Delay(Timeout.Infinite, cancel).ContinueWith(_ => StubHandler.Json(HttpStatusCode.OK, "{}")),
-        }), TimeSpan.FromMilliseconds(200));
+        }), answer == "silent" ? TimeSpan.FromMilliseconds(200) : TimeSpan.FromSeconds(10));
 
+        // Only the silent server waits for the deadline: the others get a long one, so a slow first request on a
+        // busy machine cannot turn their failure into a time-out.
         BackendError? error = null;
         var called = false;
         await client.LogIn("someone", Secret, (user, e) => (called, error) = (user is null, e));

@@ -35,21 +35,21 @@ public static class DataStage
     }
 
     /// <summary>Games of a trained network against the teacher, the plain players and itself, labelled by the teacher.</summary>
-    public static List<Sample> RunRefine(TrainingPlan plan, ModelSpec spec, Mlp net, string workDir, bool showProgress, out TimeSpan wall)
+    public static List<Sample> RunRefine(TrainingPlan plan, ModelRecipe recipe, Mlp net, string workDir, bool showProgress, out TimeSpan wall)
     {
-        var options = spec.LoseToWin ? plan.LoseData : plan.WinData;
+        var options = recipe.LoseToWin ? plan.LoseData : plan.WinData;
         return Gather(
             workDir,
-            $"refine {spec.Name}",
+            $"refine {recipe.Name}",
             Chunks(plan.RefineGames, plan),
-            c => Path.Combine(workDir, $"data-refine-{spec.Name}-{c:D4}.bin"),
+            c => Path.Combine(workDir, $"data-refine-{recipe.Name}-{c:D4}.bin"),
             (c, rng) =>
             {
                 var selfPlay = new SelfPlay(options);
-                var player = new NetPlayer(spec.Name, net);
+                var player = new NetPlayer(recipe.Name, net);
                 return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, policy: player)).ToList();
             },
-            c => Seeds.Mix(plan.Seed, spec.LoseToWin ? 4 : 3, c),
+            c => Seeds.Mix(plan.Seed, recipe.LoseToWin ? 4 : 3, c),
             options.LabelDepths.Length,
             showProgress,
             out wall);

@@ -59,9 +59,9 @@ public static class ModelCard
         sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var m in report.Models)
         {
-            var spec = p.Models.First(s => s.Name == m.Name);
-            var t = spec.Train;
-            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {spec.Temperature} | {m.Seconds:F0} s |"));
+            var recipe = p.Models.First(s => s.Name == m.Name);
+            var t = recipe.Train;
+            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {recipe.Temperature} | {m.Seconds:F0} s |"));
         }
         foreach (var m in report.Models.Where(m => m.Note.Length > 0))
         {

@@ -15,16 +15,16 @@ public static class ModelExport
             _ => Activation.None,
         })).ToList();
 
-    public static void Write(string path, Mlp net, ModelSpec spec, TrainingPlan plan)
+    public static void Write(string path, Mlp net, ModelRecipe recipe, TrainingPlan plan)
     {
         var metadata = new Dictionary<string, string>
         {
-            ["name"] = spec.Name,
-            ["mode"] = spec.LoseToWin ? "LoseToWin" : "WinToWin",
-            ["role"] = spec.Role,
+            ["name"] = recipe.Name,
+            ["mode"] = recipe.LoseToWin ? "LoseToWin" : "WinToWin",
+            ["role"] = recipe.Role,
             ["plan"] = plan.Name,
             ["seed"] = plan.Seed.ToString(CultureInfo.InvariantCulture),
         };
-        PolicyModelWriter.WriteFile(path, Layers(net), spec.Temperature, metadata);
+        PolicyModelWriter.WriteFile(path, Layers(net), recipe.Temperature, metadata);
     }
 }

@@ -13,30 +13,30 @@ namespace Reversi.Trainer.Pipeline;
 public static class RefineStage
 {
     public static (Mlp Net, ModelResult Result)? Run(
-        TrainingPlan plan, ModelSpec spec, Mlp first, ModelResult firstResult, List<Sample> data, string workDir, bool showProgress, ref int epochBudget)
+        TrainingPlan plan, ModelRecipe recipe, Mlp first, ModelResult firstResult, List<Sample> data, string workDir, bool showProgress, ref int epochBudget)
     {
-        var extra = DataStage.RunRefine(plan, spec, first, workDir, showProgress, out var wall);
+        var extra = DataStage.RunRefine(plan, recipe, first, workDir, showProgress, out var wall);
         var all = new List<Sample>(data.Count + extra.Count);
         all.AddRange(data);
         all.AddRange(extra);
-        var second = spec with { Name = spec.Name + "-refined" };
+        var second = recipe with { Name = recipe.Name + "-refined" };
         if (TrainStage.Run(second, all, workDir, showProgress, ref epochBudget) is not var (net, result))
         {
             return null;
         }
-        double a = Score(first, spec, plan), b = Score(net, spec, plan);
+        double a = Score(first, recipe, plan), b = Score(net, recipe, plan);
         bool keepSecond = b > a;
         string note = string.Create(CultureInfo.InvariantCulture,
-            $"second round on {extra.Count} more positions from its own games (gathered in {WorkClock.Get(workDir, $"refine {spec.Name}"):F0} s): score against search-d2 {a:P1} → {b:P1}, {(keepSecond ? "second round kept" : "first round kept")}");
+            $"second round on {extra.Count} more positions from its own games (gathered in {WorkClock.Get(workDir, $"refine {recipe.Name}"):F0} s): score against search-d2 {a:P1} → {b:P1}, {(keepSecond ? "second round kept" : "first round kept")}");
         return keepSecond
-            ? (net, result with { Name = spec.Name, Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note })
+            ? (net, result with { Name = recipe.Name, Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note })
             : (first, firstResult with { Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note });
     }
 
     /// <summary>Wins plus half the draws against the mode's depth-2 search, both colours.</summary>
-    private static double Score(Mlp net, ModelSpec spec, TrainingPlan plan)
+    private static double Score(Mlp net, ModelRecipe recipe, TrainingPlan plan)
     {
-        var r = Pairing.Run(spec.Name, () => new NetPlayer(spec.Name, net), "search-d2", () => new SearchPlayer(2, spec.LoseToWin), spec.LoseToWin, plan.RefineCheckGames, Seeds.Mix(plan.Seed, 99));
+        var r = Pairing.Run(recipe.Name, () => new NetPlayer(recipe.Name, net), "search-d2", () => new SearchPlayer(2, recipe.LoseToWin), recipe.LoseToWin, plan.RefineCheckGames, Seeds.Mix(plan.Seed, 99));
         return (r.Wins + (0.5 * r.Draws)) / r.Games;
     }
 }

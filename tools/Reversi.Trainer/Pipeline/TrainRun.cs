@@ -23,23 +23,23 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
         {
             var data = DataStage.Run(plan, lose, workDir, showProgress, out walls[lose ? 1 : 0]);
             counts[lose ? 1 : 0] = data.Count;
-            foreach (var spec in plan.Models.Where(m => m.LoseToWin == lose))
+            foreach (var recipe in plan.Models.Where(m => m.LoseToWin == lose))
             {
-                if (TrainStage.Run(spec, data, workDir, showProgress, ref epochBudget) is not var (net, result))
+                if (TrainStage.Run(recipe, data, workDir, showProgress, ref epochBudget) is not var (net, result))
                 {
                     return null;
                 }
-                if (spec.Refine)
+                if (recipe.Refine)
                 {
-                    if (RefineStage.Run(plan, spec, net, result, data, workDir, showProgress, ref epochBudget) is not { } refined)
+                    if (RefineStage.Run(plan, recipe, net, result, data, workDir, showProgress, ref epochBudget) is not { } refined)
                     {
                         return null;
                     }
                     (net, result) = refined;
                 }
-                results[spec.Name] = result;
-                NetFile.Save(Path.Combine(workDir, $"{spec.Name}.net"), net, null, spec.Train.Epochs);
-                ModelExport.Write(Path.Combine(outDir, $"{spec.Name}.onnx"), net, spec, plan);
+                results[recipe.Name] = result;
+                NetFile.Save(Path.Combine(workDir, $"{recipe.Name}.net"), net, null, recipe.Train.Epochs);
+                ModelExport.Write(Path.Combine(outDir, $"{recipe.Name}.onnx"), net, recipe, plan);
             }
         }
         var ordered = plan.Models.Select(m => results[m.Name]).ToList();

@@ -9,28 +9,28 @@ namespace Reversi.Trainer.Pipeline;
 public static class TrainStage
 {
     /// <summary>Trains up to <paramref name="epochBudget"/> epochs now; returns null when the model is not finished.</summary>
-    public static (Mlp Net, ModelResult Result)? Run(ModelSpec spec, IReadOnlyList<Sample> samples, string workDir, bool showProgress, ref int epochBudget)
+    public static (Mlp Net, ModelResult Result)? Run(ModelRecipe recipe, IReadOnlyList<Sample> samples, string workDir, bool showProgress, ref int epochBudget)
     {
         var clock = Stopwatch.StartNew();
-        var trainer = new PolicyTrainer(spec.Train, samples);
-        string ckpt = Path.Combine(workDir, $"{spec.Name}.ckpt");
-        string resultPath = Path.Combine(workDir, $"{spec.Name}.result");
+        var trainer = new PolicyTrainer(recipe.Train, samples);
+        string ckpt = Path.Combine(workDir, $"{recipe.Name}.ckpt");
+        string resultPath = Path.Combine(workDir, $"{recipe.Name}.result");
         int start = File.Exists(ckpt) ? NetFile.Load(ckpt, trainer.Net, trainer.Adam) : 0;
         string[] previous = File.Exists(resultPath) ? File.ReadAllText(resultPath).Split(' ') : ["0", "NaN"];
         double previousSeconds = double.Parse(previous[0], CultureInfo.InvariantCulture);
-        var bar = new ProgressBar($"train {spec.Name}", showProgress);
+        var bar = new ProgressBar($"train {recipe.Name}", showProgress);
         float loss = float.Parse(previous[1], CultureInfo.InvariantCulture);
         double counted = 0;
-        for (int e = start; e < spec.Train.Epochs; e++)
+        for (int e = start; e < recipe.Train.Epochs; e++)
         {
             if (epochBudget-- <= 0)
             {
                 return null;
             }
             int epoch = e;
-            loss = trainer.RunEpoch(epoch, f => bar.Report((epoch + f) / spec.Train.Epochs, $"epoch {epoch + 1}/{spec.Train.Epochs}"));
+            loss = trainer.RunEpoch(epoch, f => bar.Report((epoch + f) / recipe.Train.Epochs, $"epoch {epoch + 1}/{recipe.Train.Epochs}"));
             NetFile.Save(ckpt, trainer.Net, trainer.Adam, e + 1);
-            WorkClock.Add(workDir, $"train {spec.Name}", clock.Elapsed.TotalSeconds - counted);
+            WorkClock.Add(workDir, $"train {recipe.Name}", clock.Elapsed.TotalSeconds - counted);
             counted = clock.Elapsed.TotalSeconds;
             File.WriteAllText(resultPath, string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
         }
@@ -38,8 +38,8 @@ public static class TrainStage
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
         string layers = string.Join("-", new[] { Mlp.InputSize }.Concat(trainer.Net.Layers.Select(l => l.Outputs)));
         var result = new ModelResult(
-            spec.Name, spec.Role, spec.LoseToWin ? "Lose to Win" : "Win to Win", layers, trainer.Net.ParameterCount,
-            trainer.TrainCount, spec.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds);
+            recipe.Name, recipe.Role, recipe.LoseToWin ? "Lose to Win" : "Win to Win", layers, trainer.Net.ParameterCount,
+            trainer.TrainCount, recipe.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds);
         return (trainer.Net, result);
     }
 }

@@ -19,7 +19,7 @@ public sealed record TrainingPlan(
     int GamesPerChunk,
     SelfPlayOptions WinData,
     SelfPlayOptions LoseData,
-    IReadOnlyList<ModelSpec> Models)
+    IReadOnlyList<ModelRecipe> Models)
 {
     /// <summary>Label sets in both data sets: 0 the deep teacher, 1 depth 2, 2 depth 1.</summary>
     public static TrainingPlan Full(int seed) => new(
