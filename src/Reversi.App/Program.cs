@@ -1,5 +1,6 @@
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
+using Reversi.Platform.Agents;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
 
@@ -7,6 +8,9 @@ namespace Reversi.App;
 
 public static class Program
 {
+    /// <summary>Exit code when an opponent's model file is missing or unreadable.</summary>
+    public const int ExitModelMissing = 5;
+
     public static int Main(string[] args)
     {
         var (options, others, error) = WindowOptions.Parse(args);
@@ -38,7 +42,18 @@ public static class Program
 
         using var models = new SceneModelFiles(host.Engine.Log);
         var services = GameServices.ForDevice(host.Engine, models);
-        var scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+        GameScene scene;
+        try
+        {
+            scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+        }
+        catch (ModelLoadException e)
+        {
+            // A broken install says which file is at fault before any window opens.
+            Console.Error.WriteLine($"reversi: {e.Message}");
+            return ExitModelMissing;
+        }
+
         start.Apply(scene);
         host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
         var exit = host.Run();

@@ -4,13 +4,11 @@ using Reversi.Platform.Diagnostics;
 namespace Reversi.App.Composition;
 
 /// <summary>
-/// The opponents' model files under models/ next to the program, each loaded once. A trained model that has not been
-/// made yet is stood in for by the placeholder policy, with a line in the log, so the game still starts.
+/// The opponents' model files under models/ next to the program, each loaded once when the scene is built. A missing
+/// or unreadable file is a <see cref="ModelLoadException"/> naming it, at start, never a failure in the middle of a game.
 /// </summary>
 public sealed class SceneModelFiles : IDisposable
 {
-    public const string Placeholder = "placeholder.onnx";
-
     private readonly ModelRegistry registry;
     private readonly IDiagnosticLog log;
     private readonly string folder;
@@ -30,14 +28,9 @@ public sealed class SceneModelFiles : IDisposable
             throw new ArgumentException($"'{fileName}' is not a file name under models/.", nameof(fileName));
         }
 
-        var path = Path.Combine(folder, fileName);
-        if (!File.Exists(path))
-        {
-            log.Log($"model {fileName} not found; the placeholder plays instead");
-            path = Path.Combine(folder, Placeholder);
-        }
-
-        return registry.Load(path);
+        var asset = registry.Load(Path.Combine(folder, fileName));
+        log.Log($"model {fileName}: {asset.Name}");
+        return asset;
     }
 
     public void Dispose() => registry.Dispose();
