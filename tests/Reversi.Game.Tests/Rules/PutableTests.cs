@@ -55,7 +55,8 @@ public class PutableTests
     {
         var match = new TestMatch().Start(rows);
 
-        Assert.True(expected == match.Putable.CountReversibleStone(x, y), why);
+        // The case's name travels with the count, so a failure shows both the case and the count found.
+        Assert.Equal((why, expected), (why, match.Putable.CountReversibleStone(x, y)));
     }
 
     [Fact]
