@@ -21,7 +21,7 @@ public class GradientTests
                 l.B[i] = (float)(rng.NextDouble() - 0.5) * 0.2f;
             }
         }
-        var x = new float[Mlp.InputSize];
+        var x = new float[net.InputSize];
         for (int i = 0; i < x.Length; i++)
         {
             x[i] = rng.Next(3) == 0 ? 1 : 0;

@@ -1,5 +1,4 @@
 using Reversi.Platform.Agents.Onnx;
-using Reversi.Trainer.Data;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
@@ -11,21 +10,27 @@ public sealed class OnnxExportTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("reversi-export-").FullName;
 
-    [Fact]
-    public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores()
+    [Theory]
+    [InlineData(FeatureSet.Planes, 4)]
+    [InlineData(FeatureSet.Lookahead, 4)]
+    [InlineData(FeatureSet.Lookahead, 5)]
+    [InlineData(FeatureSet.Lookahead, 6)]
+    public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed)
     {
-        var net = new Mlp([12, 6]);
+        // Whole random games, so both colours move, passes happen and the endgame's crowded lines are met: the
+        // model file must compute every feature exactly as the trainer does.
+        var net = new Mlp([12, 6], features: features);
         net.Initialise(new Random(9));
         string path = Path.Combine(dir, "net.onnx");
-        PolicyModelWriter.WriteFile(path, ModelExport.Layers(net), 0f);
+        ModelExport.WriteFile(path, net, 0f);
         using var policy = OnnxPolicy.Load(path);
 
-        var rng = new Random(4);
+        var rng = new Random(seed);
         var ws = net.NewWorkspace();
-        var x = new float[Mlp.InputSize];
+        var x = new float[net.InputSize];
         float[] obs = new float[64], mask = new float[64], scores = new float[64];
         var pos = Position.Start;
-        for (int ply = 0; ply < 40 && !pos.IsOver; ply++)
+        for (int ply = 0; ply < 70 && !pos.IsOver; ply++)
         {
             if (pos.Moves == 0)
             {
@@ -36,7 +41,7 @@ public sealed class OnnxExportTests : IDisposable
                 obs[sq] = pos.Code(sq);
                 mask[sq] = (pos.Moves & (1UL << sq)) != 0 ? 1 : 0;
             }
-            Sample.Features(pos.Black, pos.White, pos.Moves, x);
+            net.Input(pos.Black, pos.White, pos.Moves, x);
             float[] expected = net.Forward(x, ws).ToArray();
             policy.Evaluate(obs, mask, scores);
             for (int sq = 0; sq < 64; sq++)
@@ -45,6 +50,22 @@ public sealed class OnnxExportTests : IDisposable
             }
             pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
         }
+    }
+
+    [Fact]
+    public void Lookahead_features_of_the_first_move_count_its_flips_and_the_replies_it_leaves()
+    {
+        var x = new float[Features.Count(FeatureSet.Lookahead)];
+        Features.Fill(FeatureSet.Lookahead, Bits.StartBlack, Bits.StartWhite, Position.Start.Moves, x);
+        // Square 19 is (3, 2): one stone turned over, White then has three replies and no corner, 59 empties left.
+        Assert.Equal([1f, 1f / 8, 3f / 10, 0f, 59f / 60], new[] { x[128 + 19], x[256 + 19], x[320 + 19], x[384 + 19], x[512 + 19] });
+        Assert.Equal(0f, x[256 + 18]);
+
+        // After that move White is to move; the planes read from White's side.
+        var next = Position.Start.Play(19);
+        Features.Fill(FeatureSet.Lookahead, next.Black, next.White, next.Moves, x);
+        Assert.Equal(1f, x[27 + 64]);
+        Assert.Equal(1f, x[36]);
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

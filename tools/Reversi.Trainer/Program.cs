@@ -15,8 +15,10 @@ public static class Program
                                                                 play the models and levels against reference players
           duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N]
                                                                 one pairing (reference names as in the ladder)
-          bench-train [--work DIR] [--chunks N] [--hidden 256,128] [--set K] [--tau T] [--epochs N] [--lr MICRO] [--export FILE]
-                                                                time training epochs on gathered data
+          bench-train [--work DIR] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead] [--set K]
+                      [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE]
+                      [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]]
+                                                                train on gathered data, time the epochs, play the result
           show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
           export --net FILE --out FILE [--temperature T]        re-export a trained network
           load-time FILE                                        one model load in a fresh process (ms)
@@ -54,7 +56,7 @@ public static class Program
             case "export":
                 // Re-export a trained network (a .net or .ckpt file of the work folder) with another temperature.
                 var netToExport = Nn.NetFile.LoadShape(opts.Get("net", ""));
-                Reversi.Platform.Agents.Onnx.PolicyModelWriter.WriteFile(opts.Get("out", "model.onnx"), ModelExport.Layers(netToExport), float.Parse(opts.Get("temperature", "0"), CultureInfo.InvariantCulture));
+                ModelExport.WriteFile(opts.Get("out", "model.onnx"), netToExport, float.Parse(opts.Get("temperature", "0"), CultureInfo.InvariantCulture));
                 return 0;
             case "load-time":
                 Console.WriteLine(PolicyPool.LoadOnce(opts.Positional[0]).ToString("F1", CultureInfo.InvariantCulture));
@@ -67,24 +69,7 @@ public static class Program
                 }
                 return 0;
             case "bench-train":
-                // Times one epoch of a network shape on the data chunks already gathered in a work folder.
-                string dir = opts.Get("work", ".trainer-work/full");
-                int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
-                var chunks = Directory.GetFiles(dir, $"data-{opts.Get("mode", "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
-                var data = chunks.SelectMany(Data.SampleFile.Read).ToList();
-                var trainer = new Nn.PolicyTrainer(new Nn.TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256), LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f), data);
-                for (int e = 0; e < opts.Int("epochs", 1); e++)
-                {
-                    var clock = Stopwatch.StartNew();
-                    float loss = trainer.RunEpoch(e);
-                    var (vl, agree) = trainer.Validate();
-                    Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
-                }
-                if (opts.Has("export"))
-                {
-                    Reversi.Platform.Agents.Onnx.PolicyModelWriter.WriteFile(opts.Get("export", "probe.onnx"), ModelExport.Layers(trainer.Net), 0f);
-                }
-                return 0;
+                return Experiments.BenchTrainCommand.Run(opts);
             case "duel":
                 // One model file against one reference player, both colours.
                 string file = opts.Get("model", "assets/models/M3.onnx");

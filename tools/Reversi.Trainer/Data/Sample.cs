@@ -12,18 +12,6 @@ public sealed class Sample
     /// <summary>Scores per label set, 64 per set; only legal squares are meaningful.</summary>
     public required short[][] Scores { get; init; }
 
-    /// <summary>Network input: black stones, white stones, legal squares (192 values of 0 or 1).</summary>
-    public static void Features(ulong black, ulong white, ulong legal, Span<float> x)
-    {
-        for (int sq = 0; sq < 64; sq++)
-        {
-            ulong bit = 1UL << sq;
-            x[sq] = (black & bit) != 0 ? 1f : 0f;
-            x[64 + sq] = (white & bit) != 0 ? 1f : 0f;
-            x[128 + sq] = (legal & bit) != 0 ? 1f : 0f;
-        }
-    }
-
     /// <summary>Soft target: softmax of the legal squares' scores divided by <paramref name="tau"/>.</summary>
     public static void Target(ulong legal, ReadOnlySpan<short> scores, float tau, Span<float> target)
     {

@@ -1,4 +1,3 @@
-using Reversi.Trainer.Data;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Nn;
 
@@ -8,14 +7,14 @@ namespace Reversi.Trainer.Ladder;
 public sealed class NetPlayer(string name, Mlp net) : IPlayer
 {
     private readonly Mlp.Workspace ws = net.NewWorkspace();
-    private readonly float[] x = new float[Mlp.InputSize];
+    private readonly float[] x = new float[net.InputSize];
 
     public string Name => name;
 
     public int Choose(Position pos, Random rng)
     {
         ulong moves = pos.Moves;
-        Sample.Features(pos.Black, pos.White, moves, x);
+        net.Input(pos.Black, pos.White, moves, x);
         var scores = net.Forward(x, ws);
         int best = -1;
         while (moves != 0)

@@ -3,18 +3,17 @@ using System.Numerics.Tensors;
 namespace Reversi.Trainer.Nn;
 
 /// <summary>
-/// Multi-layer perceptron policy: 192 input features, hidden layers, 64 scores. Forward and backward passes
+/// Multi-layer perceptron policy: the input features of its <see cref="FeatureSet"/>, hidden layers, 64 scores. Forward and backward passes
 /// are written here on <see cref="TensorPrimitives"/>; one <see cref="Workspace"/> per thread.
 /// </summary>
 public sealed class Mlp
 {
-    public const int InputSize = 192;
     public const int OutputSize = 64;
 
-    public Mlp(IReadOnlyList<int> hidden, Act hiddenAct = Act.Relu)
+    public Mlp(IReadOnlyList<int> hidden, Act hiddenAct = Act.Relu, FeatureSet features = FeatureSet.Planes)
     {
         var layers = new List<Layer>();
-        int inputs = InputSize;
+        int inputs = Nn.Features.Count(features);
         foreach (int h in hidden)
         {
             layers.Add(new Layer(inputs, h, hiddenAct));
@@ -27,6 +26,13 @@ public sealed class Mlp
     private Mlp(IReadOnlyList<Layer> layers) => Layers = layers;
 
     public IReadOnlyList<Layer> Layers { get; }
+
+    public int InputSize => Layers[0].Inputs;
+
+    public FeatureSet Features => Nn.Features.FromCount(InputSize);
+
+    /// <summary>Writes this network's input for a position into <paramref name="x"/> (<see cref="InputSize"/> values).</summary>
+    public void Input(ulong black, ulong white, ulong legal, Span<float> x) => Nn.Features.Fill(Features, black, white, legal, x);
 
     public int ParameterCount => Layers.Sum(l => l.W.Length + l.B.Length);
 
@@ -167,8 +173,8 @@ public sealed class Mlp
             int n = net.Layers.Count;
             Activations = new float[n + 1][];
             Deltas = new float[n + 1][];
-            Activations[0] = new float[InputSize];
-            Deltas[0] = new float[InputSize];
+            Activations[0] = new float[net.InputSize];
+            Deltas[0] = new float[net.InputSize];
             for (int i = 0; i < n; i++)
             {
                 Activations[i + 1] = new float[net.Layers[i].Outputs];

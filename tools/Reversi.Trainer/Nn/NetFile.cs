@@ -73,9 +73,11 @@ public static class NetFile
         int n = r.ReadInt32();
         var hidden = new List<int>();
         Act act = Act.Relu;
+        int inputs = 0;
         for (int i = 0; i < n; i++)
         {
-            r.ReadInt32();
+            int layerInputs = r.ReadInt32();
+            inputs = i == 0 ? layerInputs : inputs;
             int outputs = r.ReadInt32();
             var a = (Act)r.ReadInt32();
             if (i < n - 1)
@@ -85,7 +87,7 @@ public static class NetFile
             }
         }
         r.Dispose();
-        var net = new Mlp(hidden, act);
+        var net = new Mlp(hidden, act, Features.FromCount(inputs));
         Load(path, net, null);
         return net;
     }

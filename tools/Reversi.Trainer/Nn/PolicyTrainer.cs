@@ -24,7 +24,7 @@ public sealed class PolicyTrainer
         int validCount = Math.Max(1, samples.Count / 50);
         valid = order.Take(validCount).Select(i => samples[i]).ToList();
         train = order.Skip(validCount).Take(options.MaxSamples).Select(i => samples[i]).ToList();
-        Net = new Mlp(options.Hidden);
+        Net = new Mlp(options.Hidden, features: options.Features);
         Net.Initialise(new Random(options.Seed + 17));
         Adam = new Adam(Net);
     }
@@ -93,7 +93,7 @@ public sealed class PolicyTrainer
     private float Step(Sample s, int sym, SliceState st, bool backward)
     {
         ulong black = Symmetry.Apply(sym, s.Black), white = Symmetry.Apply(sym, s.White), legal = Symmetry.Apply(sym, s.Legal);
-        Sample.Features(black, white, legal, st.X);
+        Net.Input(black, white, legal, st.X);
         short[] raw = s.Scores[options.LabelSet];
         for (int sq = 0; sq < 64; sq++)
         {
@@ -152,7 +152,7 @@ public sealed class PolicyTrainer
     {
         public Mlp.Workspace Ws { get; } = net.NewWorkspace();
         public Mlp Grad { get; } = net.ZerosLike();
-        public float[] X { get; } = new float[Mlp.InputSize];
+        public float[] X { get; } = new float[net.InputSize];
         public short[] Scores { get; } = new short[64];
         public float[] Target { get; } = new float[64];
         public float[] DScores { get; } = new float[64];

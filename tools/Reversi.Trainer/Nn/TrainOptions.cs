@@ -14,4 +14,5 @@ public sealed record TrainOptions(
     float LearningRate = 1e-3f,
     int MaxSamples = int.MaxValue,
     int Seed = 1,
-    float RegretWeight = 0f);
+    float RegretWeight = 0f,
+    FeatureSet Features = FeatureSet.Planes);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Onnx;
 
 namespace Reversi.Trainer.Pipeline;
 
@@ -15,6 +16,13 @@ public static class ModelExport
             _ => Activation.None,
         })).ToList();
 
+    /// <summary>The graph that computes the network's input features inside the model file.</summary>
+    public static IFeatureGraph FeatureGraph(Mlp net) => net.Features == FeatureSet.Lookahead ? new LookaheadGraph() : PlaneFeatures.Instance;
+
+    /// <summary>Writes a network as a model file with the given temperature and metadata.</summary>
+    public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null) =>
+        PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net));
+
     public static void Write(string path, Mlp net, ModelRecipe recipe, TrainingPlan plan)
     {
         var metadata = new Dictionary<string, string>
@@ -25,6 +33,6 @@ public static class ModelExport
             ["plan"] = plan.Name,
             ["seed"] = plan.Seed.ToString(CultureInfo.InvariantCulture),
         };
-        PolicyModelWriter.WriteFile(path, Layers(net), recipe.Temperature, metadata);
+        WriteFile(path, net, recipe.Temperature, metadata);
     }
 }

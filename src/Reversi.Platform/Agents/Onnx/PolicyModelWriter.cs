@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Reversi.Platform.Agents.Onnx;
 
 /// <summary>
 /// Writes a dense policy network as an ONNX model the agent framework can run.
 /// Graph inputs: "obs" float[N, 64] (square codes 0 black, 1 white, 2 empty) and "mask" float[N, 64]
-/// (1 legal, 0 not). Features are concat(obs == 0, obs == 1, mask), float[N, 192]; the dense layers follow in
+/// (1 legal, 0 not). A feature graph turns them into the first layer's input (by default concat(obs == 0, obs == 1,
+/// mask), float[N, 192], see <see cref="PlaneFeatures"/>); the dense layers follow in
 /// order and the last one gives the output "scores", float[N, 64]. The model's metadata holds "temperature" and
 /// any other strings given.
 /// </summary>
@@ -20,42 +20,33 @@ public static class PolicyModelWriter
     private const long IrVersion = 7;
     private const long OpsetVersion = 13;
     private const int FloatType = 1;
-    private const int AttributeInt = 2;
 
-    public static byte[] Write(IReadOnlyList<DenseLayer> layers, float temperature, IReadOnlyDictionary<string, string>? metadata = null)
+    public static byte[] Write(IReadOnlyList<DenseLayer> layers, float temperature, IReadOnlyDictionary<string, string>? metadata = null, IFeatureGraph? features = null)
     {
         ArgumentNullException.ThrowIfNull(layers);
-        Validate(layers, temperature);
+        features ??= PlaneFeatures.Instance;
+        Validate(layers, temperature, features.FeatureCount);
 
-        var graph = new ProtoMessage().String(2, "policy");
-        graph.Message(5, ScalarTensor("zero", 0f));
-        graph.Message(5, ScalarTensor("one", 1f));
-        graph.Message(1, Node("Equal", ["obs", "zero"], ["is_black"]));
-        graph.Message(1, Node("Cast", ["is_black"], ["black"], IntAttribute("to", FloatType)));
-        graph.Message(1, Node("Equal", ["obs", "one"], ["is_white"]));
-        graph.Message(1, Node("Cast", ["is_white"], ["white"], IntAttribute("to", FloatType)));
-        graph.Message(1, Node("Concat", ["black", "white", "mask"], ["features"], IntAttribute("axis", 1)));
-
-        var x = "features";
+        var nodes = new OnnxGraph();
+        var x = features.Build(nodes, "obs", "mask");
         for (var i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
             var last = i == layers.Count - 1;
-            var w = $"W{i}";
-            var b = $"B{i}";
-            graph.Message(5, Tensor(w, [layer.Outputs, layer.Inputs], layer.Weights));
-            graph.Message(5, Tensor(b, [layer.Outputs], layer.Bias));
-            var linear = last && layer.Activation == Activation.None ? "scores" : $"linear{i}";
-            graph.Message(1, Node("Gemm", [x, w, b], [linear], IntAttribute("transB", 1)));
-            x = linear;
+            var w = nodes.Floats($"W{i}_", [layer.Outputs, layer.Inputs], layer.Weights);
+            var b = nodes.Floats($"B{i}_", [layer.Outputs], layer.Bias);
+            x = last && layer.Activation == Activation.None
+                ? nodes.OpNamed("Gemm", "scores", [x, w, b], ("transB", [1]))
+                : nodes.Op("Gemm", [x, w, b], ("transB", [1]));
             if (layer.Activation != Activation.None)
             {
-                var activated = last ? "scores" : $"hidden{i}";
-                graph.Message(1, Node(layer.Activation == Activation.Relu ? "Relu" : "Tanh", [x], [activated]));
-                x = activated;
+                var op = layer.Activation == Activation.Relu ? "Relu" : "Tanh";
+                x = last ? nodes.OpNamed(op, "scores", [x]) : nodes.Op(op, [x]);
             }
         }
 
+        var graph = new ProtoMessage().String(2, "policy");
+        nodes.WriteTo(graph);
         graph.Message(11, BatchInput("obs"));
         graph.Message(11, BatchInput("mask"));
         graph.Message(12, BatchInput("scores"));
@@ -86,9 +77,9 @@ public static class PolicyModelWriter
         return model.ToArray();
     }
 
-    public static void WriteFile(string path, IReadOnlyList<DenseLayer> layers, float temperature, IReadOnlyDictionary<string, string>? metadata = null)
+    public static void WriteFile(string path, IReadOnlyList<DenseLayer> layers, float temperature, IReadOnlyDictionary<string, string>? metadata = null, IFeatureGraph? features = null)
     {
-        var bytes = Write(layers, temperature, metadata);
+        var bytes = Write(layers, temperature, metadata, features);
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
         {
@@ -98,7 +89,7 @@ public static class PolicyModelWriter
         File.WriteAllBytes(path, bytes);
     }
 
-    private static void Validate(IReadOnlyList<DenseLayer> layers, float temperature)
+    private static void Validate(IReadOnlyList<DenseLayer> layers, float temperature, int featureCount)
     {
         if (layers.Count == 0)
         {
@@ -110,7 +101,7 @@ public static class PolicyModelWriter
             throw new ArgumentOutOfRangeException(nameof(temperature), temperature, "The temperature must be finite and not negative.");
         }
 
-        var expectedInputs = FeatureCount;
+        var expectedInputs = featureCount;
         for (var i = 0; i < layers.Count; i++)
         {
             var layer = layers[i] ?? throw new ArgumentException($"Layer {i} is missing.", nameof(layers));
@@ -132,59 +123,6 @@ public static class PolicyModelWriter
         {
             throw new ArgumentException($"The last layer must give {Squares} scores, not {expectedInputs}.", nameof(layers));
         }
-    }
-
-    private static ProtoMessage Node(string opType, string[] inputs, string[] outputs, ProtoMessage? attribute = null)
-    {
-        var node = new ProtoMessage();
-        foreach (var input in inputs)
-        {
-            node.String(1, input);
-        }
-
-        foreach (var output in outputs)
-        {
-            node.String(2, output);
-        }
-
-        node.String(3, outputs[0] + "_node").String(4, opType);
-        if (attribute is not null)
-        {
-            node.Message(5, attribute);
-        }
-
-        return node;
-    }
-
-    private static ProtoMessage IntAttribute(string name, long value) =>
-        new ProtoMessage().String(1, name).Int64(3, value).Int32(20, AttributeInt);
-
-    private static ProtoMessage ScalarTensor(string name, float value) => Tensor(name, [], [value]);
-
-    private static ProtoMessage Tensor(string name, long[] dims, float[] values)
-    {
-        var tensor = new ProtoMessage();
-        if (dims.Length > 0)
-        {
-            tensor.PackedInt64(1, dims);
-        }
-
-        tensor.Int32(2, FloatType).String(8, name);
-        return tensor.Bytes(9, LittleEndianBytes(values));
-    }
-
-    private static byte[] LittleEndianBytes(float[] values)
-    {
-        var bytes = MemoryMarshal.AsBytes(values.AsSpan()).ToArray();
-        if (!BitConverter.IsLittleEndian)
-        {
-            for (var i = 0; i < bytes.Length; i += 4)
-            {
-                Array.Reverse(bytes, i, 4);
-            }
-        }
-
-        return bytes;
     }
 
     /// <summary>A float[N, 64] value with a symbolic batch dimension.</summary>

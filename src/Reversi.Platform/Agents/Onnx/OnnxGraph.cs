@@ -1,0 +1,128 @@
+using System.Runtime.InteropServices;
+
+namespace Reversi.Platform.Agents.Onnx;
+
+/// <summary>
+/// Collects the nodes and constants of one ONNX graph. Every operation returns the name of its output, so a graph
+/// reads as a chain of calls; names are made unique by a counter.
+/// </summary>
+public sealed class OnnxGraph
+{
+    private const int FloatType = 1;
+    private const int Int64Type = 7;
+    private const int AttributeInt = 2;
+    private const int AttributeInts = 7;
+
+    private readonly List<ProtoMessage> nodes = [];
+    private readonly List<ProtoMessage> constants = [];
+    private readonly Dictionary<float, string> scalars = [];
+    private readonly Dictionary<string, string> integerConstants = [];
+    private int counter;
+
+    /// <summary>One operation with inputs and optional integer attributes; returns its single output's name.</summary>
+    public string Op(string opType, string[] inputs, params (string Name, long[] Values)[] attributes) =>
+        OpNamed(opType, $"{opType.ToLowerInvariant()}{counter++}", inputs, attributes);
+
+    /// <summary>Like <see cref="Op"/> with a chosen output name (graph outputs need one).</summary>
+    public string OpNamed(string opType, string output, string[] inputs, params (string Name, long[] Values)[] attributes)
+    {
+        var node = new ProtoMessage();
+        foreach (var input in inputs)
+        {
+            node.String(1, input);
+        }
+
+        node.String(2, output).String(3, output + "_node").String(4, opType);
+        foreach (var (name, values) in attributes)
+        {
+            // A one-element list is written as an int attribute: every attribute used here that takes a list is
+            // named "axes" and every one that takes one value is not.
+            var attribute = new ProtoMessage().String(1, name);
+            if (name == "axes")
+            {
+                foreach (var v in values)
+                {
+                    attribute.Int64(8, v);
+                }
+
+                attribute.Int32(20, AttributeInts);
+            }
+            else
+            {
+                attribute.Int64(3, values[0]).Int32(20, AttributeInt);
+            }
+
+            node.Message(5, attribute);
+        }
+
+        nodes.Add(node);
+        return output;
+    }
+
+    public string Floats(string hint, long[] dims, float[] values) =>
+        Constant(hint, dims, FloatType, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
+
+    /// <summary>An integer constant (indices, axes), shared by every use of the same values.</summary>
+    public string Int64s(string hint, long[] dims, long[] values)
+    {
+        var key = string.Join(',', dims) + ":" + string.Join(',', values);
+        if (!integerConstants.TryGetValue(key, out var name))
+        {
+            name = Constant(hint, dims, Int64Type, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
+            integerConstants[key] = name;
+        }
+
+        return name;
+    }
+
+    /// <summary>A float scalar, shared by every use of the same value.</summary>
+    public string Scalar(float value)
+    {
+        if (!scalars.TryGetValue(value, out var name))
+        {
+            name = Floats("scalar", [], [value]);
+            scalars[value] = name;
+        }
+
+        return name;
+    }
+
+    public string Add(string a, string b) => Op("Add", [a, b]);
+
+    public string Sub(string a, string b) => Op("Sub", [a, b]);
+
+    public string Mul(string a, string b) => Op("Mul", [a, b]);
+
+    /// <summary>Writes the collected nodes and constants into a graph message.</summary>
+    internal void WriteTo(ProtoMessage graph)
+    {
+        foreach (var node in nodes)
+        {
+            graph.Message(1, node);
+        }
+
+        foreach (var constant in constants)
+        {
+            graph.Message(5, constant);
+        }
+    }
+
+    private string Constant(string hint, long[] dims, int type, byte[] littleEndian)
+    {
+        if (!BitConverter.IsLittleEndian)
+        {
+            throw new PlatformNotSupportedException("Model files are written on little-endian machines only.");
+        }
+
+        var name = $"{hint}{counter++}";
+        var tensor = new ProtoMessage();
+        if (dims.Length > 0)
+        {
+            tensor.PackedInt64(1, dims);
+        }
+
+        tensor.Int32(2, type).String(8, name).Bytes(9, littleEndian);
+        constants.Add(tensor);
+        return name;
+    }
+}

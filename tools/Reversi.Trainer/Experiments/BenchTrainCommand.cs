@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Nn;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Experiments;
+
+/// <summary>
+/// Trains one network shape on the data chunks already gathered in a work folder, timing each epoch, and
+/// optionally plays it against reference players in-process; with a hand-over range the teacher search plays
+/// the moves inside it, which shows in which phase of the game a network loses its games.
+/// </summary>
+public static class BenchTrainCommand
+{
+    public static int Run(Options opts)
+    {
+        string dir = opts.Get("work", ".trainer-work/full");
+        bool lose = opts.Get("mode", "win") == "lose";
+        int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
+        var chunks = Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
+        var data = chunks.SelectMany(SampleFile.Read).ToList();
+        var features = opts.Get("features", "planes") == "lookahead" ? FeatureSet.Lookahead : FeatureSet.Planes;
+        var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
+            LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features);
+        var trainer = new PolicyTrainer(options, data);
+        for (int e = 0; e < options.Epochs; e++)
+        {
+            var clock = Stopwatch.StartNew();
+            float loss = trainer.RunEpoch(e);
+            var (vl, agree) = trainer.Validate();
+            Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
+        }
+        var net = opts.Has("load") ? NetFile.LoadShape(opts.Get("load", "")) : trainer.Net;
+        if (opts.Has("save"))
+        {
+            NetFile.Save(opts.Get("save", "probe.net"), net, null, 0);
+        }
+        if (opts.Has("duel"))
+        {
+            int from = opts.Int("hfrom", -1), to = opts.Int("hto", 0);
+            IPlayer Subject() => from < 0
+                ? new NetPlayer("probe", net)
+                : new HybridPlayer(new NetPlayer("probe", net), from, to, opts.Int("hdepth", 5), opts.Int("hexact", 12), lose);
+            foreach (string opp in opts.Get("against", "search-d2,greedy").Split(','))
+            {
+                var r = Pairing.Run("probe", Subject, opp, () => LadderRun.Reference(opp, lose), lose, opts.Int("duel", 400), opts.Int("seed", 7));
+                Console.WriteLine(StrengthReport.Pairings([r]));
+            }
+        }
+        if (opts.Has("export"))
+        {
+            ModelExport.WriteFile(opts.Get("export", "probe.onnx"), net, 0f);
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,63 @@
+using Reversi.Trainer.Engine;
+
+namespace Reversi.Trainer.Nn;
+
+/// <summary>The network input of each <see cref="FeatureSet"/>, from bitboards; the model files compute the same.</summary>
+public static class Features
+{
+    private const ulong Corners = 0x8100000000000081UL;
+
+    public static int Count(FeatureSet set) => set == FeatureSet.Lookahead ? 9 * 64 : 3 * 64;
+
+    public static FeatureSet FromCount(int inputs) => inputs switch
+    {
+        3 * 64 => FeatureSet.Planes,
+        9 * 64 => FeatureSet.Lookahead,
+        _ => throw new InvalidDataException($"No feature set has {inputs} inputs."),
+    };
+
+    /// <summary>Fills <paramref name="x"/> for a position where <paramref name="legal"/> are the side to move's squares.</summary>
+    public static void Fill(FeatureSet set, ulong black, ulong white, ulong legal, Span<float> x)
+    {
+        if (set == FeatureSet.Planes)
+        {
+            Planes(black, white, legal, x);
+            return;
+        }
+
+        // The side to move is not given: it is the colour whose legal squares these are (Black when both agree).
+        bool blackToMove = Bits.Moves(black, white) == legal;
+        ulong mine = blackToMove ? black : white, theirs = blackToMove ? white : black;
+        Planes(mine, theirs, legal, x);
+        ulong theirMoves = Bits.Moves(theirs, mine);
+        x.Slice(192).Clear();
+        int empties = Bits.Count(~(mine | theirs));
+        for (ulong m = theirMoves; m != 0;)
+        {
+            x[192 + Bits.PopLowest(ref m)] = 1f;
+        }
+        for (ulong m = legal; m != 0;)
+        {
+            int sq = Bits.PopLowest(ref m);
+            ulong f = Bits.Flips(mine, theirs, sq);
+            ulong me = mine | f | (1UL << sq), them = theirs & ~f;
+            ulong after = Bits.Moves(them, me);
+            x[256 + sq] = Bits.Count(f) / 8f;
+            x[320 + sq] = Bits.Count(after) / 10f;
+            x[384 + sq] = (after & Corners) != 0 ? 1f : 0f;
+            x[448 + sq] = Bits.Count(Bits.Moves(me, them)) / 10f;
+            x[512 + sq] = (empties - 1) / 60f;
+        }
+    }
+
+    private static void Planes(ulong first, ulong second, ulong legal, Span<float> x)
+    {
+        for (int sq = 0; sq < 64; sq++)
+        {
+            ulong bit = 1UL << sq;
+            x[sq] = (first & bit) != 0 ? 1f : 0f;
+            x[64 + sq] = (second & bit) != 0 ? 1f : 0f;
+            x[128 + sq] = (legal & bit) != 0 ? 1f : 0f;
+        }
+    }
+}
