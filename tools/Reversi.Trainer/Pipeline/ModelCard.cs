@@ -25,10 +25,17 @@ public static class ModelCard
         sb.AppendLine("## Interface");
         sb.AppendLine();
         sb.AppendLine("Inputs `obs` float[N,64] (square codes 0 black, 1 white, 2 empty; index = y·8 + x) and `mask` float[N,64]");
-        sb.AppendLine("(1 on the legal squares of the side to move). Features: `obs==0`, `obs==1`, `mask` (192 values), then the");
-        sb.AppendLine("dense layers below (ReLU between them) and the output `scores` float[N,64]. The side to move is not an input:");
-        sb.AppendLine("the network reads it from the mask and the board. Illegal squares must be masked by the caller. Each file's");
+        sb.AppendLine("(1 on the legal squares of the side to move). The side to move is not an input: it is the colour whose legal");
+        sb.AppendLine("squares the mask holds. The graph first computes the model's features, then the dense layers below (ReLU");
+        sb.AppendLine("between them) give the output `scores` float[N,64]. Illegal squares must be masked by the caller. Each file's");
         sb.AppendLine("metadata holds its temperature (0: the best score is played) and its name, mode, role and seed.");
+        sb.AppendLine();
+        sb.AppendLine("- `planes` (192 values): `obs==0`, `obs==1`, `mask`.");
+        sb.AppendLine("- `lookahead` (576 values): own stones, opponent stones, `mask`, the opponent's legal squares, and for each");
+        sb.AppendLine("  legal square: stones turned over / 8, the opponent's legal squares after the move / 10, whether those include");
+        sb.AppendLine("  a corner, one's own legal squares after the move / 10, and the empty squares left / 60 (0 elsewhere). The");
+        sb.AppendLine("  model file computes them with ONNX operators (lines followed with Gather on fixed neighbour indices); the");
+        sb.AppendLine("  trainer computes the same on bitboards, and a test checks both agree over whole games.");
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();
@@ -55,13 +62,13 @@ public static class ModelCard
         sb.AppendLine("side-by-side run on the same data λ = 0.3 lifted the win-to-win network from about 29% to about 39% of its");
         sb.AppendLine("games against the depth-2 search, and the lose-to-win one from about 58% to about 69%.");
         sb.AppendLine();
-        sb.AppendLine("| Model | Role | Mode | Layers | Parameters | Label set | τ | λ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| Model | Role | Mode | Features | Layers | Parameters | Label set | τ | λ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var m in report.Models)
         {
             var recipe = p.Models.First(s => s.Name == m.Name);
             var t = recipe.Train;
-            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {recipe.Temperature} | {m.Seconds:F0} s |"));
+            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {(t.Features == Nn.FeatureSet.Lookahead ? "lookahead" : "planes")} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {recipe.Temperature} | {m.Seconds:F0} s |"));
         }
         foreach (var m in report.Models.Where(m => m.Note.Length > 0))
         {

@@ -36,10 +36,10 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 10),
         Models:
         [
-            new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest lose-to-win policy", Refine: true),
+            new("M0", true, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest lose-to-win policy", Refine: true),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest win-to-win policy", Refine: true),
+            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true),
         ]);
 
     /// <summary>A tiny end-to-end run for the tests: a few games, small networks, one epoch.</summary>
@@ -57,9 +57,9 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [2, 1, 1], ExactEmpties: 6),
         Models:
         [
-            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke", Refine: true),
+            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true),
             new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
             new("M2", false, new TrainOptions([8], 1, 50, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
-            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
+            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke"),
         ]);
 }
