@@ -11,24 +11,31 @@ namespace Reversi.Trainer.Pipeline;
 /// </summary>
 public static class DataStage
 {
-    /// <summary>One mode's teacher self-play chunks, then its mixed-game chunks.</summary>
+    /// <summary>
+    /// One mode's teacher self-play chunks, then its mixed-game chunks, then more teacher self-play. Each group
+    /// seeds its chunks by their number within the group, so growing one group leaves the others' data as it was.
+    /// </summary>
     public static List<Sample> Run(TrainingPlan plan, bool loseToWin, string workDir, bool showProgress, out TimeSpan wall)
     {
         var options = loseToWin ? plan.LoseData : plan.WinData;
         string mode = loseToWin ? "lose" : "win";
-        int selfChunks = Chunks(loseToWin ? plan.LoseGames : plan.GamesPerMode, plan);
-        int chunks = selfChunks + Chunks(loseToWin ? plan.LoseMixedGames : plan.MixedGamesPerMode, plan);
+        int tag = loseToWin ? 2 : 1;
+        int self = Chunks(loseToWin ? plan.LoseGames : plan.GamesPerMode, plan);
+        int mixed = Chunks(loseToWin ? plan.LoseMixedGames : plan.MixedGamesPerMode, plan);
+        int extra = Chunks(loseToWin ? plan.LoseExtraGames : plan.ExtraGamesPerMode, plan);
         return Gather(
             workDir,
             $"data {mode}",
-            chunks,
-            c => Path.Combine(workDir, c < selfChunks ? $"data-{mode}-{c:D4}.bin" : $"data-{mode}-mixed-{c - selfChunks:D4}.bin"),
+            self + mixed + extra,
+            c => Path.Combine(workDir, c < self ? $"data-{mode}-{c:D4}.bin" : c < self + mixed ? $"data-{mode}-mixed-{c - self:D4}.bin" : $"data-{mode}-extra-{c - self - mixed:D4}.bin"),
             (c, rng) =>
             {
                 var selfPlay = new SelfPlay(options);
-                return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, mixed: c >= selfChunks)).ToList();
+                bool isMixed = c >= self && c < self + mixed;
+                return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, mixed: isMixed)).ToList();
             },
-            c => Seeds.Mix(plan.Seed, loseToWin ? 2 : 1, c),
+            // The first two groups keep the numbering they always had (mixed chunks after the self-play ones).
+            c => c < self + mixed ? Seeds.Mix(plan.Seed, tag, c) : Seeds.Mix(plan.Seed, tag + 4, c - self - mixed),
             options.LabelDepths.Length,
             showProgress,
             out wall);

@@ -39,8 +39,8 @@ public static class ModelCard
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
-        sb.AppendLine(string.Create(inv, $"- Lose to Win: {p.LoseGames} teacher self-play games and {p.LoseMixedGames} mixed games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode + p.ExtraGamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
+        sb.AppendLine(string.Create(inv, $"- Lose to Win: {p.LoseGames + p.LoseExtraGames} teacher self-play games and {p.LoseMixedGames} mixed games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
         sb.AppendLine(string.Create(inv, $"- Second rounds: {p.RefineGames} games of the first-round network, one colour, against the teacher, the depth-2 search, greedy, weighted squares or itself (by a draw)."));
         sb.AppendLine("- In a mixed game each colour is played, by a draw, by the teacher or by a depth-2 search, the greedy player or the weighted-square player, so the data holds the positions such opponents lead to; every position is labelled by the teacher.");
         foreach (var (mode, d) in new[] { ("Win to Win", p.WinData), ("Lose to Win", p.LoseData) })
@@ -61,6 +61,14 @@ public static class ModelCard
         sb.AppendLine("teacher's best move, capped at 20), so the network is pressed hardest where a wrong move costs most; in a");
         sb.AppendLine("side-by-side run on the same data λ = 0.3 lifted the win-to-win network from about 29% to about 39% of its");
         sb.AppendLine("games against the depth-2 search, and the lose-to-win one from about 58% to about 69%.");
+        sb.AppendLine();
+        sb.AppendLine("Why the lookahead features: with the plain planes the win-to-win network won about 41% of its games against");
+        sb.AppendLine("the depth-2 search whatever its width or training length. Letting the teacher play part of each game showed");
+        sb.AppendLine("where it lost them (400 games each): the teacher from 60 to 41 empties 46%, from 40 to 15 empties 77%, exactly");
+        sb.AppendLine("from 14 empties 63%, throughout 97.5%: the network misjudged what a move leads to in the middle and end game.");
+        sb.AppendLine("Colour-relative planes alone (41%) or with the opponent's legal squares (40%) did not help; the per-move");
+        sb.AppendLine("replies, corners and flips did (256-128: 55%, 512-256: 62%, and 59.5% in 800 games from other openings),");
+        sb.AppendLine("and greedy went from 88% to 94–95%. A 1024-256 network was too slow to train on this machine in the time.");
         sb.AppendLine();
         sb.AppendLine("| Model | Role | Mode | Features | Layers | Parameters | Label set | τ | λ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
         sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");

@@ -5,7 +5,7 @@ namespace Reversi.Trainer.Pipeline;
 
 /// <summary>
 /// Everything the train command does, as data: the two data sets and the four models. The game counts without a
-/// mode in their name are the win-to-win ones.
+/// mode in their name are the win-to-win ones; the extra games are more teacher self-play, added after the mixed ones.
 /// </summary>
 public sealed record TrainingPlan(
     string Name,
@@ -14,6 +14,8 @@ public sealed record TrainingPlan(
     int MixedGamesPerMode,
     int LoseGames,
     int LoseMixedGames,
+    int ExtraGamesPerMode,
+    int LoseExtraGames,
     int RefineGames,
     int RefineCheckGames,
     int GamesPerChunk,
@@ -29,6 +31,8 @@ public sealed record TrainingPlan(
         MixedGamesPerMode: 4000,
         LoseGames: 5000,
         LoseMixedGames: 2000,
+        ExtraGamesPerMode: 6000,
+        LoseExtraGames: 0,
         RefineGames: 1500,
         RefineCheckGames: 400,
         GamesPerChunk: 50,
@@ -50,6 +54,8 @@ public sealed record TrainingPlan(
         MixedGamesPerMode: 4,
         LoseGames: 8,
         LoseMixedGames: 4,
+        ExtraGamesPerMode: 4,
+        LoseExtraGames: 0,
         RefineGames: 4,
         RefineCheckGames: 4,
         GamesPerChunk: 4,
