@@ -1,5 +1,7 @@
 using Reversi.Trainer.Data;
+using Reversi.Game.Opponents;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Tuning;
 
 namespace Reversi.Trainer.Pipeline;
 
@@ -57,9 +59,12 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [2, 1, 1], ExactEmpties: 6),
         Models:
         [
-            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke", Refine: true),
+            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose)),
             new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
             new("M2", false, new TrainOptions([8], 1, 50, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
-            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
+            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner)),
         ]);
+
+    private static FineTune SmokeFineTune(RewardStrategy reward) =>
+        new(Games: 8, GamesPerUpdate: 4, LearningRate: 1e-3f, KlWeight: 0.1f, Temperature: 0.5f, reward, Scenes: 2, CheckGames: 4);
 }
