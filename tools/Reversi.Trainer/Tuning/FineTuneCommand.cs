@@ -11,7 +11,8 @@ public static class FineTuneCommand
 {
     public const string Usage =
         "finetune --net FILE --mode win|lose [--games N] [--batch N] [--lr MICRO] [--kl PERCENT] [--temp PERCENT]\n" +
-        "           [--reward OnlyWin|RewardOfPutConner|OnlyLose] [--frozen] [--scenes N] [--check N] [--seed N] [--out FILE]";
+        "           [--reward OnlyWin|RewardOfPutConner|OnlyLose] [--frozen] [--scenes N] [--check N] [--seed N] [--check-seed N]\n" +
+        "           [--every UPDATES] [--out FILE]";
 
     public static int Run(Options opts)
     {
@@ -34,7 +35,7 @@ public static class FineTuneCommand
             opts.Int("check", 400));
         int seed = opts.Int("seed", 20261223);
         var net = NetFile.LoadShape(path);
-        int checkSeed = Seeds.Mix(seed, 99);
+        int checkSeed = opts.Int("check-seed", Seeds.Mix(seed, 99));
         double before = StrengthCheck.Score("before", net, lose, settings.CheckGames, checkSeed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"before: {before:P1} against search-d2 ({settings.CheckGames} games)"));
         var tuner = new FineTuner(net, settings, seed);

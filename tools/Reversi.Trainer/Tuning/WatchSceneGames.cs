@@ -3,6 +3,8 @@ using Reversi.App.Scenes;
 using Reversi.Game.Opponents;
 using Reversi.Game.Rules;
 using Reversi.Platform.Agents;
+using Reversi.Platform.Audio;
+using Reversi.Platform.Haptics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
 
@@ -34,6 +36,8 @@ public sealed class WatchSceneGames
     {
         random = new SeededRandom(seed);
         host.Engine.Log = log;
+        host.Engine.Audio = Silent.Instance;
+        host.Engine.Haptics = Silent.Instance;
         host.Engine.SystemLanguage = "en-US";
         var saved = new MemorySaveData();
         var services = new SceneServices
@@ -87,5 +91,19 @@ public sealed class WatchSceneGames
             host.Frame(FrameSeconds);
         }
         return new PlayedGame(blackRec.TakeCompletedEpisodes(), whiteRec.TakeCompletedEpisodes(), black, white);
+    }
+
+    // The headless host keeps every sound and pulse for tests to read; thousands of games need neither.
+    private sealed class Silent : IAudioOutput, IHaptics
+    {
+        public static readonly Silent Instance = new();
+
+        public void PlayOneShot(AudioClip clip, float volume)
+        {
+        }
+
+        public void Pulse(HapticPulse kind)
+        {
+        }
     }
 }
