@@ -38,7 +38,8 @@ public static class FineTuneCommand
         int checkSeed = opts.Int("check-seed", Seeds.Mix(seed, 99));
         double before = StrengthCheck.Score("before", net, lose, settings.CheckGames, checkSeed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"before: {before:P1} against search-d2 ({settings.CheckGames} games)"));
-        var tuner = new FineTuner(net, settings, seed);
+        // The same seeds as the train command's stage, so a run here repeats what the plan would do to this network.
+        var tuner = new FineTuner(net, settings, FineTuneStage.TunerSeed(seed, lose));
         var bar = new ProgressBar("finetune");
         var clock = Stopwatch.StartNew();
         double playSeconds = 0;
@@ -59,7 +60,7 @@ public static class FineTuneCommand
         bar.Done();
         double after = StrengthCheck.Score("after", net, lose, settings.CheckGames, checkSeed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{games} games ({decisions} learner decisions) in {clock.Elapsed.TotalSeconds:F0} s, {games / playSeconds:F1} games/s through the scenes"));
+            $"{games} games ({decisions} learner decisions) in {clock.Elapsed.TotalSeconds:F0} s, {games / Math.Max(playSeconds, 1e-6):F1} games/s through the scenes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"after: {after:P1} against search-d2 ({settings.CheckGames} games)"));
         if (opts.Has("out"))
         {

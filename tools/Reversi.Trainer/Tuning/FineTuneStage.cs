@@ -20,7 +20,7 @@ public static class FineTuneStage
         var clock = Stopwatch.StartNew();
         var tuned = supervised.ZerosLike();
         tuned.CopyFrom(supervised);
-        var tuner = new FineTuner(tuned, settings, Seeds.Mix(plan.Seed, 41, recipe.LoseToWin ? 1 : 0));
+        var tuner = new FineTuner(tuned, settings, TunerSeed(plan.Seed, recipe.LoseToWin));
         string ckpt = Path.Combine(workDir, $"{recipe.Name}-finetune.ckpt");
         string statePath = Path.Combine(workDir, $"{recipe.Name}-finetune.state");
         int start = Resume(ckpt, statePath, tuned, tuner);
@@ -55,6 +55,8 @@ public static class FineTuneStage
         };
         return (keep ? tuned : supervised, noted);
     }
+
+    public static int TunerSeed(int planSeed, bool loseToWin) => Seeds.Mix(planSeed, 41, loseToWin ? 1 : 0);
 
     /// <summary>Loads the checkpoint and the baselines of the same update; returns the updates done (0 without both).</summary>
     private static int Resume(string ckpt, string statePath, Mlp tuned, FineTuner tuner)
