@@ -38,19 +38,21 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 10),
         Models:
         [
-            new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest lose-to-win policy", Refine: true, FineTune: FullFineTune(RewardStrategy.OnlyLose)),
+            new("M0", true, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest lose-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: true)),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(RewardStrategy.OnlyWin)),
+            new("M3", false, new TrainOptions([256, 128], LabelSet: 0, Tau: 20, Epochs: 16, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false)),
         ]);
 
     /// <summary>
-    /// Measured on the strongest networks: in lose-to-win play about 5000 games lifted the score against the depth-2
-    /// search by several points and longer runs gave it back; in win-to-win play no setting tried helped (the final
-    /// check then keeps the supervised network), and the plain win/lose reward did better than the corner rewards.
+    /// Measured on the strongest networks: in lose-to-win play about 5000 games at temperature 0.5 mostly lifted the
+    /// score against the depth-2 search by a few points, and longer runs gave some of it back. In win-to-win play no
+    /// setting tried helped clearly; the plain win/lose reward did better than the corner rewards, and a low
+    /// temperature with a small step hurt least. The final check keeps whichever network scores better.
     /// </summary>
-    private static FineTune FullFineTune(RewardStrategy reward) =>
-        new(Games: 4800, GamesPerUpdate: 96, LearningRate: 1e-4f, KlWeight: 0.1f, Temperature: 0.5f, reward, Scenes: 6, CheckGames: 400);
+    private static FineTune FullFineTune(bool loseToWin) => loseToWin
+        ? new(Games: 4800, GamesPerUpdate: 96, LearningRate: 1e-4f, KlWeight: 0.1f, Temperature: 0.5f, RewardStrategy.OnlyLose, Scenes: 6, CheckGames: 400)
+        : new(Games: 4800, GamesPerUpdate: 96, LearningRate: 3e-5f, KlWeight: 0.1f, Temperature: 0.1f, RewardStrategy.OnlyWin, Scenes: 6, CheckGames: 400);
 
     /// <summary>A tiny end-to-end run for the tests: a few games, small networks, one epoch.</summary>
     public static TrainingPlan Smoke(int seed) => new(
