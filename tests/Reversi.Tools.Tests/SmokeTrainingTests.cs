@@ -17,6 +17,8 @@ public sealed class SmokeTrainingTests : IDisposable
         ModelCard.Write(Path.Combine(models, "MODEL_CARD.md"), report);
 
         string card = File.ReadAllText(Path.Combine(models, "MODEL_CARD.md"));
+        Assert.Contains("- M0: ", card);
+        Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept", card);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {
             Assert.Contains($"| {name}.onnx |", card);

@@ -22,6 +22,8 @@ public static class Program
           show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
           export --net FILE --out FILE [--temperature T]        re-export a trained network
           load-time FILE                                        one model load in a fresh process (ms)
+          finetune --net FILE --mode win|lose [--games N] [--out FILE]
+                                                                self-play fine-tuning through the game's agents
           perft [DEPTH]                                         leaf counts from the starting position
         """;
 
@@ -58,6 +60,8 @@ public static class Program
                 var netToExport = Nn.NetFile.LoadShape(opts.Get("net", ""));
                 ModelExport.WriteFile(opts.Get("out", "model.onnx"), netToExport, float.Parse(opts.Get("temperature", "0"), CultureInfo.InvariantCulture));
                 return 0;
+            case "finetune":
+                return Tuning.FineTuneCommand.Run(opts);
             case "load-time":
                 Console.WriteLine(PolicyPool.LoadOnce(opts.Positional[0]).ToString("F1", CultureInfo.InvariantCulture));
                 return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Tuning;
 
 namespace Reversi.Trainer.Pipeline;
 
@@ -36,6 +37,14 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
                         return null;
                     }
                     (net, result) = refined;
+                }
+                if (recipe.FineTune is not null)
+                {
+                    if (FineTuneStage.Run(plan, recipe, net, result, workDir, showProgress, ref epochBudget) is not { } tuned)
+                    {
+                        return null;
+                    }
+                    (net, result) = tuned;
                 }
                 results[recipe.Name] = result;
                 NetFile.Save(Path.Combine(workDir, $"{recipe.Name}.net"), net, null, recipe.Train.Epochs);

@@ -1,5 +1,7 @@
 using Reversi.Trainer.Data;
+using Reversi.Game.Opponents;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Tuning;
 
 namespace Reversi.Trainer.Pipeline;
 
@@ -40,11 +42,21 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [5, 2, 1], ExactEmpties: 10),
         Models:
         [
-            new("M0", true, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest lose-to-win policy", Refine: true),
+            new("M0", true, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest lose-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: true)),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true),
+            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false)),
         ]);
+
+    /// <summary>
+    /// Measured on the strongest networks: in lose-to-win play about 5000 games at temperature 0.5 mostly lifted the
+    /// score against the depth-2 search by a few points, and longer runs gave some of it back. In win-to-win play no
+    /// setting tried helped clearly; the plain win/lose reward did better than the corner rewards, and a low
+    /// temperature with a small step hurt least. The final check keeps whichever network scores better.
+    /// </summary>
+    private static FineTune FullFineTune(bool loseToWin) => loseToWin
+        ? new(Games: 4800, GamesPerUpdate: 96, LearningRate: 1e-4f, KlWeight: 0.1f, Temperature: 0.5f, RewardStrategy.OnlyLose, Scenes: 6, CheckGames: 400)
+        : new(Games: 4800, GamesPerUpdate: 96, LearningRate: 3e-5f, KlWeight: 0.1f, Temperature: 0.1f, RewardStrategy.OnlyWin, Scenes: 6, CheckGames: 400);
 
     /// <summary>A tiny end-to-end run for the tests: a few games, small networks, one epoch.</summary>
     public static TrainingPlan Smoke(int seed) => new(
@@ -63,9 +75,12 @@ public sealed record TrainingPlan(
         LoseData: new SelfPlayOptions(true, [2, 1, 1], ExactEmpties: 6),
         Models:
         [
-            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true),
+            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose)),
             new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
             new("M2", false, new TrainOptions([8], 1, 50, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
-            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke"),
+            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner)),
         ]);
+
+    private static FineTune SmokeFineTune(RewardStrategy reward) =>
+        new(Games: 8, GamesPerUpdate: 4, LearningRate: 1e-3f, KlWeight: 0.1f, Temperature: 0.5f, reward, Scenes: 2, CheckGames: 4);
 }

@@ -1,0 +1,15 @@
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Nn;
+
+namespace Reversi.Trainer.Tuning;
+
+/// <summary>The score that decides which network is kept: against the mode's depth-2 search, both colours.</summary>
+public static class StrengthCheck
+{
+    /// <summary>Wins plus half the draws, as a fraction of the games.</summary>
+    public static double Score(string name, Mlp net, bool loseToWin, int games, int seed)
+    {
+        var r = Pairing.Run(name, () => new NetPlayer(name, net), "search-d2", () => new SearchPlayer(2, loseToWin), loseToWin, games, seed);
+        return (r.Wins + (0.5 * r.Draws)) / r.Games;
+    }
+}
