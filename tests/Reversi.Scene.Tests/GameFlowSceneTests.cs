@@ -1,5 +1,6 @@
 using Reversi.Game.Board;
 using Reversi.Game.Levels;
+using Reversi.Platform.Saving;
 using Reversi.Scene.Tests.Support;
 
 namespace Reversi.Scene.Tests;

@@ -1,4 +1,5 @@
 using Reversi.Game.Levels;
+using Reversi.Platform.Saving;
 using Reversi.Scene.Tests.Support;
 
 namespace Reversi.Scene.Tests;

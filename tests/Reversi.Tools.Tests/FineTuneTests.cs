@@ -34,27 +34,7 @@ public sealed class FineTuneTests : IDisposable
         net.Backward(d, ws, grad);
 
         double Loss() => PolicyGradient.Compute(net.Forward(x, ws), refScores, legal, action, advantage, klWeight, temperature, new float[64]);
-        const float eps = 1e-2f;
-        int nonZero = 0;
-        for (int li = 0; li < net.Layers.Count; li++)
-        {
-            foreach (var (p, g) in new[] { (net.Layers[li].W, grad.Layers[li].W), (net.Layers[li].B, grad.Layers[li].B) })
-            {
-                for (int k = 0; k < 25; k++)
-                {
-                    int i = rng.Next(p.Length);
-                    float keep = p[i];
-                    p[i] = keep + eps;
-                    double up = Loss();
-                    p[i] = keep - eps;
-                    double down = Loss();
-                    p[i] = keep;
-                    double numeric = (up - down) / (2 * eps);
-                    Assert.True(Math.Abs(numeric - g[i]) <= 2e-3 + (0.03 * Math.Abs(numeric)), $"layer {li} parameter {i}: analytic {g[i]}, numeric {numeric}");
-                    nonZero += numeric != 0 ? 1 : 0;
-                }
-            }
-        }
+        int nonZero = FiniteDifference.Check(net, grad, Loss, rng);
         Assert.True(nonZero > 20);
     }
 

@@ -50,28 +50,7 @@ public class GradientTests
             var scratch = new float[64];
             return PolicyLoss.Compute(s, legal, target, scratch) + PolicyLoss.AddRegret(s, legal, regret, regretWeight, scratch);
         }
-        const float eps = 1e-2f;
-        int checkedCount = 0;
-        for (int li = 0; li < net.Layers.Count; li++)
-        {
-            foreach (var (p, g) in new[] { (net.Layers[li].W, grad.Layers[li].W), (net.Layers[li].B, grad.Layers[li].B) })
-            {
-                for (int k = 0; k < 25; k++)
-                {
-                    int i = rng.Next(p.Length);
-                    float keep = p[i];
-                    p[i] = keep + eps;
-                    double up = Loss();
-                    p[i] = keep - eps;
-                    double down = Loss();
-                    p[i] = keep;
-                    double numeric = (up - down) / (2 * eps);
-                    Assert.True(Math.Abs(numeric - g[i]) <= 2e-3 + (0.03 * Math.Abs(numeric)),
-                        $"layer {li} parameter {i}: analytic {g[i]}, numeric {numeric}");
-                    checkedCount += numeric != 0 ? 1 : 0;
-                }
-            }
-        }
+        int checkedCount = FiniteDifference.Check(net, grad, Loss, rng);
         Assert.True(checkedCount > 20, "too few parameters with a non-zero gradient were checked");
     }
 }

@@ -7,6 +7,7 @@ using Reversi.Platform.Agents;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
+using Reversi.Platform.Saving;
 
 namespace Reversi.Scene.Tests.Support;
 

@@ -7,6 +7,7 @@ using Reversi.Platform.Audio;
 using Reversi.Platform.Haptics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
+using Reversi.Platform.Saving;
 
 namespace Reversi.Trainer.Tuning;
 

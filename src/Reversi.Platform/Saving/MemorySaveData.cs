@@ -1,11 +1,12 @@
-using Reversi.Platform.Saving;
+namespace Reversi.Platform.Saving;
 
-namespace Reversi.Trainer.Tuning;
-
-/// <summary>Saved keys of a training scene, kept in memory so that no run touches the player's data.</summary>
+/// <summary>
+/// Saved data kept in memory: the save system and the preferences, for tests and tools that must not touch the
+/// player's files. It outlives the scenes built on it, so a second scene on the same data is a relaunch.
+/// </summary>
 public sealed class MemorySaveData : ISaveSystem, IPreferences
 {
-    private readonly Dictionary<string, object> values = [];
+    private readonly Dictionary<string, object> values = new();
 
     public int LoadInt(string key, int defaultValue) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
