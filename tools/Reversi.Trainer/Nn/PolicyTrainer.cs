@@ -16,7 +16,8 @@ public sealed class PolicyTrainer
     private readonly List<Sample> train;
     private readonly List<Sample> valid;
 
-    public PolicyTrainer(TrainOptions options, IReadOnlyList<Sample> samples)
+    /// <param name="start">Weights to continue from instead of a fresh initialisation.</param>
+    public PolicyTrainer(TrainOptions options, IReadOnlyList<Sample> samples, Mlp? start = null)
     {
         this.options = options;
         var rng = new Random(options.Seed);
@@ -26,6 +27,10 @@ public sealed class PolicyTrainer
         train = order.Skip(validCount).Take(options.MaxSamples).Select(i => samples[i]).ToList();
         Net = new Mlp(options.Hidden, features: options.Features);
         Net.Initialise(new Random(options.Seed + 17));
+        if (start is not null)
+        {
+            Net.CopyFrom(start);
+        }
         Adam = new Adam(Net);
     }
 

@@ -42,21 +42,21 @@ public static class DataStage
     }
 
     /// <summary>Games of a trained network against the teacher, the plain players and itself, labelled by the teacher.</summary>
-    public static List<Sample> RunRefine(TrainingPlan plan, ModelRecipe recipe, Mlp net, string workDir, bool showProgress, out TimeSpan wall)
+    public static List<Sample> RunRefine(TrainingPlan plan, ModelRecipe recipe, Mlp net, string workDir, bool showProgress, out TimeSpan wall, int round = 2)
     {
         var options = recipe.LoseToWin ? plan.LoseData : plan.WinData;
         return Gather(
             workDir,
-            $"refine {recipe.Name}",
+            round == 2 ? $"refine {recipe.Name}" : $"refine {recipe.Name} round {round}",
             Chunks(plan.RefineGames, plan),
-            c => Path.Combine(workDir, $"data-refine-{recipe.Name}-{c:D4}.bin"),
+            c => Path.Combine(workDir, round == 2 ? $"data-refine-{recipe.Name}-{c:D4}.bin" : $"data-refine{round}-{recipe.Name}-{c:D4}.bin"),
             (c, rng) =>
             {
                 var selfPlay = new SelfPlay(options);
                 var player = new NetPlayer(recipe.Name, net);
                 return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, policy: player)).ToList();
             },
-            c => Seeds.Mix(plan.Seed, recipe.LoseToWin ? 4 : 3, c),
+            c => round == 2 ? Seeds.Mix(plan.Seed, recipe.LoseToWin ? 4 : 3, c) : Seeds.Mix(plan.Seed, recipe.LoseToWin ? 4 : 3, c, round),
             options.LabelDepths.Length,
             showProgress,
             out wall);

@@ -5,6 +5,10 @@ namespace Reversi.Trainer.Pipeline;
 
 /// <summary>One model to train: its name, which data set it learns from and how.</summary>
 /// <param name="Refine">Train a second round on the positions the first round's network meets in play, and keep it if it measures stronger.</param>
+/// <param name="MoreRounds">
+/// Rounds after the second: each gathers the positions the kept network meets, continues training that network on
+/// all the data for a third of the epochs at a third of the learning rate, and is kept if it measures stronger.
+/// </param>
 /// <param name="Temperature">Stored in the model file: 0 plays the best score, above 0 samples.</param>
 /// <param name="FineTune">Self-play fine-tuning after training (and refining), kept if it measures stronger; null for none.</param>
-public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null);
+public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0);

@@ -6,9 +6,10 @@ using Reversi.Trainer.Nn;
 namespace Reversi.Trainer.Pipeline;
 
 /// <summary>
-/// A second round for a model: the positions its first-round network meets in play, labelled by the teacher,
-/// are added to the data and a fresh network is trained on all of it. The round that scores better against
-/// the depth-2 search of its mode is kept.
+/// More rounds for a model: the positions its network meets in play, labelled by the teacher, are added to the
+/// data. The second round trains a fresh network on all of it; each further round continues the kept network
+/// for a third of the epochs at a third of the learning rate. A round is kept when it scores better against the
+/// depth-2 search of its mode than the network kept before it.
 /// </summary>
 public static class RefineStage
 {
@@ -26,11 +27,33 @@ public static class RefineStage
         }
         double a = Score(first, recipe, plan), b = Score(net, recipe, plan);
         bool keepSecond = b > a;
-        string note = string.Create(CultureInfo.InvariantCulture,
+        var inv = CultureInfo.InvariantCulture;
+        string note = string.Create(inv,
             $"second round on {extra.Count} more positions from its own games (gathered in {WorkClock.Get(workDir, $"refine {recipe.Name}"):F0} s): score against search-d2 {a:P1} → {b:P1}, {(keepSecond ? "second round kept" : "first round kept")}");
-        return keepSecond
-            ? (net, result with { Name = recipe.Name, Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note })
-            : (first, firstResult with { Seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds, Note = note });
+        double seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds;
+        var (keptNet, keptResult) = keepSecond ? (net, result) : (first, firstResult);
+        double keptScore = Math.Max(a, b);
+        for (int round = 3; round < 3 + recipe.MoreRounds; round++)
+        {
+            var more = DataStage.RunRefine(plan, recipe, keptNet, workDir, showProgress, out var moreWall, round);
+            all.AddRange(more);
+            var t = recipe.Train;
+            var next = recipe with { Name = $"{recipe.Name}-round{round}", Train = t with { Epochs = Math.Max(2, t.Epochs / 3), LearningRate = t.LearningRate / 3 } };
+            if (TrainStage.Run(next, all, workDir, showProgress, ref epochBudget, keptNet) is not var (roundNet, roundResult))
+            {
+                return null;
+            }
+            double c = Score(roundNet, recipe, plan);
+            bool keep = c > keptScore;
+            note += string.Create(inv,
+                $"; round {round} on {more.Count} more positions, continuing the kept network for {next.Train.Epochs} epochs: {keptScore:P1} → {c:P1}, {(keep ? $"round {round} kept" : "earlier round kept")}");
+            seconds += roundResult.Seconds + moreWall.TotalSeconds;
+            if (keep)
+            {
+                (keptNet, keptResult, keptScore) = (roundNet, roundResult, c);
+            }
+        }
+        return (keptNet, keptResult with { Name = recipe.Name, Seconds = seconds, Note = note });
     }
 
     /// <summary>Wins plus half the draws against the mode's depth-2 search, both colours.</summary>

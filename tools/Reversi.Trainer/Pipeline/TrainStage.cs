@@ -9,10 +9,11 @@ namespace Reversi.Trainer.Pipeline;
 public static class TrainStage
 {
     /// <summary>Trains up to <paramref name="epochBudget"/> epochs now; returns null when the model is not finished.</summary>
-    public static (Mlp Net, ModelResult Result)? Run(ModelRecipe recipe, IReadOnlyList<Sample> samples, string workDir, bool showProgress, ref int epochBudget)
+    /// <param name="from">Weights to continue from; a fresh network when null.</param>
+    public static (Mlp Net, ModelResult Result)? Run(ModelRecipe recipe, IReadOnlyList<Sample> samples, string workDir, bool showProgress, ref int epochBudget, Mlp? from = null)
     {
         var clock = Stopwatch.StartNew();
-        var trainer = new PolicyTrainer(recipe.Train, samples);
+        var trainer = new PolicyTrainer(recipe.Train, samples, from);
         string ckpt = Path.Combine(workDir, $"{recipe.Name}.ckpt");
         string resultPath = Path.Combine(workDir, $"{recipe.Name}.result");
         int start = File.Exists(ckpt) ? NetFile.Load(ckpt, trainer.Net, trainer.Adam) : 0;
