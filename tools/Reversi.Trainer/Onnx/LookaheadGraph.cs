@@ -24,8 +24,8 @@ public sealed class LookaheadGraph : IFeatureGraph
         steps.Clear();
         one = g.Scalar(1f);
         zero = g.Scalar(0f);
-        var black = g.Op("Cast", [g.Op("Equal", [obs, zero])], ("to", [1]));
-        var white = g.Op("Cast", [g.Op("Equal", [obs, one])], ("to", [1]));
+        var black = g.Op("Cast", [g.Op("Equal", [obs, zero])], ("to", 1));
+        var white = g.Op("Cast", [g.Op("Equal", [obs, one])], ("to", 1));
 
         // 1 where White is to move: the mask differs from Black's legal squares.
         var blackLegal = Legal(black, white, 1);
@@ -49,12 +49,12 @@ public sealed class LookaheadGraph : IFeatureGraph
             {
                 // Square c + j·d turns over when the run reaches it and is closed by an own stone.
                 var turns = g.Op("Unsqueeze", [g.Mul(runs[j - 1], closed), Axes(2)]);
-                var place = g.Op("Gather", [identityP, Step(d, j)], ("axis", [0]));
+                var place = g.Op("Gather", [identityP, Step(d, j)], ("axis", 0));
                 var term = g.Mul(turns, place);
                 flipped = flipped.Length == 0 ? term : g.Add(flipped, term);
             }
         }
-        var placed = g.Op("Gather", [identityP, g.Int64s("squares", [64], Enumerable.Range(0, 64).Select(i => (long)i).ToArray())], ("axis", [0]));
+        var placed = g.Op("Gather", [identityP, g.Int64s("squares", [64], Enumerable.Range(0, 64).Select(i => (long)i).ToArray())], ("axis", 0));
         var mineAfter = g.Add(g.Add(g.Op("Unsqueeze", [mine, Axes(1)]), flipped), placed);
         var theirsAfter = g.Sub(g.Op("Unsqueeze", [theirs, Axes(1)]), flipped);
         var theirMovesAfter = Legal(theirsAfter, mineAfter, 2);
@@ -72,7 +72,7 @@ public sealed class LookaheadGraph : IFeatureGraph
             g.Mul(cornerAfter, mask),
             OnLegal(Sum(myMovesAfter, 2, keep: false), 10f),
             OnLegal(g.Sub(empties, one), 60f),
-        ], ("axis", [1]));
+        ], ("axis", 1));
     }
 
     /// <summary>Legal squares of the side holding <paramref name="own"/>, along the last axis (1 or 2).</summary>
@@ -115,7 +115,7 @@ public sealed class LookaheadGraph : IFeatureGraph
         return (closed, count, runs);
     }
 
-    private string Shift(string padded, int d, int k, int axis) => g.Op("Gather", [padded, Step(d, k)], ("axis", [axis]));
+    private string Shift(string padded, int d, int k, int axis) => g.Op("Gather", [padded, Step(d, k)], ("axis", axis));
 
     /// <summary>The index of each square's neighbour k steps along direction d, or 64 off the board.</summary>
     private string Step(int d, int k)
@@ -139,10 +139,10 @@ public sealed class LookaheadGraph : IFeatureGraph
     private string Pad(string x, int axis)
     {
         var first = g.Op("Slice", [x, g.Int64s("start", [1], [0]), g.Int64s("end", [1], [1]), g.Int64s("axis", [1], [axis])]);
-        return g.Op("Concat", [x, g.Mul(first, zero)], ("axis", [axis]));
+        return g.Op("Concat", [x, g.Mul(first, zero)], ("axis", axis));
     }
 
-    private string Sum(string x, int axis, bool keep) => g.Op("ReduceSum", [x, g.Int64s("axes", [1], [axis])], ("keepdims", [keep ? 1 : 0]));
+    private string Sum(string x, int axis, bool keep) => g.Op("ReduceSum", [x, g.Int64s("axes", [1], [axis])], ("keepdims", keep ? 1 : 0));
 
     private string Axes(int axis) => g.Int64s("axes", [1], [axis]);
 

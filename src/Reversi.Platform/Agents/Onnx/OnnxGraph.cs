@@ -11,7 +11,6 @@ public sealed class OnnxGraph
     private const int FloatType = 1;
     private const int Int64Type = 7;
     private const int AttributeInt = 2;
-    private const int AttributeInts = 7;
 
     private readonly List<ProtoMessage> nodes = [];
     private readonly List<ProtoMessage> constants = [];
@@ -19,12 +18,15 @@ public sealed class OnnxGraph
     private readonly Dictionary<string, string> integerConstants = [];
     private int counter;
 
-    /// <summary>One operation with inputs and optional integer attributes; returns its single output's name.</summary>
-    public string Op(string opType, string[] inputs, params (string Name, long[] Values)[] attributes) =>
+    /// <summary>
+    /// One operation with inputs and optional integer attributes; returns its single output's name. Lists such as
+    /// axes are inputs in the operator set we write, so an attribute is always one integer.
+    /// </summary>
+    public string Op(string opType, string[] inputs, params (string Name, long Value)[] attributes) =>
         OpNamed(opType, $"{opType.ToLowerInvariant()}{counter++}", inputs, attributes);
 
     /// <summary>Like <see cref="Op"/> with a chosen output name (graph outputs need one).</summary>
-    public string OpNamed(string opType, string output, string[] inputs, params (string Name, long[] Values)[] attributes)
+    public string OpNamed(string opType, string output, string[] inputs, params (string Name, long Value)[] attributes)
     {
         var node = new ProtoMessage();
         foreach (var input in inputs)
@@ -33,26 +35,9 @@ public sealed class OnnxGraph
         }
 
         node.String(2, output).String(3, output + "_node").String(4, opType);
-        foreach (var (name, values) in attributes)
+        foreach (var (name, value) in attributes)
         {
-            // A one-element list is written as an int attribute: every attribute used here that takes a list is
-            // named "axes" and every one that takes one value is not.
-            var attribute = new ProtoMessage().String(1, name);
-            if (name == "axes")
-            {
-                foreach (var v in values)
-                {
-                    attribute.Int64(8, v);
-                }
-
-                attribute.Int32(20, AttributeInts);
-            }
-            else
-            {
-                attribute.Int64(3, values[0]).Int32(20, AttributeInt);
-            }
-
-            node.Message(5, attribute);
+            node.Message(5, new ProtoMessage().String(1, name).Int64(3, value).Int32(20, AttributeInt));
         }
 
         nodes.Add(node);

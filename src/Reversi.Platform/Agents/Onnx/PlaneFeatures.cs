@@ -10,8 +10,8 @@ public sealed class PlaneFeatures : IFeatureGraph
     public string Build(OnnxGraph graph, string obs, string mask)
     {
         ArgumentNullException.ThrowIfNull(graph);
-        var black = graph.Op("Cast", [graph.Op("Equal", [obs, graph.Scalar(0f)])], ("to", [1]));
-        var white = graph.Op("Cast", [graph.Op("Equal", [obs, graph.Scalar(1f)])], ("to", [1]));
-        return graph.Op("Concat", [black, white, mask], ("axis", [1]));
+        var black = graph.Op("Cast", [graph.Op("Equal", [obs, graph.Scalar(0f)])], ("to", 1));
+        var white = graph.Op("Cast", [graph.Op("Equal", [obs, graph.Scalar(1f)])], ("to", 1));
+        return graph.Op("Concat", [black, white, mask], ("axis", 1));
     }
 }

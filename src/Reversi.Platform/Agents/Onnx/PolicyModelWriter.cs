@@ -36,8 +36,8 @@ public static class PolicyModelWriter
             var w = nodes.Floats($"W{i}_", [layer.Outputs, layer.Inputs], layer.Weights);
             var b = nodes.Floats($"B{i}_", [layer.Outputs], layer.Bias);
             x = last && layer.Activation == Activation.None
-                ? nodes.OpNamed("Gemm", "scores", [x, w, b], ("transB", [1]))
-                : nodes.Op("Gemm", [x, w, b], ("transB", [1]));
+                ? nodes.OpNamed("Gemm", "scores", [x, w, b], ("transB", 1))
+                : nodes.Op("Gemm", [x, w, b], ("transB", 1));
             if (layer.Activation != Activation.None)
             {
                 var op = layer.Activation == Activation.Relu ? "Relu" : "Tanh";
