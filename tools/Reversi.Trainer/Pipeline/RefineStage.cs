@@ -1,7 +1,7 @@
 using System.Globalization;
 using Reversi.Trainer.Data;
-using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Tuning;
 
 namespace Reversi.Trainer.Pipeline;
 
@@ -56,10 +56,6 @@ public static class RefineStage
         return (keptNet, keptResult with { Name = recipe.Name, Seconds = seconds, Note = note });
     }
 
-    /// <summary>Wins plus half the draws against the mode's depth-2 search, both colours.</summary>
-    private static double Score(Mlp net, ModelRecipe recipe, TrainingPlan plan)
-    {
-        var r = Pairing.Run(recipe.Name, () => new NetPlayer(recipe.Name, net), "search-d2", () => new SearchPlayer(2, recipe.LoseToWin), recipe.LoseToWin, plan.RefineCheckGames, Seeds.Mix(plan.Seed, 99));
-        return (r.Wins + (0.5 * r.Draws)) / r.Games;
-    }
+    private static double Score(Mlp net, ModelRecipe recipe, TrainingPlan plan) =>
+        StrengthCheck.Score(recipe.Name, net, recipe.LoseToWin, plan.RefineCheckGames, Seeds.Mix(plan.Seed, 99));
 }
