@@ -17,7 +17,7 @@ public sealed class SmokeTrainingTests : IDisposable
         ModelCard.Write(Path.Combine(models, "MODEL_CARD.md"), report);
 
         string card = File.ReadAllText(Path.Combine(models, "MODEL_CARD.md"));
-        Assert.Contains("- M0: ", card);
+        Assert.Matches("- M0: .*round 3 on \\d+ more positions from games of the kept network.*round 4 on \\d+ more positions from games against the plain players", card);
         Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept", card);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {

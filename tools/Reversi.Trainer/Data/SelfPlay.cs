@@ -25,8 +25,10 @@ public sealed class SelfPlay
     /// opponents lead to; every position is still labelled by the teacher.
     /// With <paramref name="policy"/> one colour is that policy and the other, by a draw, the teacher, one of those
     /// players or the policy again: the positions a trained policy meets, for another round of training.
+    /// With <paramref name="plain"/> as well the other colour is only ever a plain player (greedy half the time,
+    /// else weighted squares or the depth-1 search): they lead to lopsided boards that the teacher rarely reaches.
     /// </summary>
-    public List<Sample> PlayGame(Random rng, bool mixed = false, Ladder.IPlayer? policy = null)
+    public List<Sample> PlayGame(Random rng, bool mixed = false, Ladder.IPlayer? policy = null, bool plain = false)
     {
         var samples = new List<Sample>(60);
         var pos = Position.Start;
@@ -48,7 +50,7 @@ public sealed class SelfPlay
         {
             int mine = rng.Next(2);
             movers[mine] = policy;
-            movers[1 - mine] = rng.Next(5) switch
+            movers[1 - mine] = plain ? PlainPlayer(rng) : rng.Next(5) switch
             {
                 1 => new Ladder.SearchPlayer(2, options.LoseToWin),
                 2 => new Ladder.GreedyPlayer(),
@@ -103,6 +105,13 @@ public sealed class SelfPlay
         }
         return samples;
     }
+
+    private Ladder.IPlayer PlainPlayer(Random rng) => rng.Next(4) switch
+    {
+        0 => new Ladder.WeightedSquarePlayer(options.LoseToWin),
+        1 => new Ladder.SearchPlayer(1, options.LoseToWin),
+        _ => new Ladder.GreedyPlayer(),
+    };
 
     private Sample Label(Position pos, ulong legal)
     {

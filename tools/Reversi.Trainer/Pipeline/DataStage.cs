@@ -41,22 +41,27 @@ public static class DataStage
             out wall);
     }
 
-    /// <summary>Games of a trained network against the teacher, the plain players and itself, labelled by the teacher.</summary>
-    public static List<Sample> RunRefine(TrainingPlan plan, ModelRecipe recipe, Mlp net, string workDir, bool showProgress, out TimeSpan wall, int round = 2)
+    /// <summary>
+    /// Games of a trained network against the teacher, the plain players and itself, labelled by the teacher; with
+    /// <paramref name="plain"/> against the plain players only, in a group of chunks of its own.
+    /// </summary>
+    public static List<Sample> RunRefine(TrainingPlan plan, ModelRecipe recipe, Mlp net, string workDir, bool showProgress, out TimeSpan wall, int round = 2, bool plain = false)
     {
         var options = recipe.LoseToWin ? plan.LoseData : plan.WinData;
+        int tag = recipe.LoseToWin ? 4 : 3;
+        string group = plain ? $"data-plain{round}" : round == 2 ? "data-refine" : $"data-refine{round}";
         return Gather(
             workDir,
-            round == 2 ? $"refine {recipe.Name}" : $"refine {recipe.Name} round {round}",
-            Chunks(plan.RefineGames, plan),
-            c => Path.Combine(workDir, round == 2 ? $"data-refine-{recipe.Name}-{c:D4}.bin" : $"data-refine{round}-{recipe.Name}-{c:D4}.bin"),
+            (plain ? "plain" : "refine") + $" {recipe.Name}" + (round == 2 ? "" : $" round {round}"),
+            Chunks(plain ? plan.PlainGames : plan.RefineGames, plan),
+            c => Path.Combine(workDir, $"{group}-{recipe.Name}-{c:D4}.bin"),
             (c, rng) =>
             {
                 var selfPlay = new SelfPlay(options);
                 var player = new NetPlayer(recipe.Name, net);
-                return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, policy: player)).ToList();
+                return Enumerable.Range(0, plan.GamesPerChunk).SelectMany(_ => selfPlay.PlayGame(rng, policy: player, plain: plain)).ToList();
             },
-            c => round == 2 ? Seeds.Mix(plan.Seed, recipe.LoseToWin ? 4 : 3, c) : Seeds.Mix(plan.Seed, recipe.LoseToWin ? 4 : 3, c, round),
+            c => plain ? Seeds.Mix(plan.Seed, tag, c, round, 5) : round == 2 ? Seeds.Mix(plan.Seed, tag, c) : Seeds.Mix(plan.Seed, tag, c, round),
             options.LabelDepths.Length,
             showProgress,
             out wall);

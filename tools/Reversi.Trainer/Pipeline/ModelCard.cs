@@ -42,6 +42,7 @@ public static class ModelCard
         sb.AppendLine(string.Create(inv, $"- Win to Win: {p.GamesPerMode + p.ExtraGamesPerMode} teacher self-play games and {p.MixedGamesPerMode} mixed games, {report.WinPositions} positions with at least two legal moves ({report.WinDataWall:h\\:mm\\:ss})."));
         sb.AppendLine(string.Create(inv, $"- Lose to Win: {p.LoseGames + p.LoseExtraGames} teacher self-play games and {p.LoseMixedGames} mixed games, {report.LosePositions} positions ({report.LoseDataWall:h\\:mm\\:ss})."));
         sb.AppendLine(string.Create(inv, $"- Second rounds: {p.RefineGames} games of the first-round network, one colour, against the teacher, the depth-2 search, greedy, weighted squares or itself (by a draw)."));
+        sb.AppendLine(string.Create(inv, $"- Plain rounds: {p.PlainGames} games of the kept network against greedy (half of them), weighted squares or the depth-1 search; such players grab stones and lead to lopsided boards the teacher's own games rarely hold."));
         sb.AppendLine("- In a mixed game each colour is played, by a draw, by the teacher or by a depth-2 search, the greedy player or the weighted-square player, so the data holds the positions such opponents lead to; every position is labelled by the teacher.");
         foreach (var (mode, d) in new[] { ("Win to Win", p.WinData), ("Lose to Win", p.LoseData) })
         {
@@ -69,6 +70,12 @@ public static class ModelCard
         sb.AppendLine("Colour-relative planes alone (41%) or with the opponent's legal squares (40%) did not help; the per-move");
         sb.AppendLine("replies, corners and flips did (256-128: 55%, 512-256: 62%, and 59.5% in 800 games from other openings),");
         sb.AppendLine("and greedy went from 88% to 94–95%. A 1024-256 network was too slow to train on this machine in the time.");
+        sb.AppendLine();
+        sb.AppendLine("The plain round lifted M3's games won against the weighted-square player from 88% to 94%, but against greedy");
+        sb.AppendLine("it stayed at 95.7% over 1600 games, and a second plain round did no better. 15 of the 18 games it did not win");
+        sb.AppendLine("against greedy in one 400-game sample were wipe-outs before the middle game (greedy turned over all of its few");
+        sb.AppendLine("stones), which the teacher search sees coming; the features do not say what the opponent's reply can turn");
+        sb.AppendLine("over, and that is what seeing a wipe-out coming takes.");
         sb.AppendLine();
         sb.AppendLine("| Model | Role | Mode | Features | Layers | Parameters | Label set | τ | λ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
         sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");

@@ -9,6 +9,10 @@ namespace Reversi.Trainer.Pipeline;
 /// Rounds after the second: each gathers the positions the kept network meets, continues training that network on
 /// all the data for a third of the epochs at a third of the learning rate, and is kept if it measures stronger.
 /// </param>
+/// <param name="PlainRounds">
+/// Rounds after those, the same but with games against the plain players only (greedy, weighted squares, depth 1);
+/// one is kept when the mean of its scores against the depth-2 search and greedy is the better.
+/// </param>
 /// <param name="Temperature">Stored in the model file: 0 plays the best score, above 0 samples.</param>
 /// <param name="FineTune">Self-play fine-tuning after training (and refining), kept if it measures stronger; null for none.</param>
-public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0);
+public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0);

@@ -9,7 +9,7 @@ namespace Reversi.Trainer.Pipeline;
 /// More rounds for a model: the positions its network meets in play, labelled by the teacher, are added to the
 /// data. The second round trains a fresh network on all of it; each further round continues the kept network
 /// for a third of the epochs at a third of the learning rate. A round is kept when it scores better against the
-/// depth-2 search of its mode than the network kept before it.
+/// depth-2 search of its mode than the network kept before it (plain rounds: see <see cref="ModelRecipe.PlainRounds"/>).
 /// </summary>
 public static class RefineStage
 {
@@ -33,9 +33,11 @@ public static class RefineStage
         double seconds = result.Seconds + firstResult.Seconds + wall.TotalSeconds;
         var (keptNet, keptResult) = keepSecond ? (net, result) : (first, firstResult);
         double keptScore = Math.Max(a, b);
-        for (int round = 3; round < 3 + recipe.MoreRounds; round++)
+        int last = 3 + recipe.MoreRounds + recipe.PlainRounds;
+        for (int round = 3; round < last; round++)
         {
-            var more = DataStage.RunRefine(plan, recipe, keptNet, workDir, showProgress, out var moreWall, round);
+            bool plain = round >= 3 + recipe.MoreRounds;
+            var more = DataStage.RunRefine(plan, recipe, keptNet, workDir, showProgress, out var moreWall, round, plain);
             all.AddRange(more);
             var t = recipe.Train;
             var next = recipe with { Name = $"{recipe.Name}-round{round}", Train = t with { Epochs = Math.Max(2, t.Epochs / 3), LearningRate = t.LearningRate / 3 } };
@@ -43,10 +45,13 @@ public static class RefineStage
             {
                 return null;
             }
-            double c = Score(roundNet, recipe, plan);
-            bool keep = c > keptScore;
+            // A plain round answers the plain players, so it is judged on greedy as well as on the depth-2 search.
+            double before = plain ? Mean(keptNet, keptScore, recipe, plan) : keptScore;
+            double c = Score(roundNet, recipe, plan), after = plain ? Mean(roundNet, c, recipe, plan) : c;
+            bool keep = after > before;
+            string against = plain ? "the mean of its scores against search-d2 and greedy" : "";
             note += string.Create(inv,
-                $"; round {round} on {more.Count} more positions, continuing the kept network for {next.Train.Epochs} epochs: {keptScore:P1} → {c:P1}, {(keep ? $"round {round} kept" : "earlier round kept")}");
+                $"; round {round} on {more.Count} more positions from games {(plain ? "against the plain players" : "of the kept network")}, continuing it for {next.Train.Epochs} epochs: {(plain ? against + " " : "")}{before:P1} → {after:P1}, {(keep ? $"round {round} kept" : "earlier round kept")}");
             seconds += roundResult.Seconds + moreWall.TotalSeconds;
             if (keep)
             {
@@ -55,6 +60,9 @@ public static class RefineStage
         }
         return (keptNet, keptResult with { Name = recipe.Name, Seconds = seconds, Note = note });
     }
+
+    private static double Mean(Mlp net, double d2Score, ModelRecipe recipe, TrainingPlan plan) =>
+        (d2Score + StrengthCheck.Score(recipe.Name, net, recipe.LoseToWin, plan.RefineCheckGames, Seeds.Mix(plan.Seed, 99), "greedy")) / 2;
 
     private static double Score(Mlp net, ModelRecipe recipe, TrainingPlan plan) =>
         StrengthCheck.Score(recipe.Name, net, recipe.LoseToWin, plan.RefineCheckGames, Seeds.Mix(plan.Seed, 99));

@@ -19,6 +19,7 @@ public sealed record TrainingPlan(
     int ExtraGamesPerMode,
     int LoseExtraGames,
     int RefineGames,
+    int PlainGames,
     int RefineCheckGames,
     int GamesPerChunk,
     SelfPlayOptions WinData,
@@ -36,6 +37,7 @@ public sealed record TrainingPlan(
         ExtraGamesPerMode: 6000,
         LoseExtraGames: 0,
         RefineGames: 1500,
+        PlainGames: 4500,
         RefineCheckGames: 400,
         GamesPerChunk: 50,
         WinData: new SelfPlayOptions(false, [5, 2, 1], ExactEmpties: 12),
@@ -45,7 +47,7 @@ public sealed record TrainingPlan(
             new("M0", true, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest lose-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: true), MoreRounds: 1),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2),
+            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1),
         ]);
 
     /// <summary>
@@ -69,13 +71,14 @@ public sealed record TrainingPlan(
         ExtraGamesPerMode: 4,
         LoseExtraGames: 0,
         RefineGames: 4,
+        PlainGames: 4,
         RefineCheckGames: 4,
         GamesPerChunk: 4,
         WinData: new SelfPlayOptions(false, [2, 1, 1], ExactEmpties: 6),
         LoseData: new SelfPlayOptions(true, [2, 1, 1], ExactEmpties: 6),
         Models:
         [
-            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose), MoreRounds: 1),
+            new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose), MoreRounds: 1, PlainRounds: 1),
             new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
             new("M2", false, new TrainOptions([8], 1, 50, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
             new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner)),

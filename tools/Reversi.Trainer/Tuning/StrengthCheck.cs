@@ -9,7 +9,13 @@ public static class StrengthCheck
     /// <summary>Wins plus half the draws, as a fraction of the games.</summary>
     public static double Score(string name, Mlp net, bool loseToWin, int games, int seed)
     {
-        var r = Pairing.Run(name, () => new NetPlayer(name, net), "search-d2", () => new SearchPlayer(2, loseToWin), loseToWin, games, seed);
+        return Score(name, net, loseToWin, games, seed, "search-d2");
+    }
+
+    /// <summary>The same score against another reference player of the ladder.</summary>
+    public static double Score(string name, Mlp net, bool loseToWin, int games, int seed, string opponent)
+    {
+        var r = Pairing.Run(name, () => new NetPlayer(name, net), opponent, () => LadderRun.Reference(opponent, loseToWin), loseToWin, games, seed);
         return (r.Wins + (0.5 * r.Draws)) / r.Games;
     }
 }
