@@ -37,27 +37,14 @@ public sealed class SelfPlay
         {
             for (int c = 0; c < 2; c++)
             {
-                movers[c] = rng.Next(4) switch
-                {
-                    1 => new Ladder.SearchPlayer(2, options.LoseToWin),
-                    2 => new Ladder.GreedyPlayer(),
-                    3 => new Ladder.WeightedSquarePlayer(options.LoseToWin),
-                    _ => null,
-                };
+                movers[c] = Opponent(rng.Next(4), policy: null);
             }
         }
         if (policy is not null)
         {
             int mine = rng.Next(2);
             movers[mine] = policy;
-            movers[1 - mine] = plain ? PlainPlayer(rng) : rng.Next(5) switch
-            {
-                1 => new Ladder.SearchPlayer(2, options.LoseToWin),
-                2 => new Ladder.GreedyPlayer(),
-                3 => new Ladder.WeightedSquarePlayer(options.LoseToWin),
-                4 => policy,
-                _ => null,
-            };
+            movers[1 - mine] = plain ? PlainPlayer(rng) : Opponent(rng.Next(5), policy);
         }
         int openingPlies = rng.Next(options.OpeningPliesMax + 1);
         int ply = 0;
@@ -105,6 +92,16 @@ public sealed class SelfPlay
         }
         return samples;
     }
+
+    /// <summary>By a drawn number: 1 the depth-2 search, 2 greedy, 3 weighted squares, 4 the policy, otherwise the teacher (null).</summary>
+    private Ladder.IPlayer? Opponent(int pick, Ladder.IPlayer? policy) => pick switch
+    {
+        1 => new Ladder.SearchPlayer(2, options.LoseToWin),
+        2 => new Ladder.GreedyPlayer(),
+        3 => new Ladder.WeightedSquarePlayer(options.LoseToWin),
+        4 => policy,
+        _ => null,
+    };
 
     private Ladder.IPlayer PlainPlayer(Random rng) => rng.Next(4) switch
     {

@@ -8,31 +8,17 @@ using Reversi.Trainer.Pipeline;
 namespace Reversi.Trainer.Experiments;
 
 /// <summary>
-/// Trains one network shape on the data chunks already gathered in a work folder, timing each epoch, and
-/// optionally plays it against reference players in-process; with a hand-over range the teacher search plays
+/// Trains one network shape on the data chunks already gathered in a work folder, timing each epoch (or loads a
+/// trained one), and optionally plays it against reference players in-process; with a hand-over range the teacher search plays
 /// the moves inside it, which shows in which phase of the game a network loses its games.
 /// </summary>
 public static class BenchTrainCommand
 {
     public static int Run(Options opts)
     {
-        string dir = opts.Get("work", ".trainer-work/full");
         bool lose = opts.Get("mode", "win") == "lose";
-        int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
-        var chunks = Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
-        var data = chunks.SelectMany(SampleFile.Read).ToList();
-        var features = opts.Get("features", "planes") == "lookahead" ? FeatureSet.Lookahead : FeatureSet.Planes;
-        var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
-            LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features);
-        var trainer = new PolicyTrainer(options, data);
-        for (int e = 0; e < options.Epochs; e++)
-        {
-            var clock = Stopwatch.StartNew();
-            float loss = trainer.RunEpoch(e);
-            var (vl, agree) = trainer.Validate();
-            Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
-        }
-        var net = opts.Has("load") ? NetFile.LoadShape(opts.Get("load", "")) : trainer.Net;
+        // A loaded network is only played (or saved, or exported): no data is read and nothing is trained for it.
+        var net = opts.Has("load") ? NetFile.LoadShape(opts.Get("load", "")) : Train(opts, lose);
         if (opts.Has("save"))
         {
             NetFile.Save(opts.Get("save", "probe.net"), net, null, 0);
@@ -54,5 +40,25 @@ public static class BenchTrainCommand
             ModelExport.WriteFile(opts.Get("export", "probe.onnx"), net, 0f);
         }
         return 0;
+    }
+
+    private static Mlp Train(Options opts, bool lose)
+    {
+        string dir = opts.Get("work", ".trainer-work/full");
+        int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
+        var chunks = Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
+        var data = chunks.SelectMany(SampleFile.Read).ToList();
+        var features = opts.Get("features", "planes") == "lookahead" ? FeatureSet.Lookahead : FeatureSet.Planes;
+        var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
+            LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features);
+        var trainer = new PolicyTrainer(options, data);
+        for (int e = 0; e < options.Epochs; e++)
+        {
+            var clock = Stopwatch.StartNew();
+            float loss = trainer.RunEpoch(e);
+            var (vl, agree) = trainer.Validate();
+            Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
+        }
+        return trainer.Net;
     }
 }

@@ -15,7 +15,6 @@ public sealed class HybridPlayer(IPlayer inner, int fromEmpties, int toEmpties, 
 
     public int Choose(Position pos, Random rng)
     {
-        int empties = 64 - Bits.Count(pos.Black | pos.White);
-        return empties <= fromEmpties && empties >= toEmpties ? searcher.BestMove(pos, depth) : inner.Choose(pos, rng);
+        return pos.Empties <= fromEmpties && pos.Empties >= toEmpties ? searcher.BestMove(pos, depth) : inner.Choose(pos, rng);
     }
 }

@@ -77,7 +77,10 @@ public static class NetFile
         for (int i = 0; i < n; i++)
         {
             int layerInputs = r.ReadInt32();
-            inputs = i == 0 ? layerInputs : inputs;
+            if (i == 0)
+            {
+                inputs = layerInputs;
+            }
             int outputs = r.ReadInt32();
             var a = (Act)r.ReadInt32();
             if (i < n - 1)
