@@ -64,9 +64,16 @@ public class KeyboardSceneTests
         run.Host.Advance(Reversi.App.Scenes.CopyMovesButton.ConfirmSeconds + 0.1);
         Assert.False(tick.Confirming);
 
-        // the next stage is pressed from the keyboard too
+        // its record replays to the same count
+        var line = GameRecordLine.Parse(Assert.Single(run.Records.Lines()))!;
+        Assert.Equal(game.TranscriptText, line.TranscriptText);
+        Assert.Equal((49, 15, true), (GameReplay.Run(line).Black, GameReplay.Run(line).White, GameReplay.Run(line).Finished));
+
+        // the next stage is pressed from the keyboard too, and its game starts the cursor on a legal square again
         KeyboardSteps.TabAndPress(run, run.Scene.Panels.BlackWin.NextStageButton!);
-        Assert.True(run.Scene.ColourChoice.Panel.ActiveSelf);
+        KeyboardSteps.TabAndPress(run, run.Scene.ColourChoice.FirstButton);
+        run.Host.Key(Key.Down);
+        Assert.Equal(Transcript.Index('d', '3'), run.Scene.Cursor.Index);
     }
 
     [Fact]
@@ -74,9 +81,11 @@ public class KeyboardSceneTests
     {
         var run = StartFromTheKeyboard();
 
-        // the first arrow shows the cursor on the first legal square (d3), then moves it; nothing is put
+        // the first arrow shows the cursor on the first legal square (d3), the next moves it; nothing is put
         run.Host.Key(Key.Right);
         Assert.True(run.Scene.Cursor.HasFocus);
+        Assert.Equal(Transcript.Index('d', '3'), run.Scene.Cursor.Index);
+        run.Host.Key(Key.Right);
         Assert.Equal(Transcript.Index('e', '3'), run.Scene.Cursor.Index);
         Assert.Equal(4, run.Counts.BlackCount + run.Counts.WhiteCount);
 

@@ -11,7 +11,8 @@ namespace Reversi.App.Scenes;
 /// <summary>
 /// The keyboard's cursor on the board. The arrow keys move it one square at a time; Enter or Space, or a square
 /// typed by its coordinates ("f" then "5"), touches the square through the same path as a finger, so every refusal
-/// of a touch holds for it too. Each game it starts on the first square the player may play. It is a focus stop of
+/// of a touch holds for it too. Each game it starts on the first square the player may play; an arrow that gives the
+/// board the focus only shows it. It is a focus stop of
 /// its own while the board is in view and nothing covers it, and draws itself in place of the focus ring.
 /// </summary>
 public sealed class BoardCursor : Graphic, IKeyHandler, IFocusable, ILayout
@@ -62,6 +63,14 @@ public sealed class BoardCursor : Graphic, IKeyHandler, IFocusable, ILayout
         if (!(key.IsArrow || IsBoardCharacter(key)) || !navigator.Focus(this))
         {
             return false;
+        }
+
+        // An arrow that brings the focus back to the board shows the cursor where it is, before it moves it.
+        if (key.IsArrow)
+        {
+            PlaceAtStart();
+            Changed();
+            return true;
         }
 
         return OnFocusedKey(key);

@@ -31,7 +31,7 @@ public sealed class GameRecorder : Component
 
     public TimeProvider Time { get; }
 
-    /// <summary>The last game written, or null before the first.</summary>
+    /// <summary>The game that ended last, or null when it was not written (or none has ended).</summary>
     public GameRecordLine? LastGame { get; private set; }
 
     public void Initialize(IGameEnd gameEnd, IMoveRecord moveRecord, ILevelManager levelManager, IWinLoseToWinModel winLoseToWinModel,
@@ -58,6 +58,8 @@ public sealed class GameRecorder : Component
 
     private void Write()
     {
+        // The result card's copy button offers this game's moves or none, never an earlier game's.
+        LastGame = null;
         if (moveRecord.Start is not { } start || moveRecord.Current is not { } current || !MoveRecord.SameBoard(current, boardCheck.BoardList))
         {
             Engine.Log.Log("game record skipped: the moves do not lead to the board");
