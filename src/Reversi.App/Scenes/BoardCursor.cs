@@ -41,14 +41,13 @@ public sealed class BoardCursor : Graphic, IKeyHandler, IFocusable, ILayout
     {
         get
         {
-            var board = scene.Game.Board;
-            if (!board.ActiveInHierarchy)
+            // Covered when a touch on a middle square would land on something else (a panel, a scrim).
+            var squares = scene.Model<IBoardCheck>().Squares;
+            if (!scene.Game.Board.ActiveInHierarchy || !squares.TryGetValue(index < 0 ? 27 : index, out var view) || view is not Component square)
             {
                 return false;
             }
 
-            // Covered when a touch on a middle square would land on something else (a panel, a scrim).
-            var square = scene.Square(index < 0 ? 27 : index);
             var centre = square.GameObject.Transform.Rect.Center;
             return scene.Root.Tree?.CanvasRect.Contains(centre) == true && Engine.Touches.HandlerAt(centre) == square;
         }

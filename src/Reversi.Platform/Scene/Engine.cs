@@ -11,8 +11,8 @@ namespace Reversi.Platform.Scene;
 
 /// <summary>
 /// The frame loop shared by the headless and the window host. One <see cref="Frame"/> runs, in order: work posted
-/// from other threads, creation steps (Awake, then Start) of newly active components, queued touches and keys, fixed steps
-/// owed by the elapsed game time, per-frame steps, and due delayed actions; then layouts are brought up to date.
+/// from other threads, creation steps (Awake, then Start) of newly active components, queued touches and keys, fixed
+/// steps owed by the elapsed game time, per-frame steps, and due delayed actions; then layouts are brought up to date.
 /// </summary>
 public sealed class Engine : IMainLoop
 {

@@ -38,7 +38,8 @@ public class GameRecordTests
     [Fact]
     public void A_replay_names_the_first_move_the_rules_refuse()
     {
-        var line = GameRecordLine.Parse(Line.Replace("handicap=white:a1,h8", "handicap=none", StringComparison.Ordinal).Replace("moves=f5d6c3", "moves=f5d6a1", StringComparison.Ordinal))!;
+        var text = "date=2026-12-25T04:31:07Z mode=win-to-win level=1 black=human white=computer handicap=none count=4-3 extra=none moves=f5d6a1";
+        var line = GameRecordLine.Parse(text)!;
         var replay = GameReplay.Run(line);
         Assert.Equal("move 3 (a1) is not legal for black", replay.Fault);
         Assert.False(replay.Finished);
