@@ -55,7 +55,7 @@ public class WindowSceneTests
     internal static System.Numerics.Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;
 
     /// <summary>Squares whose centre pixel is a black or a white stone.</summary>
-    private static int CountStones(byte[] rgb, App.Scenes.GameScene layout)
+    internal static int CountStones(byte[] rgb, App.Scenes.GameScene layout)
     {
         var stones = 0;
         for (var i = 0; i < 64; i++)

@@ -9,8 +9,9 @@ namespace Reversi.Shots;
 
 /// <summary>
 /// Plays a scripted visit of the game in a real window on a private X server and photographs it: the idle
-/// characters on the mode screen, the level menu, and a player's win with the praise comment sweeping across and
-/// the beaten character's round-eyed surprise, as a short frame sequence. Pictures go to the folder given (artifacts/).
+/// characters on the mode screen, the level menu, the keyboard's cursor and focus ring, and a player's win with the
+/// praise comment sweeping across and the beaten character's round-eyed surprise, as a short frame sequence.
+/// Pictures go to the folder given (artifacts/).
 /// </summary>
 public static class Program
 {
@@ -58,13 +59,21 @@ public static class Program
         At(5.23, () => Shot("game-flip-1.png"));
         At(5.3, () => Shot("game-flip-2.png"));
         At(5.37, () => Shot("game-flip-3.png"));
-        At(6.6, () => SetNearlyWonBoard(scene));
-        At(7.0, () => Shot("game-before-winning-move.png"));
-        At(7.4, () => e.Touches.Touch(scene.Square(7, 0).GameObject));
+
+        // The keyboard, through the real key path: arrows bring the board's cursor, Tab takes the focus to a button.
+        At(5.9, () => Keys(displayName, "Right", "Down"));
+        At(6.4, () => Shot("keyboard-cursor.png"));
+        At(6.6, () => Keys(displayName, "Tab"));
+        At(7.0, () => Shot("keyboard-focus-ring.png"));
+
+        const double win = 7.4;
+        At(win, () => SetNearlyWonBoard(scene));
+        At(win + 0.4, () => Shot("game-before-winning-move.png"));
+        At(win + 0.8, () => e.Touches.Touch(scene.Square(7, 0).GameObject));
         for (var i = 0; i < 8; i++)
         {
             var name = $"win-{i:D2}.png";
-            At(7.9 + (i * 0.55), () => Shot(name));
+            At(win + 1.3 + (i * 0.55), () => Shot(name));
         }
 
         var exit = host.Run();
@@ -84,6 +93,14 @@ public static class Program
         var x = ((int)(canvasPoint.X / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var y = ((int)((1920 - canvasPoint.Y) / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var start = new ProcessStartInfo("xdotool", ["search", "--name", "Reversi", "mousemove", "--window", "%1", x, y]) { UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        Process.Start(start)?.WaitForExit(5000);
+    }
+
+    /// <summary>Presses keys on the display's keyboard; they go to the window under the pointer.</summary>
+    private static void Keys(string display, params string[] keys)
+    {
+        var start = new ProcessStartInfo("xdotool", ["key", "--delay", "60", .. keys]) { UseShellExecute = false };
         start.Environment["DISPLAY"] = display;
         Process.Start(start)?.WaitForExit(5000);
     }

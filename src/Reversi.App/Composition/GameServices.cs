@@ -1,4 +1,5 @@
 using Reversi.Game.Accounts;
+using Reversi.Game.Records;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Localisation;
 using Reversi.Platform.Saving;
@@ -19,6 +20,7 @@ public static class GameServices
             Log = engine.Log,
             Random = engine.Random,
             SaveSystem = new FileSaveSystem(engine.Log, dataFolder),
+            Records = new GameRecordFile(engine.Log, dataFolder),
             Preferences = preferences,
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,

@@ -1,5 +1,6 @@
 using Reversi.Game.Board;
 using Reversi.Game.Opponents;
+using Reversi.Game.Records;
 using Reversi.Game.Rules;
 
 namespace Reversi.App.Composition;
@@ -33,6 +34,7 @@ public static class ModelInjection
         boardCheck.Initialize(stone, playerCheck, putable, hostGuestCheck);
         putable.Initialize(playerCheck, boardCheck);
         boardChange.Initialize(putable, playerCheck, boardCheck);
+        c.Get<IBoardChange, BoardChange>().MoveRecord = c.Get<IMoveRecord>();
         stoneCount.Initialize(boardCheck);
         turnCount.Initialize(boardCheck);
         gameOnBoard.initialize(stone, boardChange, playerCheck, putable, boardCheck, turnDisplayChange, stoneCount, turnCount,

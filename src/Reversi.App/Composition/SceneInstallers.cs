@@ -1,5 +1,6 @@
 using Reversi.Game.Board;
 using Reversi.Game.Opponents;
+using Reversi.Game.Records;
 using Reversi.Game.Rules;
 using Reversi.Platform.Scene;
 
@@ -26,5 +27,6 @@ public static class SceneInstallers
         new SingleInstaller<ITurnCount>("TurnCountInstaller", _ => new TurnCount()),
         new SingleInstaller<ITurnDisplayChange>("TurnDisplayChangeInstaller", _ => new TurnDisplayChange()),
         new ManagerInstaller(),
+        new SingleInstaller<IMoveRecord>("MoveRecordInstaller", _ => new MoveRecord()),
     ];
 }

@@ -1,4 +1,5 @@
 using Reversi.Game.Accounts;
+using Reversi.Game.Records;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Localisation;
@@ -27,6 +28,9 @@ public sealed class SceneServices
 
     /// <summary>The advertising networks; when not given, the scene simulates both with five-second videos.</summary>
     public AdServices? Ads { get; init; }
+
+    /// <summary>Where finished games are written; when not given, the scene keeps them in memory.</summary>
+    public IGameRecords? Records { get; init; }
 
     /// <summary>The anonymous account and its backend; absent in scenes that play without one.</summary>
     public AccountServices? Accounts { get; init; }

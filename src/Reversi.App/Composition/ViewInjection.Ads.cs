@@ -28,6 +28,9 @@ public sealed partial class ViewInjection
                 googleAds.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IGoogleAdsModel>(), c.Get<IPut2StonesModel>(),
                     c.Get<IWinLoseToWinModel>(), c.Get<IEnemy>());
                 break;
+            default:
+                InjectRecordViews(view);
+                break;
         }
     }
 }

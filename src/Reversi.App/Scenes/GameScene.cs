@@ -1,6 +1,7 @@
 using Reversi.App.Composition;
 using Reversi.Game.Board;
 using Reversi.Game.Opponents;
+using Reversi.Game.Records;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
 
@@ -42,6 +43,15 @@ public sealed partial class GameScene
     public ReversiAgent WhiteAgent { get; internal set; } = null!;
 
     public AgentManager AgentManager { get; internal set; } = null!;
+
+    /// <summary>The keyboard's focus over the scene's buttons.</summary>
+    public FocusNavigator Focus { get; internal set; } = null!;
+
+    /// <summary>The keyboard's cursor on the board.</summary>
+    public BoardCursor Cursor { get; internal set; } = null!;
+
+    /// <summary>Writes each finished game to the records.</summary>
+    public GameRecorder Recorder { get; internal set; } = null!;
 
     /// <summary>The shared instance of a model of the scene.</summary>
     public T Model<T>()

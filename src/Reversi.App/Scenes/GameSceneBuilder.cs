@@ -37,6 +37,8 @@ public static class GameSceneBuilder
 
         SceneViews.Attach(scene);
         AdLayer.Attach(scene, engine.Screen, services.Ads ?? AdServices.Simulated(engine));
+        SceneViews.AttachRecords(scene);
+        var keyboard = KeyboardPlay.Attach(scene);
 
         // World units are read only by the praise comment, whose sweep speed they set.
         engine.Scene.PixelsPerUnit = Game.Screens.PraiseComment.SuggestedPixelsPerUnit;
@@ -44,6 +46,7 @@ public static class GameSceneBuilder
         // Injection comes before any creation step: the scene joins the engine only afterwards.
         new ViewInjection(container).InjectAll(root);
         engine.Scene.Add(root);
+        engine.Scene.Add(keyboard);
         return scene;
     }
 }

@@ -26,6 +26,9 @@ public static class Theme
     public static readonly Color GridLine = new(0.04f, 0.26f, 0.14f, 1);
     public static readonly Color LastMove = new(0.98f, 0.36f, 0.22f, 1);
 
+    /// <summary>The keyboard's focus ring and board cursor: bright against the felt, the cards and the dark screens.</summary>
+    public static readonly Color Focus = new(1f, 0.84f, 0.16f, 1);
+
     public const int Title = 92;
     public const int Heading = 64;
     public const int Body = 48;

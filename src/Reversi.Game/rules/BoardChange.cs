@@ -1,3 +1,5 @@
+using Reversi.Game.Records;
+
 namespace Reversi.Game.Rules;
 
 public sealed class BoardChange : IBoardChange
@@ -5,6 +7,9 @@ public sealed class BoardChange : IBoardChange
     private IPutable? putable;
     private IPlayerCheck? playerCheck;
     private IBoardCheck? boardCheck;
+
+    /// <summary>Hears of every stone put, with the board before and after it, to keep the game's record.</summary>
+    public IMoveRecord? MoveRecord { get; set; }
 
     public void Initialize(IPutable putable, IPlayerCheck playerCheck, IBoardCheck boardCheck)
     {
@@ -54,7 +59,12 @@ public sealed class BoardChange : IBoardChange
     {
         if (x >= 0 && x <= 7 && y >= 0 && y <= 7 && Legal.CanPutNowIndex(x, y))
         {
-            ReverseStone(x, y);
+            var before = MoveRecord is null ? null : (int[,])Board.BoardList.Clone();
+            var player = Players.NowPlayer;
+            if (ReverseStone(x, y) > 0 && before is not null)
+            {
+                MoveRecord!.NotePut(player, x + (8 * y), before, Board.BoardList);
+            }
         }
     }
 

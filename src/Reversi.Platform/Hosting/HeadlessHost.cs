@@ -1,6 +1,8 @@
 using System.Numerics;
 using Reversi.Platform.Audio;
+using Reversi.Platform.Clipboard;
 using Reversi.Platform.Haptics;
+using Reversi.Platform.Input;
 using Reversi.Platform.Rendering;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
@@ -9,7 +11,7 @@ namespace Reversi.Platform.Hosting;
 
 /// <summary>
 /// Runs a scene with no window on a manual clock: a test steps frames or advances game time, touches elements by
-/// object or by position, and reads what was played and pulsed. Everything is deterministic.
+/// object or by position, presses keys, and reads what was played and pulsed. Everything is deterministic.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -19,6 +21,7 @@ public sealed class HeadlessHost
         {
             Audio = Audio,
             Haptics = Haptics,
+            Clipboard = Clipboard,
             Log = Log,
             SystemLanguage = "en-US",
         };
@@ -31,6 +34,9 @@ public sealed class HeadlessHost
     public RecordingAudio Audio { get; } = new();
 
     public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>What the scene copied to the clipboard.</summary>
+    public RecordingClipboard Clipboard { get; } = new();
 
     /// <summary>Every diagnostic line the scene wrote.</summary>
     public Diagnostics.RecordingLog Log { get; } = new();
@@ -99,6 +105,22 @@ public sealed class HeadlessHost
     {
         ArgumentNullException.ThrowIfNull(target);
         return TapAt(target.Transform.Rect.Center);
+    }
+
+    /// <summary>Presses a key, as a keyboard would between two frames; returns whether the scene took it.</summary>
+    public bool Key(Key key, bool shift = false) => Engine.Keys.Send(new KeyPress(key, Shift: shift));
+
+    /// <summary>Types letters and digits one key at a time; returns whether the scene took every one.</summary>
+    public bool Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var all = true;
+        foreach (var c in text)
+        {
+            all &= Engine.Keys.Send(KeyPress.Typed(c));
+        }
+
+        return all;
     }
 
     /// <summary>Draws the scene into a recording renderer, for checks on what would be on screen.</summary>

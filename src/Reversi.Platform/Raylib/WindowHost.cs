@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Hosting;
+using Reversi.Platform.Input;
 using Reversi.Platform.Rendering;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
@@ -11,8 +12,9 @@ namespace Reversi.Platform.Raylib;
 
 /// <summary>
 /// Runs a scene in a resizable window: the portrait canvas is scaled to fit with bars around it, the mouse becomes
-/// touches, sounds play through the audio device. The scene is drawn only when something visible changed (or once
-/// a second); otherwise the loop only polls input and sleeps, so a game that waits for the player costs little.
+/// touches, keys go to the scene's key handlers, sounds play through the audio device. The scene is drawn only when
+/// something visible changed (or once a second); otherwise the loop only polls input and sleeps, so a game that
+/// waits for the player costs little.
 /// </summary>
 public sealed class WindowHost
 {
@@ -82,6 +84,7 @@ public sealed class WindowHost
         fonts.Require(PreloadCharacters);
         var renderer = new RaylibRenderer(fonts);
         Engine.Audio = audio;
+        Engine.Clipboard = new RaylibClipboard();
         try
         {
             return Loop(fonts, renderer, taps);
@@ -159,6 +162,7 @@ public sealed class WindowHost
             }
 
             ReadPointer(renderer, taps);
+            ReadKeys();
             if (options.RunSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit)
             {
                 break;
@@ -228,6 +232,54 @@ public sealed class WindowHost
 
         return 0;
     }
+
+    /// <summary>
+    /// Queues the keys pressed since the last poll: the named keys (arrows repeat while held) and the letters and
+    /// digits typed, as the keyboard layout gives them.
+    /// </summary>
+    private void ReadKeys()
+    {
+        var shift = RL.IsKeyDown(Raylib_cs.KeyboardKey.LeftShift) || RL.IsKeyDown(Raylib_cs.KeyboardKey.RightShift);
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (Named((Raylib_cs.KeyboardKey)code) is { } key)
+            {
+                Engine.Keys.Queue(new KeyPress(key, Shift: shift));
+            }
+        }
+
+        foreach (var arrow in Arrows)
+        {
+            if (RL.IsKeyPressedRepeat(arrow))
+            {
+                Engine.Keys.Queue(new KeyPress(Named(arrow)!.Value, Shift: shift));
+            }
+        }
+
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c < 128 && char.IsAsciiLetterOrDigit((char)c))
+            {
+                Engine.Keys.Queue(KeyPress.Typed((char)c));
+            }
+        }
+    }
+
+    private static readonly Raylib_cs.KeyboardKey[] Arrows =
+        [Raylib_cs.KeyboardKey.Up, Raylib_cs.KeyboardKey.Down, Raylib_cs.KeyboardKey.Left, Raylib_cs.KeyboardKey.Right];
+
+    private static Key? Named(Raylib_cs.KeyboardKey key) => key switch
+    {
+        Raylib_cs.KeyboardKey.Up => Key.Up,
+        Raylib_cs.KeyboardKey.Down => Key.Down,
+        Raylib_cs.KeyboardKey.Left => Key.Left,
+        Raylib_cs.KeyboardKey.Right => Key.Right,
+        Raylib_cs.KeyboardKey.Enter or Raylib_cs.KeyboardKey.KpEnter => Key.Enter,
+        Raylib_cs.KeyboardKey.Space => Key.Space,
+        Raylib_cs.KeyboardKey.Tab => Key.Tab,
+        Raylib_cs.KeyboardKey.Escape => Key.Escape,
+        _ => null,
+    };
 
     /// <summary>
     /// Queues presses and releases as touches. Raw X button events catch taps too quick for polling; until the

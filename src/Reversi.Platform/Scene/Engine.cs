@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Reversi.Platform.Audio;
+using Reversi.Platform.Clipboard;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Haptics;
 using Reversi.Platform.Input;
@@ -10,8 +11,8 @@ namespace Reversi.Platform.Scene;
 
 /// <summary>
 /// The frame loop shared by the headless and the window host. One <see cref="Frame"/> runs, in order: work posted
-/// from other threads, creation steps (Awake, then Start) of newly active components, queued touches, fixed steps
-/// owed by the elapsed game time, per-frame steps, and due delayed actions; then layouts are brought up to date.
+/// from other threads, creation steps (Awake, then Start) of newly active components, queued touches and keys, fixed
+/// steps owed by the elapsed game time, per-frame steps, and due delayed actions; then layouts are brought up to date.
 /// </summary>
 public sealed class Engine : IMainLoop
 {
@@ -31,6 +32,7 @@ public sealed class Engine : IMainLoop
         Screen = new Screen(screenWidth, screenHeight);
         Scene = new SceneTree(this);
         Touches = new TouchDispatcher(this);
+        Keys = new KeyDispatcher(this);
     }
 
     public SceneTree Scene { get; }
@@ -43,9 +45,13 @@ public sealed class Engine : IMainLoop
 
     public TouchDispatcher Touches { get; }
 
+    public KeyDispatcher Keys { get; }
+
     public IAudioOutput Audio { get; set; } = new RecordingAudio();
 
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
+    public IClipboard Clipboard { get; set; } = new RecordingClipboard();
 
     /// <summary>The player's mute switch: while set, sound sources play nothing.</summary>
     public bool AudioMuted { get; set; }
@@ -84,7 +90,7 @@ public sealed class Engine : IMainLoop
     /// </summary>
     public double? SecondsUntilWorkDue()
     {
-        if (!posted.IsEmpty || Touches.HasQueued)
+        if (!posted.IsEmpty || Touches.HasQueued || Keys.HasQueued)
         {
             return 0;
         }
@@ -119,6 +125,7 @@ public sealed class Engine : IMainLoop
         RunCreationSteps();
         ApplyLayouts();
         Touches.DispatchQueued();
+        Keys.DispatchQueued();
 
         var fixedTicks = GameClock.TicksPerSecond / fixedStepRate;
         fixedAccumulator += ticks;

@@ -2,6 +2,7 @@ using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Game.Board;
 using Reversi.Game.Opponents;
+using Reversi.Game.Records;
 using Reversi.Game.Rules;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Diagnostics;
@@ -18,7 +19,7 @@ namespace Reversi.Scene.Tests.Support;
 public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
-        float[]? randomDraws = null, float videoSeconds = 0)
+        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null)
     {
         Saved = saved ?? new MemorySaveData();
         Host = new HeadlessHost();
@@ -34,6 +35,7 @@ public sealed class SceneRun
             LoadModel = file => Models.TryGetValue(file, out var m) ? m : Models[file] = new ModelAsset(file, new LowestSquarePolicy()),
             AgentRuntime = new AgentRuntime(new FixedRandomSource([0.5f])),
             Ads = AdServices.Simulated(Host.Engine, videoSeconds: videoSeconds),
+            Records = Records = records ?? new MemoryGameRecords(),
         };
         Scene = GameSceneBuilder.Build(Host.Engine, services, settings);
         Host.Frame();
@@ -44,6 +46,9 @@ public sealed class SceneRun
     public RecordingLog Log { get; }
 
     public MemorySaveData Saved { get; }
+
+    /// <summary>Where the scene writes its finished games.</summary>
+    public IGameRecords Records { get; }
 
     public Dictionary<string, ModelAsset> Models { get; }
 

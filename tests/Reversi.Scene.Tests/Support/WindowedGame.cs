@@ -6,7 +6,7 @@ using Reversi.Platform.Hosting;
 namespace Reversi.Scene.Tests.Support;
 
 /// <summary>
-/// The game's executable in its own window on a private X server, driven by real pointer events (xdotool) and
+/// The game's executable in its own window on a private X server, driven by real pointer and key events (xdotool) and
 /// photographed with ImageMagick. Canvas points (1080 × 1920, y up) are mapped into the 540 × 960 window.
 /// </summary>
 public sealed class WindowedGame : IDisposable
@@ -63,6 +63,15 @@ public sealed class WindowedGame : IDisposable
         var y = (int)Math.Round((1920f - canvasPoint.Y) * Height / 1920f);
         Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
         Thread.Sleep(80);
+    }
+
+    /// <summary>Presses keys (X key names such as "Tab", "Return", "d") on the keyboard, into the window.</summary>
+    public void Keys(params string[] keys)
+    {
+        // Keys go to the window under the pointer: the corner of the window holds no button.
+        Run(display.Name, "xdotool", "mousemove", "--window", Window, "2", "2");
+        Run(display.Name, "xdotool", ["key", "--delay", "60", .. keys]);
+        Thread.Sleep(120);
     }
 
     /// <summary>Writes a picture of the window and returns its pixels as RGB rows.</summary>

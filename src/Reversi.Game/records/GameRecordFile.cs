@@ -1,0 +1,77 @@
+using System.Text;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Saving;
+
+namespace Reversi.Game.Records;
+
+/// <summary>
+/// The record file (games.txt) in the data folder: one line per finished game, at most <see cref="MaxLines"/> of
+/// them, the oldest dropped first. Every append writes the whole file anew and puts it in place at once, so a crash
+/// leaves the old file or the new one, never a broken line; the file is readable by its owner only.
+/// </summary>
+public sealed class GameRecordFile : IGameRecords
+{
+    public const string FileName = "games.txt";
+    public const int DefaultMaxLines = 1000;
+
+    private readonly IDiagnosticLog log;
+    private readonly AtomicFile writer = new();
+
+    public GameRecordFile(IDiagnosticLog log, string? folder = null, int maxLines = DefaultMaxLines)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxLines);
+        this.log = log;
+        MaxLines = maxLines;
+        FilePath = Path.Combine(DataFolder.Resolve(folder), FileName);
+    }
+
+    public string FilePath { get; }
+
+    public int MaxLines { get; }
+
+    public void Append(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (line.Contains('\n', StringComparison.Ordinal) || line.Contains('\r', StringComparison.Ordinal))
+        {
+            throw new ArgumentException("A record is one line.", nameof(line));
+        }
+
+        try
+        {
+            // A file that cannot be read is left alone rather than replaced by this one line.
+            var text = new StringBuilder();
+            foreach (var l in ReadLines().Append(line).TakeLast(MaxLines))
+            {
+                text.Append(l).Append('\n');
+            }
+
+            writer.Write(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"game record not written to {FilePath}: {e.Message}");
+        }
+    }
+
+    public IReadOnlyList<string> Lines()
+    {
+        try
+        {
+            return ReadLines();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"game records not read from {FilePath}: {e.Message}");
+            return [];
+        }
+    }
+
+    private List<string> ReadLines() =>
+        File.Exists(FilePath) ? File.ReadAllLines(FilePath, Encoding.UTF8).Where(l => l.Length > 0).ToList() : [];
+}
