@@ -3,12 +3,12 @@ using System.Diagnostics;
 namespace Reversi.Game.Tests.Accounts;
 
 /// <summary>
-/// scripts/backend on a machine whose Node.js is older than the server needs (Debian 12's own is 18): a stand-in
-/// that reports v18 comes first on PATH. The pinned Node.js is fetched from the npm registry once and kept in the
-/// backend's folder, so later runs are quick and need no network.
+/// scripts/backend itself. On a machine whose Node.js is older than the server needs (Debian 12's own is 18) a
+/// stand-in that reports v18 comes first on PATH; the pinned Node.js is fetched from the npm registry once and kept in
+/// the backend's folder, so later runs are quick and need no network.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-public sealed class BackendNodeFallbackTests : IDisposable
+public sealed class BackendScriptTests : IDisposable
 {
     private readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("reversi-old-node-");
 
@@ -36,6 +36,34 @@ public sealed class BackendNodeFallbackTests : IDisposable
         }
     }
 
+    [BackendFact]
+    public void A_backend_left_running_for_other_ports_is_restarted_on_the_ports_asked_for()
+    {
+        // An interrupted run leaves its server and database behind; the next run picks other free ports.
+        var state = Path.Combine(Root(), ".backend", "tests-restart");
+        var ports = new HashSet<int>();
+        while (ports.Count < 4)
+        {
+            ports.Add(BackendServer.ClosedPort());
+        }
+
+        var (first, second) = ((ports.ElementAt(0), ports.ElementAt(1)), (ports.ElementAt(2), ports.ElementAt(3)));
+        try
+        {
+            var (up, upOutput) = Backend(state, first, "up");
+            Assert.True(up == 0, upOutput);
+            var (again, againOutput) = Backend(state, second, "up");
+            Assert.True(again == 0, againOutput);
+            var (status, statusOutput) = Backend(state, second, "status");
+            Assert.True(status == 0, statusOutput);
+            Assert.Contains($"127.0.0.1:{second.Item1}/parse", statusOutput, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Backend(state, second, "down");
+        }
+    }
+
     /// <summary>A node first on PATH that reports <paramref name="version"/> and otherwise is the real one (npm runs on it).</summary>
     private string StandIn(string version)
     {
@@ -45,7 +73,10 @@ public sealed class BackendNodeFallbackTests : IDisposable
         return path;
     }
 
-    private (int Exit, string Output) Backend(params string[] args)
+    private (int Exit, string Output) Backend(params string[] args) =>
+        Backend(Path.Combine(scratch.FullName, "state"), null, args);
+
+    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, params string[] args)
     {
         var root = Root();
         var start = new ProcessStartInfo("bash", [Path.Combine(root, "scripts", "backend"), .. args])
@@ -55,7 +86,13 @@ public sealed class BackendNodeFallbackTests : IDisposable
             WorkingDirectory = root,
         };
         start.Environment["PATH"] = scratch.FullName + ":" + Environment.GetEnvironmentVariable("PATH");
-        start.Environment["REVERSI_BACKEND_DIR"] = Path.Combine(scratch.FullName, "state");
+        start.Environment["REVERSI_BACKEND_DIR"] = state;
+        if (ports is { } p)
+        {
+            start.Environment["REVERSI_BACKEND_PORT"] = p.Server.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            start.Environment["REVERSI_BACKEND_PG_PORT"] = p.Database.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
