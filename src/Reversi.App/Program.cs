@@ -1,8 +1,10 @@
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
+using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
+using Reversi.Platform.Saving;
 
 namespace Reversi.App;
 
@@ -13,15 +15,24 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var (options, others, error) = WindowOptions.Parse(args);
-        var watch = others.Remove("--watch");
-        var demo = others.Remove("--demo");
-        var (start, startError) = StartOptions.Take(others);
-        error ??= startError;
-        if (error is not null || others.Count > 0)
+        var (line, error) = CommandLine.Parse(args);
+        if (line.ShowHelp)
         {
-            Console.Error.WriteLine(error ?? $"unknown option: {others[0]}");
-            Console.Error.WriteLine("usage: reversi [--watch | --demo] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup] " + StartOptions.Usage);
+            Console.Out.Write(CommandLine.Help);
+            return 0;
+        }
+
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"reversi: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var (options, start) = (line.Window, line.Start);
+        if (CommandLine.ScreenshotProblem(options.ScreenshotPath) is { } unwritable)
+        {
+            Console.Error.WriteLine($"reversi: {unwritable}");
             return 2;
         }
 
@@ -32,8 +43,10 @@ public static class Program
             return WindowHost.ExitNoDisplay;
         }
 
-        var host = new WindowHost(options);
-        if (demo)
+        // The terminal shows what the player needs; the developers' lines go to the log file (and here with --verbose).
+        using var log = FileLog.InDataFolder(DataFolder.Resolve(), line.Verbose ? new ConsoleLog() : null);
+        var host = new WindowHost(options, log);
+        if (line.Demo)
         {
             // The platform's showcase scene, kept for checking the window layer on its own.
             DemoScene.Build(host.Engine);
@@ -41,11 +54,11 @@ public static class Program
         }
 
         using var models = new SceneModelFiles(host.Engine.Log);
-        var services = GameServices.ForDevice(host.Engine, models);
+        var services = GameServices.ForDevice(host.Engine, models, offline: line.Offline);
         GameScene scene;
         try
         {
-            scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+            scene = GameSceneBuilder.Build(host.Engine, services, line.Watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
         }
         catch (ModelLoadException e)
         {

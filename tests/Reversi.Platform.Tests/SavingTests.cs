@@ -38,6 +38,23 @@ public sealed class SavingTests : IDisposable
     }
 
     [Fact]
+    public void Saved_progress_and_preferences_are_private_to_the_player()
+    {
+        new FileSaveSystem(log, folder).SaveInt("OpenMaxLevel", 6);
+        var preferences = new FilePreferences(log, folder);
+        preferences.SetString("uuid", "someone");
+        preferences.Save();
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            foreach (var file in Directory.GetFiles(folder))
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            }
+        }
+    }
+
+    [Fact]
     public void Preferences_read_empty_when_absent_and_survive_a_restart_without_an_explicit_flush()
     {
         var prefs = new FilePreferences(log, folder);

@@ -11,6 +11,8 @@ namespace Reversi.Platform.Tests;
 /// </summary>
 public class WindowTests
 {
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "reversi-window-test");
+
     private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     [SkippableFact]
@@ -90,6 +92,27 @@ public class WindowTests
         Assert.Empty(texts.SelectMany(set.Missing).Select(cp => $"U+{cp:X4}"));
     }
 
+    [SkippableFact]
+    public void The_game_prints_nothing_on_the_terminal_and_keeps_its_diagnostic_log_in_the_data_folder()
+    {
+        RequireOrSkip(VirtualDisplay.IsAvailable, "Xvfb is not installed");
+        using var display = VirtualDisplay.Start();
+        var png = Path.Combine(Path.GetTempPath(), $"reversi-quiet-{Guid.NewGuid():N}.png");
+        var log = Path.Combine(DataFolder, FileLog.FileName);
+        File.Delete(log);
+        try
+        {
+            var (exit, output) = RunApp(display.Name, "--offline", "--screenshot", png, "--frames", "3");
+            Assert.Equal(0, exit);
+            Assert.Equal("", output.Trim());
+            Assert.NotEmpty(File.ReadAllLines(log));
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_a_code()
     {
@@ -152,7 +175,7 @@ public class WindowTests
         };
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["REVERSI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "reversi-window-test");
+        start.Environment["REVERSI_DATA_DIR"] = DataFolder;
         return Process.Start(start)!;
     }
 

@@ -1,31 +1,93 @@
 using System.Globalization;
+using Reversi.Game.Opponents;
 
 namespace Reversi.Trainer;
 
-/// <summary>Command-line options: <c>--name value</c>, bare <c>--flag</c>s and positional arguments.</summary>
+/// <summary>
+/// Command-line options: <c>--name value</c>, bare <c>--flag</c>s and positional arguments, checked against the
+/// command's entry in <see cref="Commands"/> before anything runs. An unknown option or a bad value is an error:
+/// a typo must never start a long run with defaults, nor one that rewrites the shipped models or the docs.
+/// </summary>
 public sealed class Options
 {
+    /// <summary>
+    /// Every command with its options, one per entry: <c>name</c> is a flag, <c>name:kind</c> takes a value of that
+    /// kind (<c>int</c> a whole number, <c>number</c> any number, <c>ints</c> whole numbers split by commas,
+    /// <c>text</c> anything; <c>a|b</c> one of the words). <c>#N-M:kind</c> allows N to M positional arguments.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Commands = new Dictionary<string, string[]>
+    {
+        ["perft"] = ["#0-1:int"],
+        ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
+        ["ladder"] = ["games:int", "seed:int", "models:text", "docs:text", "no-levels"],
+        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int"],
+        ["bench-train"] =
+        [
+            "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead", "set:int", "tau:int",
+            "epochs:int", "batch:int", "lr:int", "regret:int", "load:text", "save:text", "export:text", "duel:int",
+            "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int",
+        ],
+        ["show-data"] = ["file:text", "count:int"],
+        ["export"] = ["net:text", "out:text", "temperature:number"],
+        ["load-time"] = ["#1-1:text"],
+        ["finetune"] =
+        [
+            "net:text", "mode:win|lose", "games:int", "batch:int", "lr:int", "kl:int", "temp:int",
+            "reward:" + string.Join('|', Enum.GetNames<RewardStrategy>()), "frozen", "scenes:int", "check:int", "seed:int",
+            "check-seed:int", "every:int", "out:text",
+        ],
+    };
+
     private readonly Dictionary<string, string> named = [];
 
     public List<string> Positional { get; } = [];
 
-    public static Options Parse(string[] args)
+    /// <summary>Reads <paramref name="args"/> for <paramref name="command"/>; the error is one line, or null.</summary>
+    public static (Options Options, string? Error) Parse(string command, string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var o = new Options();
+        if (!Commands.TryGetValue(command, out var specs))
+        {
+            return (o, command.Length == 0 ? "no command given" : $"unknown command: {command}");
+        }
+
+        var kinds = specs.Where(s => !s.StartsWith('#')).ToDictionary(s => s.Split(':')[0], s => s.Contains(':', StringComparison.Ordinal) ? s.Split(':')[1] : null);
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i].StartsWith("--", StringComparison.Ordinal))
-            {
-                string key = args[i][2..];
-                bool hasValue = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
-                o.named[key] = hasValue ? args[++i] : "";
-            }
-            else
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
             {
                 o.Positional.Add(args[i]);
+                continue;
             }
+
+            string key = args[i][2..];
+            if (!kinds.TryGetValue(key, out var kind))
+            {
+                return (o, $"{command}: unknown option --{key}");
+            }
+
+            if (kind is null)
+            {
+                o.named[key] = "";
+                continue;
+            }
+
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                return (o, $"{command}: --{key} needs {Describe(kind)}");
+            }
+
+            string value = args[++i];
+            if (!Fits(kind, value))
+            {
+                return (o, $"{command}: --{key} needs {Describe(kind)}, not \"{value}\"");
+            }
+
+            o.named[key] = value;
         }
-        return o;
+
+        return (o, PositionalProblem(command, specs, o.Positional));
     }
 
     public bool Has(string key) => named.ContainsKey(key);
@@ -33,4 +95,47 @@ public sealed class Options
     public string Get(string key, string fallback) => named.TryGetValue(key, out var v) && v.Length > 0 ? v : fallback;
 
     public int Int(string key, int fallback) => named.TryGetValue(key, out var v) && v.Length > 0 ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    private static string? PositionalProblem(string command, string[] specs, List<string> positional)
+    {
+        var spec = specs.FirstOrDefault(s => s.StartsWith('#'));
+        int min = 0, max = 0;
+        string kind = "text";
+        if (spec is not null)
+        {
+            var parts = spec[1..].Split(':');
+            var range = parts[0].Split('-');
+            (min, max, kind) = (int.Parse(range[0], CultureInfo.InvariantCulture), int.Parse(range[1], CultureInfo.InvariantCulture), parts[1]);
+        }
+
+        if (positional.Count > max)
+        {
+            return $"{command}: unexpected argument \"{positional[max]}\"";
+        }
+
+        if (positional.Count < min)
+        {
+            return $"{command}: {min} argument{(min == 1 ? "" : "s")} needed";
+        }
+
+        return positional.FirstOrDefault(p => !Fits(kind, p)) is { } bad ? $"{command}: \"{bad}\" is not {Describe(kind)}" : null;
+    }
+
+    private static bool Fits(string kind, string value) => kind switch
+    {
+        "int" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
+        "number" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f),
+        "ints" => value.Split(',').All(v => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0),
+        "text" => value.Length > 0,
+        _ => kind.Split('|').Contains(value, StringComparer.Ordinal),
+    };
+
+    private static string Describe(string kind) => kind switch
+    {
+        "int" => "a whole number",
+        "number" => "a number",
+        "ints" => "whole numbers split by commas",
+        "text" => "a value",
+        _ => "one of " + kind.Replace("|", ", ", StringComparison.Ordinal),
+    };
 }

@@ -17,20 +17,37 @@ public static class Program
                                                                 one pairing (reference names as in the ladder)
           bench-train [--work DIR] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE]
-                      [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]]
+                      [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
+                      [--hdepth N] [--hexact EMPTIES]]
                                                                 train on gathered data, time the epochs, play the result
           show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
           export --net FILE --out FILE [--temperature T]        re-export a trained network
           load-time FILE                                        one model load in a fresh process (ms)
-          finetune --net FILE --mode win|lose [--games N] [--out FILE]
-                                                                self-play fine-tuning through the game's agents
+          finetune --net FILE --mode win|lose [--games N] [--out FILE] [--batch N] [--lr MICRO] [--kl PERCENT]
+                   [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
+                   [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
           perft [DEPTH]                                         leaf counts from the starting position
+          --help                                                this text
+        Unknown options and bad values are refused (exit code 2) before anything runs.
         """;
 
     public static int Main(string[] args)
     {
         string cmd = args.Length > 0 ? args[0] : "";
-        var opts = Options.Parse(args.Skip(1).ToArray());
+        if (cmd is "--help" or "-h" or "help" || args.Skip(1).Any(a => a is "--help" or "-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        var (opts, error) = Options.Parse(cmd, args.Skip(1).ToArray());
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"trainer: {error}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
         switch (cmd)
         {
             case "perft":

@@ -7,10 +7,13 @@ using Reversi.Platform.Scene;
 
 namespace Reversi.App.Composition;
 
-/// <summary>The services of the game on this machine: saved data in the user's data folder, the system language.</summary>
+/// <summary>
+/// The services of the game on this machine: saved data in the user's data folder, the system language, and the
+/// account backend unless the session is offline.
+/// </summary>
 public static class GameServices
 {
-    public static SceneServices ForDevice(Engine engine, SceneModelFiles models, string? dataFolder = null)
+    public static SceneServices ForDevice(Engine engine, SceneModelFiles models, string? dataFolder = null, bool offline = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(models);
@@ -26,7 +29,7 @@ public static class GameServices
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
             Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
-            Accounts = AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
+            Accounts = offline ? null : AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
         };
     }
 }

@@ -18,7 +18,8 @@ public static partial class SceneViews
 
         var accounts = Ui.Child(scene.Root, "Accounts");
         accounts.AddComponent(new UUIDManager());
-        accounts.AddComponent(new LoginManager());
+        // A backend that scripts/play is still bringing up is asked again for two minutes.
+        accounts.AddComponent(new LoginManager { Retries = 40, RetrySeconds = 3 });
     }
 
     private static void AttachHighScoreUpdates(GameScene scene)

@@ -4,7 +4,8 @@ namespace Reversi.Game.Accounts;
 
 /// <summary>
 /// The install's anonymous account: log-in with the device identity, sign-up when the backend knows no such user,
-/// and log-out. Results arrive later on the main loop; failures are left to the client's log and never retried.
+/// and log-out. Results arrive later on the main loop; failures are left to the client's log, and a log-in that found
+/// no backend tells the caller, which may try again.
 /// </summary>
 public class UserAuth : SingletonComponent<UserAuth>
 {
@@ -15,7 +16,8 @@ public class UserAuth : SingletonComponent<UserAuth>
 
     private static void Log(string message) => AccountServices.Required.Log.Log(message);
 
-    public void AnonymousLogin()
+    /// <param name="unreachable">Called when the backend could not be reached or did not answer in time.</param>
+    public void AnonymousLogin(Action? unreachable = null)
     {
         var userName = UUIDManager.Instance?.uuid ?? string.Empty;
         Backend.LogIn(userName, PASSWORD, (_, error) =>
@@ -28,6 +30,10 @@ public class UserAuth : SingletonComponent<UserAuth>
             {
                 // The backend answers a log-in for a user name without an account with this code.
                 AnonymousSignup();
+            }
+            else if (error.Code is BackendErrorCode.ConnectionFailed or BackendErrorCode.Timeout)
+            {
+                unreachable?.Invoke();
             }
         });
     }

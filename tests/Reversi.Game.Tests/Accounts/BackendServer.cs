@@ -33,9 +33,12 @@ public sealed class BackendServer : IDisposable
     /// <summary>What the last start printed.</summary>
     public string LastStartOutput { get; private set; } = string.Empty;
 
-    private static readonly Lazy<bool> ToolsPresent = new(() => OnPath("npm") && OnPath("curl") && HasPostgres() && NodeIsRecent());
+    private static readonly Lazy<bool> ToolsPresent = new(() => OnPath("npm") && OnPath("curl") && HasPostgres() && ServerHasNode());
 
-    /// <summary>True in CI, where these tests must run; elsewhere only when Node.js 20.19+ and PostgreSQL are installed.</summary>
+    /// <summary>
+    /// True in CI, where these tests must run; elsewhere only when PostgreSQL is installed and the server has a
+    /// Node.js to run on (the system's, or the one scripts/backend install adds where that is too old).
+    /// </summary>
     public static bool CanRun => Environment.GetEnvironmentVariable("CI") == "true" || ToolsPresent.Value;
 
     public void EnsureUp()
@@ -127,18 +130,13 @@ public sealed class BackendServer : IDisposable
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 
-    private static bool NodeIsRecent()
+    private static bool ServerHasNode()
     {
-        if (!OnPath("node"))
-        {
-            return false;
-        }
-
-        using var node = Process.Start(new ProcessStartInfo("node", ["--version"]) { RedirectStandardOutput = true })!;
-        var version = node.StandardOutput.ReadToEnd().Trim().TrimStart('v').Split('.');
-        node.WaitForExit();
-        return version.Length >= 2 && int.TryParse(version[0], out var major) && int.TryParse(version[1], out var minor)
-            && (major > 20 || (major == 20 && minor >= 19));
+        var start = new ProcessStartInfo("bash", [Path.Combine(FindRoot(), "scripts", "backend"), "node"]) { RedirectStandardOutput = true };
+        using var script = Process.Start(start)!;
+        var node = script.StandardOutput.ReadToEnd().Trim();
+        script.WaitForExit();
+        return node.Length > 0;
     }
 
     private static bool HasPostgres() =>

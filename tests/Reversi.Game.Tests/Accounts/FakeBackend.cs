@@ -54,9 +54,24 @@ internal sealed class FakeBackend : IBackendClient
 
     public Task SignUp(BackendUser user, Action<BackendError?>? callback) => throw new NotSupportedException();
 
-    public Task LogIn(string userName, string password, Action<BackendUser?, BackendError?>? callback) => throw new NotSupportedException();
+    /// <summary>The answers to the next log-ins, in order (null: logged in); a log-in with none left is a fault.</summary>
+    public Queue<BackendError?> LogInAnswers { get; } = new();
 
-    public Task LogOut(Action<BackendError?>? callback) => throw new NotSupportedException();
+    public int LogIns { get; private set; }
+
+    public Task LogIn(string userName, string password, Action<BackendUser?, BackendError?>? callback)
+    {
+        LogIns++;
+        var error = LogInAnswers.Count > 0 ? LogInAnswers.Dequeue() : throw new NotSupportedException("no log-in answer was set");
+        callback?.Invoke(error is null ? new BackendUser(userName, password, null) : null, error);
+        return Task.CompletedTask;
+    }
+
+    public Task LogOut(Action<BackendError?>? callback)
+    {
+        callback?.Invoke(null);
+        return Task.CompletedTask;
+    }
 
     public bool WaitForPendingRequests(TimeSpan timeout) => true;
 }

@@ -28,14 +28,14 @@ public sealed class WindowedGame : IDisposable
 
     public string Window { get; }
 
-    /// <summary>The lines the game has written so far (its diagnostic log).</summary>
+    /// <summary>The lines the game has written so far (its diagnostic log: the game runs with --verbose).</summary>
     public IReadOnlyCollection<string> Output { get; private init; } = [];
 
     public static WindowedGame Start(string appPath, params string[] options)
     {
         var display = VirtualDisplay.Start();
         var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet", [appPath, "--window", $"{Width}x{Height}", .. options])
+        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", "--window", $"{Width}x{Height}", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+
+namespace Reversi.Game.Tests.Accounts;
+
+/// <summary>
+/// scripts/backend itself. On a machine whose Node.js is older than the server needs (Debian 12's own is 18) a
+/// stand-in that reports v18 comes first on PATH; the pinned Node.js is fetched from the npm registry once and kept in
+/// the backend's folder, so later runs are quick and need no network.
+/// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public sealed class BackendScriptTests : IDisposable
+{
+    private readonly DirectoryInfo scratch = Directory.CreateTempSubdirectory("reversi-old-node-");
+
+    public void Dispose() => scratch.Delete(recursive: true);
+
+    [BackendFact]
+    public void With_an_old_system_Node_js_the_server_gets_the_pinned_one_and_runs_on_it()
+    {
+        StandIn("v18.19.0");
+        var (installed, installOutput) = Backend("install", "strict");
+        Assert.True(installed == 0, installOutput);
+        var (_, serverNode) = Backend("node");
+        Assert.Contains("/scripts/backend-server/node-runtime/node_modules/node-linux-", serverNode, StringComparison.Ordinal);
+        Assert.StartsWith("v22.", Run(serverNode.Trim(), "--version"), StringComparison.Ordinal);
+    }
+
+    [BackendFact]
+    public void The_server_range_of_Node_js_versions_decides_which_one_runs_it()
+    {
+        foreach (var (version, suits) in new[] { ("v20.19.0", true), ("v20.18.9", false), ("v22.13.1", true), ("v23.1.0", false), ("v24.11.0", true), ("v18.19.0", false) })
+        {
+            var standIn = StandIn(version);
+            var (_, chosen) = Backend("node");
+            Assert.True(suits == (chosen.Trim() == standIn), $"{version}: {chosen}");
+        }
+    }
+
+    [BackendFact]
+    public void A_backend_left_running_for_other_ports_is_restarted_on_the_ports_asked_for()
+    {
+        // An interrupted run leaves its server and database behind; the next run picks other free ports.
+        var state = Path.Combine(Root(), ".backend", "tests-restart");
+        var ports = new HashSet<int>();
+        while (ports.Count < 4)
+        {
+            ports.Add(BackendServer.ClosedPort());
+        }
+
+        var (first, second) = ((ports.ElementAt(0), ports.ElementAt(1)), (ports.ElementAt(2), ports.ElementAt(3)));
+        try
+        {
+            var (up, upOutput) = Backend(state, first, "up");
+            Assert.True(up == 0, upOutput);
+            var (again, againOutput) = Backend(state, second, "up");
+            Assert.True(again == 0, againOutput);
+            var (status, statusOutput) = Backend(state, second, "status");
+            Assert.True(status == 0, statusOutput);
+            Assert.Contains($"127.0.0.1:{second.Item1}/parse", statusOutput, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Backend(state, second, "down");
+        }
+    }
+
+    /// <summary>A node first on PATH that reports <paramref name="version"/> and otherwise is the real one (npm runs on it).</summary>
+    private string StandIn(string version)
+    {
+        var path = Path.Combine(scratch.FullName, "node");
+        File.WriteAllText(path, $"#!/bin/sh\n[ \"$1\" = --version ] && {{ echo {version}; exit 0; }}\nexec '{Which("node")}' \"$@\"\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    private (int Exit, string Output) Backend(params string[] args) =>
+        Backend(Path.Combine(scratch.FullName, "state"), null, args);
+
+    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, params string[] args)
+    {
+        var root = Root();
+        var start = new ProcessStartInfo("bash", [Path.Combine(root, "scripts", "backend"), .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = root,
+        };
+        start.Environment["PATH"] = scratch.FullName + ":" + Environment.GetEnvironmentVariable("PATH");
+        start.Environment["REVERSI_BACKEND_DIR"] = state;
+        if (ports is { } p)
+        {
+            start.Environment["REVERSI_BACKEND_PORT"] = p.Server.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            start.Environment["REVERSI_BACKEND_PG_PORT"] = p.Database.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(3)), $"scripts/backend {string.Join(' ', args)} did not finish");
+        return (process.ExitCode, output + error.Result);
+    }
+
+    private static string Which(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).First(File.Exists);
+
+    private static string Run(string program, string argument)
+    {
+        using var process = Process.Start(new ProcessStartInfo(program, [argument]) { RedirectStandardOutput = true })!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    private static string Root()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Reversi.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository root (Reversi.slnx) was not found.");
+    }
+}
