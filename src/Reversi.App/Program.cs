@@ -3,6 +3,7 @@ using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
+using Reversi.Platform.Saving;
 
 namespace Reversi.App;
 
@@ -10,6 +11,9 @@ public static class Program
 {
     /// <summary>Exit code when an opponent's model file is missing or unreadable.</summary>
     public const int ExitModelMissing = 5;
+
+    /// <summary>Exit code when another game is running on the same data folder.</summary>
+    public const int ExitDataFolderInUse = 6;
 
     public static int Main(string[] args)
     {
@@ -23,6 +27,20 @@ public static class Program
             Console.Error.WriteLine(error ?? $"unknown option: {others[0]}");
             Console.Error.WriteLine("usage: reversi [--watch | --demo] [--window WxH] [--screenshot PATH [--frames N]] [--report-startup] " + StartOptions.Usage);
             return 2;
+        }
+
+        // One game per data folder: a second one would write its own progress over the first one's.
+        var dataFolder = DataFolder.Resolve();
+        using var dataLock = DataFolderLock.TryTake(dataFolder);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine($"reversi: another game is already running on {dataFolder}; close it first");
+            return ExitDataFolderInUse;
+        }
+
+        if (dataLock.Problem is { } unlocked)
+        {
+            Console.Error.WriteLine($"reversi: {unlocked}");
         }
 
         // Say so before the scene loads its models, so that a missing display is the one line the player sees.

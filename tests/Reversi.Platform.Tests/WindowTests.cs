@@ -91,6 +91,29 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits_with_a_code()
+    {
+        var folder = Directory.CreateTempSubdirectory("reversi-two-games").FullName;
+        try
+        {
+            using (var first = Saving.DataFolderLock.TryTake(folder))
+            {
+                Assert.NotNull(first);
+                var (exit, output) = RunAppOn(folder, "", "--frames", "1");
+                Assert.Equal(6, exit);
+                Assert.Contains("already running", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            }
+
+            // Once the first game is gone the next one starts (here: on to the missing display).
+            Assert.Equal(WindowHost.ExitNoDisplay, RunAppOn(folder, "", "--frames", "1").Exit);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_a_code()
     {
         var (exit, output) = RunApp("", "--frames", "1");
@@ -142,7 +165,10 @@ public class WindowTests
         return output.Result.Trim();
     }
 
-    private static Process StartApp(string display, params string[] args)
+    private static Process StartApp(string display, params string[] args) => StartAppOn(null, display, args);
+
+    /// <summary>Each run on a data folder of its own unless one is given: one game at a time may use a folder.</summary>
+    private static Process StartAppOn(string? dataFolder, string display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet", [AppPath(), .. args])
         {
@@ -152,13 +178,15 @@ public class WindowTests
         };
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["REVERSI_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "reversi-window-test");
+        start.Environment["REVERSI_DATA_DIR"] = dataFolder ?? Path.Combine(Path.GetTempPath(), $"reversi-window-test-{Guid.NewGuid():N}");
         return Process.Start(start)!;
     }
 
-    private static (int Exit, string Output) RunApp(string display, params string[] args)
+    private static (int Exit, string Output) RunApp(string display, params string[] args) => RunAppOn(null, display, args);
+
+    private static (int Exit, string Output) RunAppOn(string? dataFolder, string display, params string[] args)
     {
-        using var p = StartApp(display, args);
+        using var p = StartAppOn(dataFolder, display, args);
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

@@ -1,8 +1,8 @@
 namespace Reversi.Platform.Saving;
 
 /// <summary>
-/// Replaces a file's contents all at once: the new bytes go to a temporary file beside it, are flushed to the disk,
-/// and the temporary file is renamed over the old one. A crash at any point leaves either the old or the new file.
+/// Replaces a file's contents all at once, privately: see <see cref="PrivateFile.Write(string, ReadOnlySpan{byte})"/>.
+/// An instance lets tests step in just before the rename.
 /// </summary>
 public sealed class AtomicFile
 {
@@ -22,20 +22,6 @@ public sealed class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(contents);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(contents);
-            stream.Flush(flushToDisk: true);
-        }
-
-        beforeRename?.Invoke(temporary);
-        File.Move(temporary, path, overwrite: true);
+        PrivateFile.Write(path, contents, beforeRename);
     }
 }
