@@ -59,7 +59,7 @@ public static class Program
         }
 
         using var models = new SceneModelFiles(host.Engine.Log);
-        var services = GameServices.ForDevice(host.Engine, models);
+        var services = GameServices.ForStart(host.Engine, models, start);
         GameScene scene;
         try
         {
