@@ -35,7 +35,7 @@ public static class GameServices
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
-            Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
+            Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable, engine.Log),
         };
     }
 
@@ -53,7 +53,7 @@ public static class GameServices
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
-            Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
+            Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable, engine.Log),
             Accounts = AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
         };
     }
