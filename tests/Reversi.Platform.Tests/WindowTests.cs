@@ -81,6 +81,57 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_click_in_another_program_s_window_over_the_game_does_not_reach_the_game()
+    {
+        RequireOrSkip(VirtualDisplay.IsAvailable && OnPath("xdotool") && OnPath("import") && OnPath("display"), "Xvfb, xdotool or ImageMagick is not installed");
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(Path.GetTempPath(), $"reversi-cover-{Guid.NewGuid():N}.png");
+        using var app = StartApp(display.Name, "--demo", "--window", "540x960", "--report-startup");
+        Process? cover = null;
+        try
+        {
+            while (app.StandardError.ReadLine() is { } line && !line.StartsWith("startup:", StringComparison.Ordinal))
+            {
+            }
+
+            var id = Tool(display.Name, "xdotool", "search", "--sync", "--name", "Reversi").Split('\n')[0];
+            var geometry = Tool(display.Name, "xdotool", "getwindowgeometry", id);
+            var position = geometry.Split("Position: ")[1].Split(' ')[0].Split(',').Select(int.Parse).ToArray();
+            var (left, top) = (position[0], position[1]);
+
+            // Another program's window lies over square 1; a click on it is that program's, not the game's.
+            var start = new ProcessStartInfo("display", ["-geometry", $"100x100+{left + 80}+{top + 160}", "-size", "100x100", "xc:red"]) { UseShellExecute = false };
+            start.Environment["DISPLAY"] = display.Name;
+            cover = Process.Start(start)!;
+            Tool(display.Name, "xdotool", "search", "--sync", "--name", "ImageMagick");
+            Tool(display.Name, "xdotool", "mousemove", $"{left + 110}", $"{top + 205}", "click", "1");
+            Thread.Sleep(500);
+            cover.Kill();
+            cover.WaitForExit();
+
+            // With the other window gone, a click on square 2 still counts.
+            Tool(display.Name, "xdotool", "mousemove", $"{left + 170}", $"{top + 205}", "click", "1");
+            Thread.Sleep(1000);
+            Tool(display.Name, "import", "-window", "root", "-crop", $"540x960+{left}+{top}", "+repage", "PNG24:" + shot);
+            var image = PngImage.Read(shot);
+            var (covered, open) = (image[110, 205], image[170, 205]);
+            Assert.True(covered.G > covered.R + 40, $"square 1 shows {covered} after a click on the window over it");
+            Assert.True(open.R + open.G + open.B < 60, $"square 2 shows {open} after a click on it");
+        }
+        finally
+        {
+            if (cover is { HasExited: false })
+            {
+                cover.Kill();
+            }
+
+            cover?.Dispose();
+            app.Kill();
+            File.Delete(shot);
+        }
+    }
+
+    [SkippableFact]
     public void Installed_fonts_cover_every_character_of_every_script_the_game_writes()
     {
         var faces = FontLocator.LoadPreferred(new RecordingLog());
