@@ -60,8 +60,15 @@ public static class PrivateFile
 
         if (!OperatingSystem.IsWindows() && (info.UnixFileMode & (UnixFileMode.GroupRead | UnixFileMode.OtherRead | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) != 0)
         {
-            // Files from before they were kept private: close them to others before reading.
-            File.SetUnixFileMode(path, FileMode);
+            // Files from before they were kept private: close them to others before reading. Only a try: a file
+            // the player cannot change still reads, and the next write replaces it with a private one.
+            try
+            {
+                File.SetUnixFileMode(path, FileMode);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
         }
 
         return File.ReadAllBytes(path);
