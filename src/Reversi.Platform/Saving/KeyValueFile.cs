@@ -178,8 +178,9 @@ internal sealed class KeyValueFile
             }
             catch (Exception e) when (e is InvalidDataException or FormatException or InvalidOperationException or OverflowException)
             {
+                // Only the key is named: a reason could quote the value, and preferences may hold a secret.
                 result.Remove(entry.Name);
-                unreadable.Add($"'{entry.Name}' ({e.Message})");
+                unreadable.Add($"'{entry.Name}'");
             }
         }
 
