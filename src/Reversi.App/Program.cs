@@ -13,6 +13,9 @@ public static class Program
     /// <summary>Exit code when an opponent's model file is missing or unreadable.</summary>
     public const int ExitModelMissing = 5;
 
+    /// <summary>Exit code when another game is running on the same data folder.</summary>
+    public const int ExitDataFolderInUse = 6;
+
     public static int Main(string[] args)
     {
         var (line, error) = CommandLine.Parse(args);
@@ -36,6 +39,20 @@ public static class Program
             return 2;
         }
 
+        // One game per data folder: a second one would write its own progress over the first one's.
+        var dataFolder = DataFolder.Resolve();
+        using var dataLock = DataFolderLock.TryTake(dataFolder);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine($"reversi: another game is already running on {dataFolder}; close it first");
+            return ExitDataFolderInUse;
+        }
+
+        if (dataLock.Problem is { } unlocked)
+        {
+            Console.Error.WriteLine($"reversi: {unlocked}");
+        }
+
         // Say so before the scene loads its models, so that a missing display is the one line the player sees.
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -54,7 +71,7 @@ public static class Program
         }
 
         using var models = new SceneModelFiles(host.Engine.Log);
-        var services = GameServices.ForDevice(host.Engine, models, offline: line.Offline);
+        var services = GameServices.ForStart(host.Engine, models, start, line.Offline);
         GameScene scene;
         try
         {

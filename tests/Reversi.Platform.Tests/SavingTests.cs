@@ -77,9 +77,10 @@ public sealed class SavingTests : IDisposable
         var crashing = new FileSaveSystem(log, folder, new AtomicFile(_ => throw new SimulatedCrash()));
         Assert.Throws<SimulatedCrash>(() => crashing.SaveInt("OpenMaxLevel", 6));
 
-        Assert.True(File.Exists(Path.Combine(folder, FileSaveSystem.FileName + ".tmp")));
+        Assert.Single(Leftovers());
         var after = new FileSaveSystem(log, folder);
         Assert.Equal(5, after.LoadInt("OpenMaxLevel", 1));
+        Assert.Empty(Leftovers());
         after.SaveInt("OpenMaxLevel", 7);
         Assert.Equal(7, new FileSaveSystem(log, folder).LoadInt("OpenMaxLevel", 1));
     }
@@ -87,7 +88,6 @@ public sealed class SavingTests : IDisposable
     [Theory]
     [InlineData("{\"OpenMaxLevel\": {\"int\": 4")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"OpenMaxLevel\": {\"int\": \"four\"}}")]
     [InlineData("\u0000\u0001garbage")]
     public void A_corrupt_file_reads_as_defaults_is_kept_aside_and_logged(string contents)
     {
@@ -122,6 +122,125 @@ public sealed class SavingTests : IDisposable
             Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previous);
         }
     }
+
+    [Fact]
+    public void One_unreadable_entry_or_a_byte_order_mark_keeps_every_other_saved_value()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, FileSaveSystem.FileName);
+        var contents = """
+            {"OpenMaxLevel": {"int": 9}, "FromALaterVersion": {"bool": true}, "OpenLoseMaxLevel": {"int": "four"},
+             "EnemyThinkingTime": {"float": "0.05"}, "Plain": 3}
+            """;
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(contents)]);
+
+        var save = new FileSaveSystem(log, folder);
+
+        Assert.Equal((9, 0.05f, 1), (save.LoadInt("OpenMaxLevel", 1), save.LoadFloat("EnemyThinkingTime", 0.2f), save.LoadInt("OpenLoseMaxLevel", 1)));
+        var line = Assert.Single(log.Lines);
+        Assert.All(new[] { "'FromALaterVersion'", "'OpenLoseMaxLevel'", "'Plain'" }, key => Assert.Contains(key, line, StringComparison.Ordinal));
+        Assert.DoesNotContain("'OpenMaxLevel'", line, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(folder, FileSaveSystem.FileName + ".corrupt-*"));
+        Assert.Contains("FromALaterVersion", File.ReadAllText(aside), StringComparison.Ordinal);
+
+        save.SaveInt("OpenLoseMaxLevel", 2);
+        var again = new FileSaveSystem(log, folder);
+        Assert.Equal((9, 2), (again.LoadInt("OpenMaxLevel", 1), again.LoadInt("OpenLoseMaxLevel", 1)));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_link_planted_under_the_old_temporary_name_or_the_save_name_never_has_its_target_written()
+    {
+        var victim = Path.Combine(Path.GetTempPath(), "reversi-victim-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(victim, "precious");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, FileSaveSystem.FileName);
+            File.CreateSymbolicLink(path + ".tmp", victim);
+            new FileSaveSystem(log, folder).SaveInt("OpenMaxLevel", 4);
+            Assert.Null(new FileInfo(path).LinkTarget);
+
+            File.Delete(path);
+            File.CreateSymbolicLink(path, victim);
+            var save = new FileSaveSystem(log, folder);
+            Assert.Equal(1, save.LoadInt("OpenMaxLevel", 1));
+            save.SaveInt("OpenMaxLevel", 5);
+
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal(5, new FileSaveSystem(log, folder).LoadInt("OpenMaxLevel", 1));
+            Assert.Contains(log.Lines, l => l.Contains("is a link", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(victim);
+        }
+    }
+
+    [Fact]
+    public void The_data_folder_and_its_files_are_private_to_the_player()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var nested = Path.Combine(folder, "data");
+        new FilePreferences(log, nested).SetString("uuid", "secret");
+        Assert.Equal(PrivateFile.FolderMode, File.GetUnixFileMode(nested));
+        Assert.Equal(PrivateFile.FileMode, File.GetUnixFileMode(Path.Combine(nested, FilePreferences.FileName)));
+
+        // A file from before: readable by all, it is closed to others when read.
+        var old = Path.Combine(nested, FileSaveSystem.FileName);
+        File.WriteAllText(old, "{}");
+        File.SetUnixFileMode(old, PrivateFile.FileMode | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        _ = new FileSaveSystem(log, nested);
+        Assert.Equal(PrivateFile.FileMode, File.GetUnixFileMode(old));
+    }
+
+    [Fact]
+    public void A_second_lock_on_the_data_folder_is_refused_until_the_first_is_let_go()
+    {
+        using (var first = DataFolderLock.TryTake(folder))
+        {
+            Assert.NotNull(first);
+            Assert.Null(first.Problem);
+            Assert.Null(DataFolderLock.TryTake(folder));
+        }
+
+        using var again = DataFolderLock.TryTake(folder);
+        Assert.NotNull(again);
+        Assert.Null(again.Problem);
+    }
+
+    [Fact]
+    public void Appending_creates_a_private_file_and_refuses_a_link()
+    {
+        var path = Path.Combine(folder, "game.log");
+        using (var stream = PrivateFile.OpenAppend(path))
+        {
+            stream.Write("one\n"u8);
+        }
+
+        using (var stream = PrivateFile.OpenAppend(path))
+        {
+            stream.Write("two\n"u8);
+        }
+
+        Assert.Equal("one\ntwo\n", File.ReadAllText(path));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(PrivateFile.FileMode, File.GetUnixFileMode(path));
+        }
+
+        var link = Path.Combine(folder, "linked.log");
+        File.CreateSymbolicLink(link, path);
+        Assert.Throws<IOException>(() => PrivateFile.OpenAppend(link));
+    }
+
+    private string[] Leftovers() => Directory.GetFiles(folder, "." + FileSaveSystem.FileName + ".*.tmp");
 
     private sealed class SimulatedCrash : Exception;
 }

@@ -11,7 +11,6 @@ namespace Reversi.Platform.Tests;
 /// </summary>
 public class WindowTests
 {
-    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "reversi-window-test");
 
     private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
@@ -83,6 +82,57 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_click_in_another_program_s_window_over_the_game_does_not_reach_the_game()
+    {
+        RequireOrSkip(VirtualDisplay.IsAvailable && OnPath("xdotool") && OnPath("import") && OnPath("display"), "Xvfb, xdotool or ImageMagick is not installed");
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(Path.GetTempPath(), $"reversi-cover-{Guid.NewGuid():N}.png");
+        using var app = StartApp(display.Name, "--demo", "--window", "540x960", "--report-startup");
+        Process? cover = null;
+        try
+        {
+            while (app.StandardError.ReadLine() is { } line && !line.StartsWith("startup:", StringComparison.Ordinal))
+            {
+            }
+
+            var id = Tool(display.Name, "xdotool", "search", "--sync", "--name", "Reversi").Split('\n')[0];
+            var geometry = Tool(display.Name, "xdotool", "getwindowgeometry", id);
+            var position = geometry.Split("Position: ")[1].Split(' ')[0].Split(',').Select(int.Parse).ToArray();
+            var (left, top) = (position[0], position[1]);
+
+            // Another program's window lies over square 1; a click on it is that program's, not the game's.
+            var start = new ProcessStartInfo("display", ["-geometry", $"100x100+{left + 80}+{top + 160}", "-size", "100x100", "xc:red"]) { UseShellExecute = false };
+            start.Environment["DISPLAY"] = display.Name;
+            cover = Process.Start(start)!;
+            Tool(display.Name, "xdotool", "search", "--sync", "--name", "ImageMagick");
+            Tool(display.Name, "xdotool", "mousemove", $"{left + 110}", $"{top + 205}", "click", "1");
+            Thread.Sleep(500);
+            cover.Kill();
+            cover.WaitForExit();
+
+            // With the other window gone, a click on square 2 still counts.
+            Tool(display.Name, "xdotool", "mousemove", $"{left + 170}", $"{top + 205}", "click", "1");
+            Thread.Sleep(1000);
+            Tool(display.Name, "import", "-window", "root", "-crop", $"540x960+{left}+{top}", "+repage", "PNG24:" + shot);
+            var image = PngImage.Read(shot);
+            var (covered, open) = (image[110, 205], image[170, 205]);
+            Assert.True(covered.G > covered.R + 40, $"square 1 shows {covered} after a click on the window over it");
+            Assert.True(open.R + open.G + open.B < 60, $"square 2 shows {open} after a click on it");
+        }
+        finally
+        {
+            if (cover is { HasExited: false })
+            {
+                cover.Kill();
+            }
+
+            cover?.Dispose();
+            app.Kill();
+            File.Delete(shot);
+        }
+    }
+
+    [SkippableFact]
     public void Installed_fonts_cover_every_character_of_every_script_the_game_writes()
     {
         var faces = FontLocator.LoadPreferred(new RecordingLog());
@@ -98,11 +148,11 @@ public class WindowTests
         RequireOrSkip(VirtualDisplay.IsAvailable, "Xvfb is not installed");
         using var display = VirtualDisplay.Start();
         var png = Path.Combine(Path.GetTempPath(), $"reversi-quiet-{Guid.NewGuid():N}.png");
-        var log = Path.Combine(DataFolder, FileLog.FileName);
-        File.Delete(log);
+        var folder = Directory.CreateTempSubdirectory("reversi-quiet").FullName;
+        var log = Path.Combine(folder, FileLog.FileName);
         try
         {
-            var (exit, output) = RunApp(display.Name, "--offline", "--screenshot", png, "--frames", "3");
+            var (exit, output) = RunAppOn(folder, display.Name, "--offline", "--screenshot", png, "--frames", "3");
             Assert.Equal(0, exit);
             Assert.Equal("", output.Trim());
             Assert.NotEmpty(File.ReadAllLines(log));
@@ -110,6 +160,30 @@ public class WindowTests
         finally
         {
             File.Delete(png);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits_with_a_code()
+    {
+        var folder = Directory.CreateTempSubdirectory("reversi-two-games").FullName;
+        try
+        {
+            using (var first = Saving.DataFolderLock.TryTake(folder))
+            {
+                Assert.NotNull(first);
+                var (exit, output) = RunAppOn(folder, "", "--frames", "1");
+                Assert.Equal(6, exit);
+                Assert.Contains("already running", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            }
+
+            // Once the first game is gone the next one starts (here: on to the missing display).
+            Assert.Equal(WindowHost.ExitNoDisplay, RunAppOn(folder, "", "--frames", "1").Exit);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -165,7 +239,10 @@ public class WindowTests
         return output.Result.Trim();
     }
 
-    private static Process StartApp(string display, params string[] args)
+    private static Process StartApp(string display, params string[] args) => StartAppOn(null, display, args);
+
+    /// <summary>Each run on a data folder of its own unless one is given: one game at a time may use a folder.</summary>
+    private static Process StartAppOn(string? dataFolder, string display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet", [AppPath(), .. args])
         {
@@ -175,13 +252,15 @@ public class WindowTests
         };
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["REVERSI_DATA_DIR"] = DataFolder;
+        start.Environment["REVERSI_DATA_DIR"] = dataFolder ?? Path.Combine(Path.GetTempPath(), $"reversi-window-test-{Guid.NewGuid():N}");
         return Process.Start(start)!;
     }
 
-    private static (int Exit, string Output) RunApp(string display, params string[] args)
+    private static (int Exit, string Output) RunApp(string display, params string[] args) => RunAppOn(null, display, args);
+
+    private static (int Exit, string Output) RunAppOn(string? dataFolder, string display, params string[] args)
     {
-        using var p = StartApp(display, args);
+        using var p = StartAppOn(dataFolder, display, args);
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

@@ -1,3 +1,4 @@
+using Reversi.App.Scenes;
 using Reversi.Game.Board;
 using Reversi.Game.Levels;
 using Reversi.Platform.Saving;
@@ -221,5 +222,40 @@ public class GameFlowSceneTests
         Assert.Equal(7, saved.LoadInt(SavedKeys.OpenLoseMaxLevel, 1));
         Assert.False(run.Scene.LevelMenu.Levels[2].Button.Interactable);
         Assert.True(run.Scene.LevelMenu.Levels[1].Button.Interactable);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(1_000_000, 26)]
+    public void A_saved_level_out_of_range_still_leaves_a_level_to_pick_and_is_logged(int saved, int readAs)
+    {
+        var save = new MemorySaveData();
+        save.SaveInt(SavedKeys.OpenMaxLevel, saved);
+        var run = new SceneRun(save);
+
+        run.Press("WinToWinButton");
+
+        var highest = Math.Min(readAs, LevelMenu.TopLevel);
+        Assert.True(run.Scene.LevelMenu.Levels[highest].Button.Interactable);
+        Assert.True(run.Scene.LevelMenu.PageObjects[(highest - 1) / LevelMenu.LevelsPerPage].ActiveSelf);
+        Assert.Single(run.Log.Lines, l => l.Contains($"saved OpenMaxLevel of {saved} is outside 1 to 26; read as {readAs}", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1e9f, 2f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0.2f)]
+    [InlineData(float.PositiveInfinity, 2f)]
+    public void A_saved_thinking_time_out_of_range_still_lets_the_computer_move(float saved, float readAs)
+    {
+        var save = new MemorySaveData();
+        save.SaveFloat(SavedKeys.EnemyThinkingTime, saved);
+        var run = StartGame(colour: "PutSecondButton", saved: save);
+
+        Assert.Equal(readAs, run.Scene.Model<ITimeManager>().EnemyThinkingTime);
+        run.Host.Advance(2.5);
+        Assert.Equal(5, run.Counts.BlackCount + run.Counts.WhiteCount);
+        Assert.Contains(run.Log.Lines, l => l.StartsWith("saved EnemyThinkingTime of", StringComparison.Ordinal));
     }
 }

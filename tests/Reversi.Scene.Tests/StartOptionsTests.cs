@@ -1,4 +1,8 @@
 using Reversi.App;
+using Reversi.App.Composition;
+using Reversi.App.Scenes;
+using Reversi.Game.Levels;
+using Reversi.Platform.Hosting;
 
 namespace Reversi.Scene.Tests;
 
@@ -27,5 +31,31 @@ public class StartOptionsTests
         Assert.Equal(lastMove, options.LastMove);
         Assert.Equal(error, message is not null);
         Assert.Equal(rest, string.Join(' ', args));
+    }
+
+    [Fact]
+    public void Winning_the_last_move_look_at_the_end_panel_opens_no_level_and_keeps_no_account()
+    {
+        var host = new HeadlessHost();
+        using var models = new SceneModelFiles(host.Engine.Log);
+        var services = GameServices.ForStart(host.Engine, models, new StartOptions(null, LastMove: true));
+        var scene = GameSceneBuilder.Build(host.Engine, services);
+        new StartOptions(null, LastMove: true).Apply(scene);
+        host.Frame();
+
+        Assert.True(host.Press(scene.Button("WinToWinButton")));
+        host.Frames(2);
+        Assert.True(host.Press(scene.Button("Level1Button")));
+        host.Frames(2);
+        Assert.True(host.Press(scene.Button("PutFirstButton")));
+        host.Frames(3);
+        host.TapOn(scene.Square(0, 0).GameObject);
+        host.Advance(2);
+
+        Assert.True(scene.Panels.GameEndPanel.ActiveSelf);
+        Assert.Equal(2, services.SaveSystem.LoadInt(SavedKeys.OpenMaxLevel, 1));
+        Assert.Null(services.Accounts);
+        var relaunch = GameServices.ForStart(host.Engine, models, new StartOptions(null, LastMove: true));
+        Assert.Equal(1, relaunch.SaveSystem.LoadInt(SavedKeys.OpenMaxLevel, 1));
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Reversi.Platform.Ads;
+using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Scene;
 
 namespace Reversi.App.Composition;
@@ -10,6 +11,10 @@ namespace Reversi.App.Composition;
 /// </summary>
 public sealed class AdServices
 {
+    public const string VideoSecondsVariable = "REVERSI_AD_VIDEO_SECONDS";
+
+    private const float DefaultVideoSeconds = 5;
+
     /// <summary>Plays full-screen ads. When it is an <see cref="AdOverlayView"/> the scene puts it on top of everything.</summary>
     public required IAdPresenter Presenter { get; init; }
 
@@ -39,12 +44,25 @@ public sealed class AdServices
 
     /// <summary>
     /// The simulated networks as a build configures them: identifiers from the named settings, and the video length
-    /// from REVERSI_AD_VIDEO_SECONDS (5 seconds when missing or not a number from 0 to 60).
+    /// from REVERSI_AD_VIDEO_SECONDS (5 seconds when missing; a value that is not a number from 0 to 60 is logged
+    /// and the 5 seconds hold).
     /// </summary>
-    public static AdServices FromSettings(IMainLoop mainLoop, Func<string, string?> read)
+    public static AdServices FromSettings(IMainLoop mainLoop, Func<string, string?> read, IDiagnosticLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(read);
-        var seconds = float.TryParse(read("REVERSI_AD_VIDEO_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is >= 0 and <= 60 ? s : 5;
+        var seconds = DefaultVideoSeconds;
+        if (read(VideoSecondsVariable) is { Length: > 0 } text)
+        {
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is >= 0 and <= 60)
+            {
+                seconds = s;
+            }
+            else
+            {
+                log?.Log($"{VideoSecondsVariable} is not a number of seconds from 0 to 60; videos last {DefaultVideoSeconds} seconds");
+            }
+        }
+
         return Simulated(mainLoop, AdIdentifiers.FromSettings(read), seconds);
     }
 }

@@ -1,5 +1,6 @@
 using Reversi.Game.Accounts;
 using Reversi.Game.Records;
+using Reversi.Game.Levels;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Localisation;
@@ -10,11 +11,14 @@ namespace Reversi.App.Composition;
 /// <summary>The platform services a game scene is built on; the host (window, headless test) supplies them.</summary>
 public sealed class SceneServices
 {
+    private SavedValueLimits? limitedSaveSystem;
+
     public required IDiagnosticLog Log { get; init; }
 
     public required IRandomSource Random { get; init; }
 
-    public required ISaveSystem SaveSystem { get; init; }
+    /// <summary>The saved keys, read back within their meaningful ranges (<see cref="SavedValueLimits"/>).</summary>
+    public required ISaveSystem SaveSystem { get => limitedSaveSystem ??= new SavedValueLimits(field, Log); init; }
 
     public required IPreferences Preferences { get; init; }
 

@@ -25,26 +25,41 @@ public sealed class AccountServices
     /// <summary>
     /// The game's wiring: settings from the settings file and the environment, a backend client that answers on
     /// <paramref name="mainLoop"/>, set as <see cref="Current"/>. At quit the host gives the log-out a moment to get
-    /// out with <c>Backend.WaitForPendingRequests</c>.
+    /// out with <c>Backend.WaitForPendingRequests</c>. Null when the settings name no usable server: the game then
+    /// plays offline rather than send anything to a server the player did not name.
     /// </summary>
-    public static AccountServices StartForGame(IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log)
+    public static AccountServices? StartForGame(IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         var settings = AccountSettings.Load(Environment.GetEnvironmentVariable, problem: log.Log);
-        Current = new AccountServices(preferences, new BackendClient(ClientOptions(settings, log), mainLoop, log), settings, log, scenes);
+        if (ClientOptions(settings, log) is not { } options)
+        {
+            Current = null;
+            return null;
+        }
+
+        Current = new AccountServices(preferences, new BackendClient(options, mainLoop, log), settings, log, scenes);
         return Current;
     }
 
-    /// <summary>A server address that is no http address falls back to the default: a bad setting never stops the game.</summary>
-    private static BackendClientOptions ClientOptions(AccountSettings settings, IDiagnosticLog log)
+    /// <summary>The client's options, or null (logged once) for a server address that is no http address.</summary>
+    internal static BackendClientOptions? ClientOptions(AccountSettings settings, IDiagnosticLog log)
     {
+        if (!Uri.TryCreate(settings.ServerUrl, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps) || url.Host.Length == 0)
+        {
+            // The address itself stays out of the log: it may carry a user name and password.
+            log.Log($"account settings: the server address ({AccountSettings.ServerUrlVariable} or the settings file) is not an http address; playing offline");
+            return null;
+        }
+
         try
         {
-            return new BackendClientOptions(new Uri(settings.ServerUrl), settings.ApplicationId);
+            return new BackendClientOptions(url, settings.ApplicationId);
         }
-        catch (Exception e) when (e is UriFormatException or ArgumentException)
+        catch (ArgumentException)
         {
-            log.Log("account settings: the server address or application id is not valid; the defaults are used");
-            return new BackendClientOptions(new Uri(AccountSettings.DefaultServerUrl), AccountSettings.DefaultApplicationId);
+            log.Log("account settings: the application id is not valid; playing offline");
+            return null;
         }
     }
 

@@ -10,6 +10,11 @@ namespace Reversi.Platform.Hosting;
 /// </summary>
 public sealed record WindowOptions
 {
+    /// <summary>Window sides accepted by <c>--window</c>, in pixels: larger ones crash the graphics stack.</summary>
+    public const int SmallestSide = 100;
+
+    public const int LargestSide = 8192;
+
     public string Title { get; init; } = "Reversi";
 
     public int WindowWidth { get; init; } = 540;
@@ -83,9 +88,9 @@ public sealed record WindowOptions
                     break;
                 case "--window":
                     var size = Next()?.Split('x');
-                    if (size is not [var w, var h] || !int.TryParse(w, out var width) || !int.TryParse(h, out var height) || width < 100 || height < 100)
+                    if (size is not [var w, var h] || !TryParseSide(w, out var width) || !TryParseSide(h, out var height))
                     {
-                        return (o, rest, "--window needs a size such as 540x960");
+                        return (o, rest, $"--window needs a size such as 540x960, each side from {SmallestSide} to {LargestSide}");
                     }
 
                     o = o with { WindowWidth = width, WindowHeight = height };
@@ -101,4 +106,7 @@ public sealed record WindowOptions
 
         return (o, rest, null);
     }
+
+    private static bool TryParseSide(string text, out int side) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is >= SmallestSide and <= LargestSide;
 }

@@ -6,11 +6,15 @@ namespace Reversi.Platform.Saving;
 
 /// <summary>
 /// Typed values (integer, float, string) under string keys, kept in memory and written to one JSON file after every
-/// change. A file that cannot be read or parsed is moved aside under a ".corrupt-" name and logged; its values then
-/// read as their defaults. A failed write is logged and the values stay in memory.
+/// change (owner-only, see <see cref="PrivateFile"/>). A file that cannot be read or parsed is moved aside under a
+/// ".corrupt-" name and logged; its values then read as their defaults. An entry that cannot be read costs only
+/// itself: it is logged by key, a copy of the file is kept aside, and the other values stay. A failed write is
+/// logged and the values stay in memory.
 /// </summary>
 internal sealed class KeyValueFile
 {
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly object gate = new();
     private readonly Dictionary<string, object> values;
     private readonly IDiagnosticLog log;
@@ -112,26 +116,55 @@ internal sealed class KeyValueFile
 
     private Dictionary<string, object> Read()
     {
-        if (!File.Exists(Path))
+        PrivateFile.RemoveLeftovers(Path);
+        byte[]? bytes;
+        try
+        {
+            bytes = PrivateFile.Read(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAside(e.Message);
+            return new Dictionary<string, object>();
+        }
+
+        if (bytes is null)
         {
             return new Dictionary<string, object>();
         }
 
         try
         {
-            return Parse(File.ReadAllBytes(Path));
+            var (result, unreadable) = Parse(bytes);
+            if (unreadable.Count > 0)
+            {
+                CopyAside(bytes, unreadable);
+            }
+
+            return result;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException or OverflowException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             KeepAside(e.Message);
             return new Dictionary<string, object>();
         }
     }
 
-    private static Dictionary<string, object> Parse(byte[] bytes)
+    /// <summary>
+    /// Every entry that reads as a typed value; the others are listed with the reason, so that one strange entry
+    /// (a key of a later version, a value edited by hand) costs only itself. A byte-order mark is allowed.
+    /// </summary>
+    private static (Dictionary<string, object> Values, List<string> Unreadable) Parse(byte[] bytes)
     {
         var result = new Dictionary<string, object>();
-        using var doc = JsonDocument.Parse(bytes);
+        var unreadable = new List<string>();
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom))
+        {
+            text = text[Utf8Bom.Length..];
+        }
+
+        using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException("the file does not hold an object");
@@ -139,28 +172,63 @@ internal sealed class KeyValueFile
 
         foreach (var entry in doc.RootElement.EnumerateObject())
         {
-            var typed = entry.Value.ValueKind == JsonValueKind.Object ? entry.Value.EnumerateObject().ToList() : [];
-            result[entry.Name] = typed switch
+            try
             {
-                [{ Name: "int" } p] => p.Value.GetInt32(),
-                [{ Name: "float" } p] => float.Parse(p.Value.GetString() ?? "", NumberStyles.Float, CultureInfo.InvariantCulture),
-                [{ Name: "string" } p] => p.Value.GetString() ?? throw new InvalidDataException($"'{entry.Name}' has no text"),
-                _ => throw new InvalidDataException($"'{entry.Name}' is not a typed value"),
-            };
+                result[entry.Name] = ReadValue(entry);
+            }
+            catch (Exception e) when (e is InvalidDataException or FormatException or InvalidOperationException or OverflowException)
+            {
+                // Only the key is named: a reason could quote the value, and preferences may hold a secret.
+                result.Remove(entry.Name);
+                unreadable.Add($"'{entry.Name}'");
+            }
         }
 
-        return result;
+        return (result, unreadable);
     }
 
-    private void KeepAside(string reason)
+    private static object ReadValue(JsonProperty entry)
+    {
+        var typed = entry.Value.ValueKind == JsonValueKind.Object ? entry.Value.EnumerateObject().ToList() : [];
+        return typed switch
+        {
+            [{ Name: "int" } p] => p.Value.GetInt32(),
+            [{ Name: "float" } p] => float.Parse(p.Value.GetString() ?? "", NumberStyles.Float, CultureInfo.InvariantCulture),
+            [{ Name: "string" } p] => p.Value.GetString() ?? throw new InvalidDataException("it has no text"),
+            _ => throw new InvalidDataException("it is not a typed value"),
+        };
+    }
+
+    /// <summary>Keeps a copy of a file whose unreadable entries the next write drops, and logs each of them.</summary>
+    private void CopyAside(byte[] bytes, List<string> unreadable)
+    {
+        var aside = AsideName();
+        try
+        {
+            PrivateFile.Write(aside, bytes);
+            log.Log($"{Path}: could not read {string.Join(", ", unreadable)}; the other values are kept, the file as it was is kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"{Path}: could not read {string.Join(", ", unreadable)}; the other values are kept (no copy of the file: {e.Message})");
+        }
+    }
+
+    private string AsideName()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{Path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++)
         {
             aside = $"{Path}.corrupt-{stamp}-{n}";
         }
 
+        return aside;
+    }
+
+    private void KeepAside(string reason)
+    {
+        var aside = AsideName();
         try
         {
             File.Move(Path, aside);

@@ -18,6 +18,7 @@ public class PolicyModelWriterTests
         };
         var bytes = PolicyModelWriter.Write(layers, 0.5f, new Dictionary<string, string> { ["name"] = "round trip" });
 
+        OnnxRuntimeSetup.Prepare();
         using var session = new InferenceSession(bytes);
         Assert.Equal("0.5", session.ModelMetadata.CustomMetadataMap["temperature"]);
         Assert.Equal("round trip", session.ModelMetadata.CustomMetadataMap["name"]);

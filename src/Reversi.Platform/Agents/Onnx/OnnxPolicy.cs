@@ -48,6 +48,7 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
             throw new ModelLoadException(filePath, "the file does not exist.");
         }
 
+        OnnxRuntimeSetup.Prepare();
         InferenceSession session;
         try
         {
