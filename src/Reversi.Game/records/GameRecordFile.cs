@@ -15,7 +15,6 @@ public sealed class GameRecordFile : IGameRecords
     public const int DefaultMaxLines = 1000;
 
     private readonly IDiagnosticLog log;
-    private readonly AtomicFile writer = new();
 
     public GameRecordFile(IDiagnosticLog log, string? folder = null, int maxLines = DefaultMaxLines)
     {
@@ -47,11 +46,7 @@ public sealed class GameRecordFile : IGameRecords
                 text.Append(l).Append('\n');
             }
 
-            writer.Write(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
-            if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            }
+            PrivateFile.Write(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

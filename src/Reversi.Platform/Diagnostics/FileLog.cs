@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Reversi.Platform.Saving;
 
 namespace Reversi.Platform.Diagnostics;
 
@@ -78,25 +79,13 @@ public sealed class FileLog : IDiagnosticLog, IDisposable
 
     private StreamWriter Open()
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (OperatingSystem.IsWindows())
+        var stream = PrivateFile.OpenAppend(path);
+        if (!OperatingSystem.IsWindows())
         {
-            Directory.CreateDirectory(folder);
-            return new StreamWriter(new FileStream(path, options), new UTF8Encoding(false)) { AutoFlush = true };
+            // A file made before it was private (or by another program) is made private now.
+            File.SetUnixFileMode(path, PrivateFile.FileMode);
         }
 
-        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        if (!Directory.Exists(folder))
-        {
-            Directory.CreateDirectory(folder, Private | UnixFileMode.UserExecute);
-        }
-
-        options.UnixCreateMode = Private;
-        var stream = new FileStream(path, options);
-
-        // A file made before it was private (or by another program) is made private now.
-        File.SetUnixFileMode(path, Private);
         return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 }
