@@ -97,7 +97,7 @@ public class AssistSceneTests
         Assert.False(run.Scene.Assists.Put2Button.Interactable, "not before the later part of the game");
         Assert.Equal("", run.Scene.Assists.RemainingCount.Content);
         Assert.Equal(3, AssistSteps.Shown(run.Scene.Assists.Put2StonesManager.AdsPut2StonesButtonPoint));
-        UntilPut2IsOffered(run);
+        run.UntilPut2IsOffered();
         Assert.Equal("Put twice", run.Scene.Assists.Put2Caption.Content);
 
         run.BuyPut2();
@@ -126,7 +126,7 @@ public class AssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack("LoseToWinButton");
-        UntilPut2IsOffered(run);
+        run.UntilPut2IsOffered();
         Assert.Equal("Let her put \nit down again", run.Scene.Assists.Put2Caption.Content);
         var turn = run.Turns.NowTurnCount;
         var white = run.Counts.WhiteCount;
@@ -139,18 +139,5 @@ public class AssistSceneTests
         Assert.True(run.Counts.WhiteCount > white, "White put another stone");
         Assert.Equal("", run.Scene.Assists.RemainingCount.Content);
         Assert.Equal(2, AssistSteps.Shown(run.Scene.Assists.Put2StonesManager.AdsPut2StonesButtonPoint));
-    }
-
-    // Plays lowest-square moves until the turn advance opens the put-twice button on the player's turn.
-    private static void UntilPut2IsOffered(SceneRun run)
-    {
-        while (!run.Scene.Assists.Put2Button.Interactable)
-        {
-            Assert.False(run.GameEnd.IsEnd, "the button opens before the game ends");
-            run.PlayAndWait();
-            run.Host.Frames(2);
-        }
-
-        Assert.True(run.Turns.NowTurnCount >= 19);
     }
 }
