@@ -12,7 +12,7 @@ public class AssistSceneTests
         var run = new SceneRun();
         run.StartAsBlack();
         var undo = run.Scene.Assists.BeforeTurnPanelManager;
-        Assert.True(run.Scene.Assists.UndoButton.Interactable);
+        Assert.False(run.Scene.Assists.UndoButton.Interactable, "nothing to take back yet");
         Assert.Equal(3, AssistSteps.Shown(undo.BeforeTurnButtonPoint));
         Assert.Equal(3, AssistSteps.Shown(undo.BeforeTurnPanelPoint));
 
@@ -40,17 +40,19 @@ public class AssistSceneTests
             Assert.Equal(0, run.Players.NowPlayer);
             Assert.Equal(left, AssistSteps.Shown(undo.BeforeTurnButtonPoint));
             Assert.Equal(left, AssistSteps.Shown(undo.BeforeTurnPanelPoint));
-            Assert.Equal(left > 0, run.Scene.Assists.UndoButton.Interactable);
+            Assert.False(run.Scene.Assists.UndoButton.Interactable, "back at the start: nothing to take back");
         }
 
+        run.PlayAndWait();
         Assert.False(run.Host.TapOn(run.Scene.Assists.UndoButton.GameObject), "no undo is left in this game");
 
         // the next game starts with three again
         run.Press(run.Scene.Game.PauseButton);
         run.Press("StopRestartButton");
         run.Press("PutFirstButton");
-        Assert.True(run.Scene.Assists.UndoButton.Interactable);
         Assert.Equal(3, AssistSteps.Shown(undo.BeforeTurnButtonPoint));
+        run.PlayNow();
+        Assert.True(run.Scene.Assists.UndoButton.Interactable);
     }
 
     [Fact]

@@ -154,6 +154,9 @@ public sealed class PassAndEndDisplay : Component
                 gameEndPanel?.SetActive(false);
                 gameEnd.IsEnd = true;
                 gameEnd.CanRestart = true;
+
+                // No menu button is pressed here, so the banner raised with the result goes with the next game.
+                googleAdsModel.DestroyBannerMediumRectangleFlg = true;
             });
         });
     }
