@@ -10,7 +10,9 @@ namespace Reversi.Shots;
 /// <summary>
 /// Plays a scripted visit of the game in a real window on a private X server and photographs it: the idle
 /// characters on the mode screen, the level menu, and a player's win with the praise comment sweeping across and
-/// the beaten character's round-eyed surprise, as a short frame sequence. Pictures go to the folder given (artifacts/).
+/// the beaten character's round-eyed surprise, as a short frame sequence; then the end card with the score in English,
+/// folded away over the final board, and in Japanese; last the level menu's reset button armed by a first press.
+/// Pictures go to the folder given (artifacts/).
 /// </summary>
 public static class Program
 {
@@ -38,7 +40,7 @@ public static class Program
 
         var data = Directory.CreateTempSubdirectory("reversi-shots-").FullName;
 
-        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 16 });
+        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 22 });
         using var models = new SceneModelFiles(host.Engine.Log);
         var scene = GameSceneBuilder.Build(host.Engine, GameServices.ForDevice(host.Engine, models, data), GameSceneSettings.Play);
         var e = host.Engine;
@@ -66,6 +68,19 @@ public static class Program
             var name = $"win-{i:D2}.png";
             At(7.9 + (i * 0.55), () => Shot(name));
         }
+
+        var card = scene.Panels.BlackWin;
+        At(12.6, () => Shot("end-card-score-en.png"));
+        At(12.9, () => e.Touches.Touch(card.FoldButton.GameObject));
+        At(13.4, () => Shot("end-card-folded-board.png"));
+        At(13.7, () => e.Touches.Touch(scene.Panels.UnfoldButton.GameObject));
+        At(14.0, () => LanguageMenus.Find(scene, LanguageMenus.ModeMenuName).Value = 2);
+        At(14.5, () => Shot("end-card-score-ja.png"));
+        At(14.8, () => LanguageMenus.Find(scene, LanguageMenus.ModeMenuName).Value = 1);
+        At(15.1, () => e.Touches.Touch(card.HomeButton!.GameObject));
+        At(15.6, () => e.Touches.Touch(scene.Mode.WinToWinButton.GameObject));
+        At(16.2, () => e.Touches.Touch(scene.LevelMenu.ResetButton.GameObject));
+        At(16.6, () => Shot("level-reset-armed.png"));
 
         var exit = host.Run();
         foreach (var p in shots)
