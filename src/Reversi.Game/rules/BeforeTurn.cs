@@ -72,11 +72,12 @@ public sealed class BeforeTurn : Component
         (Log ?? (IsAttached ? GameObject.Engine?.Log : null))?.Log(text.ToString());
 
         // Nothing further back to return to and still no legal square: pass as after any move, so the game goes on.
+        var changed = turnCount.NowTurnCount != before;
         if (!putable.CanPut())
         {
             gameOnBoard?.CheckPassAndEnd();
         }
 
-        return turnCount.NowTurnCount != before;
+        return changed;
     }
 }
