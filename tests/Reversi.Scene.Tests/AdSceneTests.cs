@@ -9,7 +9,7 @@ namespace Reversi.Scene.Tests;
 public class AdSceneTests
 {
     [Fact]
-    public void A_reward_serves_the_pending_request_undo_first_and_a_skipped_video_leaves_the_request_waiting()
+    public void A_skipped_video_leaves_its_request_waiting_for_the_next_video_and_each_offer_gets_the_reward_it_asked_for()
     {
         var run = new SceneRun(videoSeconds: 2);
         run.StartAsBlack();
@@ -38,18 +38,17 @@ public class AdSceneTests
         Assert.True(undo.RewardBeforeTurnFlg);
         Assert.Equal(0, run.Host.Audio.Count(GameSounds.Reward.Name));
 
-        // a put-twice request joins it; the next finished video serves only the undo
-        run.Scene.Assists.Put2StonesManager.PushPut2StonesPanel();
+        // the next finished video serves the waiting undo
         run.Scene.GoogleAds.RequestReward();
         run.Host.Frames(2);
         run.WatchToTheEnd();
         Assert.Equal(start, run.Rows());
         Assert.Equal(2, undo.RemainingPointForBeforeTurn);
-        Assert.True(put2.RewardPut2StonesFlg);
         Assert.Equal(3, put2.RemainingPointForPut2Stones);
         Assert.Equal(1, run.Host.Audio.Count(GameSounds.Reward.Name));
 
-        // the one after it serves the put-twice request
+        // the put-twice offer's video serves the put-twice request
+        run.Scene.Assists.Put2StonesManager.PushPut2StonesPanel();
         run.Scene.GoogleAds.RequestReward();
         run.Host.Frames(2);
         run.WatchToTheEnd();

@@ -12,7 +12,7 @@ public class AssistSceneTests
         var run = new SceneRun();
         run.StartAsBlack();
         var undo = run.Scene.Assists.BeforeTurnPanelManager;
-        Assert.True(run.Scene.Assists.UndoButton.Interactable);
+        Assert.False(run.Scene.Assists.UndoButton.Interactable, "nothing to take back yet");
         Assert.Equal(3, AssistSteps.Shown(undo.BeforeTurnButtonPoint));
         Assert.Equal(3, AssistSteps.Shown(undo.BeforeTurnPanelPoint));
 
@@ -40,17 +40,19 @@ public class AssistSceneTests
             Assert.Equal(0, run.Players.NowPlayer);
             Assert.Equal(left, AssistSteps.Shown(undo.BeforeTurnButtonPoint));
             Assert.Equal(left, AssistSteps.Shown(undo.BeforeTurnPanelPoint));
-            Assert.Equal(left > 0, run.Scene.Assists.UndoButton.Interactable);
+            Assert.False(run.Scene.Assists.UndoButton.Interactable, "back at the start: nothing to take back");
         }
 
+        run.PlayAndWait();
         Assert.False(run.Host.TapOn(run.Scene.Assists.UndoButton.GameObject), "no undo is left in this game");
 
         // the next game starts with three again
         run.Press(run.Scene.Game.PauseButton);
         run.Press("StopRestartButton");
         run.Press("PutFirstButton");
-        Assert.True(run.Scene.Assists.UndoButton.Interactable);
         Assert.Equal(3, AssistSteps.Shown(undo.BeforeTurnButtonPoint));
+        run.PlayNow();
+        Assert.True(run.Scene.Assists.UndoButton.Interactable);
     }
 
     [Fact]
@@ -97,7 +99,7 @@ public class AssistSceneTests
         Assert.False(run.Scene.Assists.Put2Button.Interactable, "not before the later part of the game");
         Assert.Equal("", run.Scene.Assists.RemainingCount.Content);
         Assert.Equal(3, AssistSteps.Shown(run.Scene.Assists.Put2StonesManager.AdsPut2StonesButtonPoint));
-        UntilPut2IsOffered(run);
+        run.UntilPut2IsOffered();
         Assert.Equal("Put twice", run.Scene.Assists.Put2Caption.Content);
 
         run.BuyPut2();
@@ -126,7 +128,7 @@ public class AssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack("LoseToWinButton");
-        UntilPut2IsOffered(run);
+        run.UntilPut2IsOffered();
         Assert.Equal("Let her put \nit down again", run.Scene.Assists.Put2Caption.Content);
         var turn = run.Turns.NowTurnCount;
         var white = run.Counts.WhiteCount;
@@ -139,18 +141,5 @@ public class AssistSceneTests
         Assert.True(run.Counts.WhiteCount > white, "White put another stone");
         Assert.Equal("", run.Scene.Assists.RemainingCount.Content);
         Assert.Equal(2, AssistSteps.Shown(run.Scene.Assists.Put2StonesManager.AdsPut2StonesButtonPoint));
-    }
-
-    // Plays lowest-square moves until the turn advance opens the put-twice button on the player's turn.
-    private static void UntilPut2IsOffered(SceneRun run)
-    {
-        while (!run.Scene.Assists.Put2Button.Interactable)
-        {
-            Assert.False(run.GameEnd.IsEnd, "the button opens before the game ends");
-            run.PlayAndWait();
-            run.Host.Frames(2);
-        }
-
-        Assert.True(run.Turns.NowTurnCount >= 19);
     }
 }

@@ -123,4 +123,61 @@ public class BoardDriverSceneTests
         Assert.Equal("BBB.....", run.Rows()[0]);
         Assert.True(run.GameEnd.IsEnd);
     }
+
+    [Fact]
+    public void A_restart_asked_for_just_as_the_computer_moves_leaves_the_new_game_open_to_my_touches()
+    {
+        var run = OnTheBoard(humanOnBlack: true);
+        run.Scene.Model<ITimeManager>().EnemyThinkingTime = 1;
+        run.Touch(3, 2);
+        Assert.True(run.Enemy.IsThinking);
+
+        // a restart request comes in the same frame as White's move, just before it: the move is dropped
+        run.Host.Engine.Delay(0.5, () => run.GameEnd.CanRestart = true);
+        run.Host.Engine.Clock.MaximumDeltaTime = 2;
+        run.Host.Frame(2);
+        Assert.Contains("move skipped: restart requested", run.Log.Lines);
+        run.Host.Frames(2);
+
+        Assert.Equal(Start, run.Rows());
+        Assert.False(run.Enemy.IsThinking);
+        run.Touch(3, 2);
+        Assert.Equal(1, run.Turns.NowTurnCount);
+    }
+
+    [Fact]
+    public void A_touch_out_of_turn_is_refused_even_on_a_square_legal_for_the_side_to_move()
+    {
+        var run = new SceneRun();
+        run.Press("WinToWinButton");
+        run.Press("Level1Button");
+
+        // the player takes White; the new game starts with Black, the computer, to move and not yet thinking
+        Assert.True(run.Host.Press(run.Scene.Button("PutSecondButton")));
+        run.Host.Frame();
+        Assert.Equal((0, false), (run.Players.NowPlayer, run.Enemy.IsThinking));
+
+        // d3 is Black's move, not the player's
+        run.Touch(3, 2);
+        Assert.Equal(Start, run.Rows());
+        Assert.Equal(0, run.Turns.NowTurnCount);
+        Assert.Contains("NowPlayer:0", run.Log.Lines);
+    }
+
+    [Fact]
+    public void A_touch_while_a_move_is_being_processed_is_refused_even_on_my_own_legal_square()
+    {
+        var run = OnTheBoard(humanOnBlack: true);
+
+        // the player is to move, but a move is in process (as when a put-again has just been granted)
+        run.Enemy.IsThinking = true;
+        run.Touch(3, 2);
+        Assert.Equal(Start, run.Rows());
+        Assert.Contains("IsThinkingTrue", run.Log.Lines);
+
+        // once it is done, the same touch is a move
+        run.Enemy.IsThinking = false;
+        run.Touch(3, 2);
+        Assert.Equal(1, run.Turns.NowTurnCount);
+    }
 }

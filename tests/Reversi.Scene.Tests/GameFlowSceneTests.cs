@@ -205,7 +205,7 @@ public class GameFlowSceneTests
     }
 
     [Fact]
-    public void The_level_reset_locks_the_win_to_win_levels_again_and_leaves_the_lose_to_win_progress()
+    public void The_level_reset_takes_a_second_press_to_lock_the_win_to_win_levels_and_leaves_the_lose_to_win_progress()
     {
         var saved = new MemorySaveData();
         saved.SaveInt(SavedKeys.OpenMaxLevel, 5);
@@ -213,15 +213,51 @@ public class GameFlowSceneTests
         saved.SaveFloat(SavedKeys.EnemyThinkingTime, 0.05f);
         var run = new SceneRun(saved);
         run.Press("WinToWinButton");
-        Assert.True(run.Scene.LevelMenu.Levels[5].Button.Interactable);
+        var menu = run.Scene.LevelMenu;
+        Assert.True(menu.Levels[5].Button.Interactable);
 
-        // press the reset button
-        run.Press(run.Scene.LevelMenu.ResetButton);
+        // the first press arms the button and says what the second will do; nothing is lost yet
+        run.Press(menu.ResetButton);
+        Assert.True(menu.ResetNotice.ActiveInHierarchy);
+        Assert.Equal("Win to Win\nLevel5 → Level1", menu.ResetNoticeText.Content);
+        Assert.Equal(5, saved.LoadInt(SavedKeys.OpenMaxLevel, 1));
+
+        // the second press within the time resets
+        run.Press(menu.ResetButton);
+        Assert.False(menu.ResetNotice.ActiveSelf);
         Assert.False(saved.HasKey(SavedKeys.OpenMaxLevel));
         Assert.False(saved.HasKey(SavedKeys.EnemyThinkingTime));
         Assert.Equal(7, saved.LoadInt(SavedKeys.OpenLoseMaxLevel, 1));
-        Assert.False(run.Scene.LevelMenu.Levels[2].Button.Interactable);
-        Assert.True(run.Scene.LevelMenu.Levels[1].Button.Interactable);
+        Assert.False(menu.Levels[2].Button.Interactable);
+        Assert.True(menu.Levels[1].Button.Interactable);
+    }
+
+    [Theory]
+    [InlineData("the time runs out")]
+    [InlineData("another button is pressed")]
+    public void An_armed_level_reset_disarms_when(string what)
+    {
+        var saved = new MemorySaveData();
+        saved.SaveInt(SavedKeys.OpenMaxLevel, 3);
+        var run = new SceneRun(saved);
+        run.Press("WinToWinButton");
+        var menu = run.Scene.LevelMenu;
+        run.Press(menu.ResetButton);
+        Assert.True(menu.ResetNotice.ActiveSelf);
+
+        if (what == "the time runs out")
+        {
+            run.Host.Advance(LevelReset.ArmedSeconds + 0.1);
+        }
+        else
+        {
+            run.Press(menu.NormalButton.Interactable ? menu.NormalButton : menu.FastButton);
+        }
+
+        Assert.False(menu.ResetNotice.ActiveSelf);
+        run.Press(menu.ResetButton);
+        Assert.Equal(3, saved.LoadInt(SavedKeys.OpenMaxLevel, 1));
+        Assert.True(menu.ResetNotice.ActiveSelf, "a press now only arms it again");
     }
 
     [Theory]

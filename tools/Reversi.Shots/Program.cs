@@ -10,7 +10,9 @@ namespace Reversi.Shots;
 /// <summary>
 /// Plays a scripted visit of the game in a real window on a private X server and photographs it: the idle
 /// characters on the mode screen, the level menu, the keyboard's cursor and focus ring, and a player's win with the
-/// praise comment sweeping across and the beaten character's round-eyed surprise, as a short frame sequence.
+/// praise comment sweeping across and the beaten character's round-eyed surprise, as a short frame sequence; then the
+/// end card with the score in English, folded away over the final board, and in Japanese; last the level menu's reset
+/// button armed by a first press.
 /// Pictures go to the folder given (artifacts/).
 /// </summary>
 public static class Program
@@ -39,7 +41,7 @@ public static class Program
 
         var data = Directory.CreateTempSubdirectory("reversi-shots-").FullName;
 
-        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 16 });
+        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 23 });
         using var models = new SceneModelFiles(host.Engine.Log);
         var scene = GameSceneBuilder.Build(host.Engine, GameServices.ForDevice(host.Engine, models, data), GameSceneSettings.Play);
         var e = host.Engine;
@@ -75,6 +77,19 @@ public static class Program
             var name = $"win-{i:D2}.png";
             At(win + 1.3 + (i * 0.55), () => Shot(name));
         }
+
+        var card = scene.Panels.BlackWin;
+        At(win + 5.2, () => Shot("end-card-score-en.png"));
+        At(win + 5.5, () => e.Touches.Touch(card.FoldButton.GameObject));
+        At(win + 6.0, () => Shot("end-card-folded-board.png"));
+        At(win + 6.3, () => e.Touches.Touch(scene.Panels.UnfoldButton.GameObject));
+        At(win + 6.6, () => LanguageMenus.Find(scene, LanguageMenus.ModeMenuName).Value = 2);
+        At(win + 7.1, () => Shot("end-card-score-ja.png"));
+        At(win + 7.4, () => LanguageMenus.Find(scene, LanguageMenus.ModeMenuName).Value = 1);
+        At(win + 7.7, () => e.Touches.Touch(card.HomeButton!.GameObject));
+        At(win + 8.2, () => e.Touches.Touch(scene.Mode.WinToWinButton.GameObject));
+        At(win + 8.8, () => e.Touches.Touch(scene.LevelMenu.ResetButton.GameObject));
+        At(win + 9.2, () => Shot("level-reset-armed.png"));
 
         var exit = host.Run();
         foreach (var p in shots)

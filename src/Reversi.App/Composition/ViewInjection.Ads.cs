@@ -3,6 +3,7 @@ using Reversi.Game.Assists;
 using Reversi.Game.Board;
 using Reversi.Game.Localisation;
 using Reversi.Game.Opponents;
+using Reversi.Game.Rules;
 using Reversi.Platform.Scene;
 
 namespace Reversi.App.Composition;
@@ -15,10 +16,10 @@ public sealed partial class ViewInjection
         switch (view)
         {
             case AdsBeforeTurnPanelManager adsBeforeTurnPanelManager:
-                adsBeforeTurnPanelManager.initialize(c.Get<IRemainingPointForBeforeTurnModel>());
+                adsBeforeTurnPanelManager.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IPut2StonesModel>(), c.Get<ITurnCount>(), c.Get<IPlayerCheck>());
                 break;
             case AdsPut2StonesManager adsPut2StonesManager:
-                adsPut2StonesManager.initialize(c.Get<IPut2StonesModel>(), c.Get<ILocalizeModel>());
+                adsPut2StonesManager.initialize(c.Get<IPut2StonesModel>(), c.Get<ILocalizeModel>(), c.Get<IRemainingPointForBeforeTurnModel>());
                 break;
             case AdsControl adsControl:
                 adsControl.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IGoogleAdsModel>(), c.Get<IPut2StonesModel>(),

@@ -19,6 +19,9 @@ public sealed partial class ViewInjection
             case LevelParentController levelParentController:
                 levelParentController.initialize(c.Get<ILevelManager>());
                 break;
+            case LevelReset levelReset:
+                levelReset.initialize(c.Get<ILocalizeModel>());
+                break;
             case NowLevelText nowLevelText:
                 nowLevelText.Initialize(c.Get<ILevelManager>(), c.Get<ILocalizeModel>());
                 break;

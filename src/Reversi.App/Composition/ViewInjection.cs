@@ -39,7 +39,7 @@ public sealed partial class ViewInjection
                 Inject(board);
                 break;
             case BeforeTurn beforeTurn:
-                beforeTurn.Initialize(c.Get<IStone>(), c.Get<ITurnCount>(), c.Get<IBoardCheck>(), c.Get<IStoneCount>(), c.Get<IPutable>());
+                beforeTurn.Initialize(c.Get<IStone>(), c.Get<ITurnCount>(), c.Get<IBoardCheck>(), c.Get<IStoneCount>(), c.Get<IPutable>(), c.Get<IGameOnBoard>());
                 break;
             case ReversiAgent agent:
                 Inject(agent);

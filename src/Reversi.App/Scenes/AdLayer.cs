@@ -59,6 +59,9 @@ public static class AdLayer
         Ui.Paint(bannerStrip, Theme.BackdropTop, ImageShape.Rectangle, 0);
         var banners = Ui.Child(scene.Root, "AdBanners");
         scene.Banners = banners.AddComponent(new AdBannerView(ads.Placement, ads.Units));
+
+        // The praise runs in front of the medium rectangle, not under it (a video still covers both).
+        scene.Root.Find("CommentCanvas")?.SetAsLastSibling();
         if (ads.Presenter is AdOverlayView overlay)
         {
             Ui.Child(scene.Root, "AdOverlay").AddComponent(overlay);

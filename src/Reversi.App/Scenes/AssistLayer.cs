@@ -149,9 +149,10 @@ public sealed class AssistLayer
     {
         var panel = Ui.Scrim(Root, name);
         var card = Ui.Card(panel, name + "Card", new Vector2(820, 700));
+        // A play mark tells that a video comes, in every language; the offer's own text names the advertisement.
         var adTag = Ui.Box(card, "AdTag", Ui.TopLeft, new Vector2(36, -36), new Vector2(110, 64));
         Ui.Paint(adTag, Theme.Secondary, ImageShape.RoundedRectangle, 32).RaycastTarget = false;
-        Ui.Caption(adTag, "AD", Theme.Small, Theme.Light);
+        Ui.Caption(adTag, "▶", Theme.Body, Theme.Light).RaycastTarget = false;
         var close = Ui.Button(card, name + "CloseButton", "×", Ui.TopRight, new Vector2(-24, -24), new Vector2(96, 96), Theme.Neutral, Theme.Ink, Theme.Heading);
         var message = Ui.Label(card, name + "Text", "", Theme.Body, Theme.Ink, Ui.Top, new Vector2(0, -130), new Vector2(720, 200));
         message.ShrinkToFit = true;

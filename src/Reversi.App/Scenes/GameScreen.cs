@@ -116,13 +116,13 @@ public sealed class GameScreen
 
         var playerText = Ui.Box(card, side + "PlayerText", Ui.Top, new Vector2(0, -16), new Vector2(340, 100));
         Ui.Paint(playerText, Theme.Accent, ImageShape.RoundedRectangle, 30).RaycastTarget = false;
-        Ui.Caption(playerText, "YOU", Theme.Body, Theme.Ink);
+        Ui.PlayerIcon(playerText, 72, Theme.Ink);
         playerText.SetActive(false);
 
         var character = Ui.Box(card, side + "Character", Ui.Top, new Vector2(0, -10), new Vector2(340, 112));
-        var picture = Ui.Box(character, "Picture", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(112, 112));
+        // The opponent's own picture says who plays this side, in every language.
+        var picture = Ui.Box(character, "Picture", Ui.Centre, Vector2.Zero, new Vector2(112, 112));
         var image = picture.AddComponent(new Image { Sprite = Pictures.WinCharacter, RaycastTarget = false });
-        Ui.Label(character, "Name", "CPU", Theme.Body, Theme.Dim, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(210, 100), TextAlignment.MiddleLeft);
         character.SetActive(false);
         return (playerText, character, count.GameObject.GetComponent<Text>()!, image);
     }

@@ -34,6 +34,14 @@ public sealed class LevelMenu
 
     public Button ResetButton { get; private set; } = null!;
 
+    /// <summary>The reset button's face (red while the button is armed).</summary>
+    public Image ResetFace { get; private set; } = null!;
+
+    /// <summary>Says what a second press of the armed reset button will do.</summary>
+    public GameObject ResetNotice { get; private set; } = null!;
+
+    public Text ResetNoticeText { get; private set; } = null!;
+
     /// <summary>Back to the mode choice, where the first page would have its previous-page button.</summary>
     public Button HomeButton { get; private set; } = null!;
 
@@ -57,6 +65,17 @@ public sealed class LevelMenu
         m.ResetButton = Ui.Button(head, "LevelResetButton", "", new Vector2(0, 0.5f), new Vector2(257, 0), new Vector2(110, 110), Theme.Neutral, Theme.Ink);
         var icon = Ui.Box(m.ResetButton.GameObject, "Icon", Ui.Centre, Vector2.Zero, new Vector2(70, 70));
         icon.AddComponent(new Image { Sprite = Pictures.ResetPicture, Color = Theme.SoftInk, RaycastTarget = false });
+        m.ResetFace = m.ResetButton.GameObject.GetComponent<Image>()!;
+
+        // Just under the reset button, over the first page: it takes no touch, so any touch beside it disarms the button.
+        m.ResetNotice = Ui.Box(m.Root, "LevelResetNotice", Ui.TopLeft, new Vector2(Theme.Margin + 200, -Theme.Margin - 190), new Vector2(560, 140));
+        Ui.Paint(m.ResetNotice, new Color(0.86f, 0.26f, 0.22f, 1), ImageShape.RoundedRectangle, 30).RaycastTarget = false;
+        var pointer = Ui.Box(m.ResetNotice, "Pointer", Ui.TopLeft, new Vector2(92, 14), new Vector2(28, 28));
+        Ui.Paint(pointer, new Color(0.86f, 0.26f, 0.22f, 1), ImageShape.Ellipse).RaycastTarget = false;
+        m.ResetNoticeText = Ui.Caption(m.ResetNotice, "", Theme.Caption, Theme.Light);
+        m.ResetNoticeText.ShrinkToFit = true;
+        m.ResetNoticeText.RaycastTarget = false;
+        m.ResetNotice.SetActive(false);
         return m;
     }
 

@@ -22,6 +22,18 @@ public sealed class MatchPanels
 
     public ResultGroup Draw { get; private set; } = null!;
 
+    /// <summary>The three result groups: Black wins, White wins, draw.</summary>
+    public IReadOnlyList<ResultGroup> Results => [BlackWin, WhiteWin, Draw];
+
+    /// <summary>Holds the result groups, so folding hides whichever one is shown.</summary>
+    public GameObject ResultCards { get; private set; } = null!;
+
+    /// <summary>The end panel's dark layer; it keeps taking touches while the card is folded away.</summary>
+    public Image GameEndVeil { get; private set; } = null!;
+
+    /// <summary>Brings a folded result card back; shown only while it is folded.</summary>
+    public Button UnfoldButton { get; private set; } = null!;
+
     public GameObject StopPanel { get; private set; } = null!;
 
     public Button StopRestartButton { get; private set; } = null!;
@@ -54,10 +66,19 @@ public sealed class MatchPanels
     private void BuildEnd(GameObject parent)
     {
         GameEndPanel = Ui.Fill(parent, "GameEndPanel");
-        Ui.Paint(GameEndPanel, Theme.Scrim, ImageShape.Rectangle, 0);
-        BlackWin = ResultGroup.Build(GameEndPanel, "BlackWinButton", Color.Black, playerWins: true);
-        WhiteWin = ResultGroup.Build(GameEndPanel, "WhiteWinButton", Color.White, playerWins: true);
-        Draw = ResultGroup.Build(GameEndPanel, "DrowButton", Theme.Neutral, playerWins: false);
+        GameEndVeil = Ui.Paint(GameEndPanel, Theme.Scrim, ImageShape.Rectangle, 0);
+        ResultCards = Ui.Fill(GameEndPanel, "ResultCards");
+        BlackWin = ResultGroup.Build(ResultCards, "BlackWinButton", Color.Black, playerWins: true);
+        WhiteWin = ResultGroup.Build(ResultCards, "WhiteWinButton", Color.White, playerWins: true);
+        Draw = ResultGroup.Build(ResultCards, "DrowButton", Theme.Neutral, playerWins: false);
+
+        // A small card stands for "the result": it brings the folded card back. It sits between the two counts, where
+        // the turn arrow has nothing more to say.
+        UnfoldButton = Ui.Button(GameEndPanel, "UnfoldButton", "", Ui.Top, new Vector2(0, -330), new Vector2(210, 130), Theme.Accent, Theme.Ink);
+        var card = Ui.Box(UnfoldButton.GameObject, "CardIcon", Ui.Centre, Vector2.Zero, new Vector2(96, 76));
+        Ui.Paint(card, Theme.Card, ImageShape.RoundedRectangle, 14).RaycastTarget = false;
+        Ui.Stone(card, "Stone", Ui.Centre, Vector2.Zero, 40, Color.Black);
+        UnfoldButton.GameObject.SetActive(false);
         GameEndPanel.SetActive(false);
     }
 

@@ -74,10 +74,15 @@ public static partial class SceneViews
 
         menu.Root.AddComponent(new LevelParentController { parentTransforms = menu.PageObjects });
 
-        var reset = menu.ResetButton.GameObject.AddComponent(new LevelReset(save));
+        var reset = menu.ResetButton.GameObject.AddComponent(new LevelReset(save)
+        {
+            buttonImage = menu.ResetFace,
+            armedNotice = menu.ResetNotice,
+            armedText = menu.ResetNoticeText,
+        });
         menu.ResetButton.OnClick.AddListener(reset.PushLevelReset);
 
-        // Show the reset at once rather than at the next refresh, so the press visibly does something.
+        // Show the reset at once rather than at the next refresh, so the press that resets visibly does something.
         var levels = scene.Model<ILevelManager>();
         menu.ResetButton.OnClick.AddListener(() => levels.DisplayMaxLevelChangeFlag = true);
         Bind(menu.ResetButton, Sounds(scene).ClickDecideSound);

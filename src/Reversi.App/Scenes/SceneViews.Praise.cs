@@ -44,7 +44,7 @@ public static partial class SceneViews
         {
             if (group.PlayerText is { } won)
             {
-                Ui.Box(won, "BeatenCharacter", Ui.TopLeft, new Vector2(-10, 320), new Vector2(190, 190)).AddComponent(new CharacterEcho
+                Ui.Box(won, "BeatenCharacter", Ui.TopLeft, new Vector2(-10, 380), new Vector2(190, 190)).AddComponent(new CharacterEcho
                 {
                     sources = [reversi1.GetComponent<CharacterAnimation>()!, reversi2.GetComponent<CharacterAnimation>()!],
                 });

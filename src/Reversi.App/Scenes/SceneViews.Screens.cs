@@ -28,7 +28,27 @@ public static partial class SceneViews
             WhitePlayerText = panels.WhiteWin.PlayerText,
             WhiteCharacter = panels.WhiteWin.Character,
             DrowButton = panels.Draw.Root,
+            BlackScoreTexts = panels.Results.Select(g => g.BlackScore).ToArray(),
+            WhiteScoreTexts = panels.Results.Select(g => g.WhiteScore).ToArray(),
         });
+
+        // Each result card folds away to show the final board (and the medium rectangle goes while it is folded).
+        var fold = Ui.Child(menus, "EndCardFold").AddComponent(new EndCardFold
+        {
+            Panel = panels.GameEndPanel,
+            Cards = panels.ResultCards,
+            Veil = panels.GameEndVeil,
+            UnfoldButton = panels.UnfoldButton,
+            MediumRectangle = () => scene.GoogleAds?.BannerViewMediumRectangle,
+        });
+        foreach (var group in panels.Results)
+        {
+            Bind(group.FoldButton, fold.PushFold);
+            Bind(group.FoldButton, Sounds(scene).ClickDecideSound);
+        }
+
+        Bind(panels.UnfoldButton, fold.PushUnfold);
+        Bind(panels.UnfoldButton, Sounds(scene).ClickDecideSound);
 
         var afterEnd = Ui.Child(menus, "AfterEndGameManager");
         afterEnd.AddComponent(new AudioSource(GameSounds.ButtonPush));

@@ -112,4 +112,29 @@ public static class Ui
         Paint(o, Theme.Scrim, ImageShape.Rectangle, 0);
         return o;
     }
+
+    /// <summary>A person (head and shoulders) centred in its parent: the player, in every language.</summary>
+    public static GameObject PlayerIcon(GameObject parent, float size, Color color)
+    {
+        var icon = Box(parent, "PlayerIcon", Centre, Vector2.Zero, new Vector2(size, size));
+        Paint(Box(icon, "Head", Top, Vector2.Zero, new Vector2(size * 0.46f, size * 0.46f)), color, ImageShape.Ellipse).RaycastTarget = false;
+        Paint(Box(icon, "Shoulders", Bottom, Vector2.Zero, new Vector2(size * 0.86f, size * 0.42f)), color, ImageShape.RoundedRectangle, size * 0.21f).RaycastTarget = false;
+        return icon;
+    }
+
+    /// <summary>A small board with four stones, centred in its parent: "the board".</summary>
+    public static GameObject BoardIcon(GameObject parent, float size)
+    {
+        var icon = Box(parent, "BoardIcon", Centre, Vector2.Zero, new Vector2(size, size));
+        Paint(icon, Theme.Felt, ImageShape.RoundedRectangle, size * 0.14f).RaycastTarget = false;
+        var stone = size * 0.36f;
+        var at = size * 0.22f;
+        foreach (var (x, y, black) in new[] { (-1, 1, false), (1, 1, true), (-1, -1, true), (1, -1, false) })
+        {
+            var d = Box(icon, "Stone", Centre, new Vector2(x * at, y * at), new Vector2(stone, stone));
+            Paint(d, black ? Color.Black : Color.White, ImageShape.Ellipse).RaycastTarget = false;
+        }
+
+        return icon;
+    }
 }

@@ -126,6 +126,6 @@ public sealed class AdsControl : Component, IPlacementAdsListener
 
     private void BannerStart() => Network.Banner.Show(BannerPlacement);
 
-    private void TakeBack() =>
-        (beforeTurn ?? throw new InvalidOperationException("AdsControl needs the scene's BeforeTurn.")).ChangeBeforeTurn();
+    private bool TakeBack() =>
+        (beforeTurn ?? throw new InvalidOperationException("AdsControl needs the scene's BeforeTurn.")).TakeBackTurn();
 }

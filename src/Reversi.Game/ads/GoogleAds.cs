@@ -191,6 +191,6 @@ public sealed class GoogleAds : Component
         interstitial.LoadAd(AdRequest.Empty);
     }
 
-    private void TakeBack() =>
-        (beforeTurn ?? throw new InvalidOperationException("GoogleAds needs the scene's BeforeTurn.")).ChangeBeforeTurn();
+    private bool TakeBack() =>
+        (beforeTurn ?? throw new InvalidOperationException("GoogleAds needs the scene's BeforeTurn.")).TakeBackTurn();
 }

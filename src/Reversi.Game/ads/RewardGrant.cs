@@ -5,7 +5,8 @@ using Reversi.Platform.Diagnostics;
 namespace Reversi.Game.Ads;
 
 /// <summary>
-/// Turns one watched rewarded video into one pending assist, the undo first. A video that ends while a move is
+/// Turns one watched rewarded video into one pending assist, the undo first (an offer's watch button drops the other
+/// offer's request, so the assist is the one the video was watched for). A video that ends while a move is
 /// being processed is held and granted once that move is done: taking back turns under a computer move that is
 /// still scheduled would let that move land on the restored board.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class RewardGrant
     private readonly IPut2StonesModel put2StonesModel;
     private readonly IWinLoseToWinModel winLoseToWinModel;
     private readonly IEnemy enemy;
-    private readonly Action changeBeforeTurn;
+    private readonly Func<bool> changeBeforeTurn;
     private readonly IDiagnosticLog log;
 
     public RewardGrant(
@@ -23,7 +24,7 @@ public sealed class RewardGrant
         IPut2StonesModel put2StonesModel,
         IWinLoseToWinModel winLoseToWinModel,
         IEnemy enemy,
-        Action changeBeforeTurn,
+        Func<bool> changeBeforeTurn,
         IDiagnosticLog log)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
@@ -67,7 +68,13 @@ public sealed class RewardGrant
         if (remainingPointForBeforeTurnModel.RewardBeforeTurnFlg)
         {
             remainingPointForBeforeTurnModel.RewardBeforeTurnFlg = false;
-            changeBeforeTurn();
+            if (!changeBeforeTurn())
+            {
+                // Nothing of the player's to take back (the game has barely begun): no point is spent on it.
+                log.Log("Nothing to take back; no undo point spent");
+                return;
+            }
+
             remainingPointForBeforeTurnModel.RemainingPointForBeforeTurn -= 1;
             remainingPointForBeforeTurnModel.ChangeRemainingPointForBeforeTurnFlg = true;
             return;

@@ -1,4 +1,5 @@
 using Reversi.Game.Board;
+using Reversi.Game.Rules;
 using Reversi.Platform.Audio;
 using Reversi.Platform.Haptics;
 using Reversi.Platform.Scene;
@@ -8,7 +9,8 @@ namespace Reversi.Game.Assists;
 
 /// <summary>
 /// The undo button with its point markers and the panel that offers a rewarded video for an undo. The watch button
-/// only raises the request; the ad adapter grants it when a video has been watched to the end.
+/// only raises the request; the ad adapter grants it when a video has been watched to the end. The button is open
+/// only while a point is left and the player has a move of this game to take back.
 /// </summary>
 public sealed class AdsBeforeTurnPanelManager : Component
 {
@@ -18,11 +20,26 @@ public sealed class AdsBeforeTurnPanelManager : Component
     public GameObject?[] BeforeTurnButtonPoint = new GameObject?[PointMarkers.Slots];
     private AudioSource? soundBeforeTurn;
     private IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel = null!;
+    private IPut2StonesModel? put2StonesModel;
+    private ITurnCount? turnCount;
+    private IPlayerCheck? playerCheck;
+    private int points = PointMarkers.Slots;
 
-    public void initialize(IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel)
+    /// <param name="put2StonesModel">The other offer's request, dropped when this offer's video is asked for.</param>
+    /// <param name="turnCount">With <paramref name="playerCheck"/>: whether the player has a move to take back.</param>
+    public void initialize(IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel, IPut2StonesModel? put2StonesModel = null, ITurnCount? turnCount = null, IPlayerCheck? playerCheck = null)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
+        this.put2StonesModel = put2StonesModel;
+        this.turnCount = turnCount;
+        this.playerCheck = playerCheck;
     }
+
+    /// <summary>
+    /// The player has moved in this game: Black from the first turn on, White from the second. A take-back granted
+    /// after the move being processed then returns to before the player's move.
+    /// </summary>
+    public bool HasMoveToTakeBack => turnCount is null || playerCheck is null || turnCount.NowTurnCount > playerCheck.MyPlayerColor;
 
     protected override void Start()
     {
@@ -32,20 +49,18 @@ public sealed class AdsBeforeTurnPanelManager : Component
 
     protected override void Update()
     {
-        if (!remainingPointForBeforeTurnModel.ChangeRemainingPointForBeforeTurnFlg)
+        if (remainingPointForBeforeTurnModel.ChangeRemainingPointForBeforeTurnFlg)
         {
+            remainingPointForBeforeTurnModel.ChangeRemainingPointForBeforeTurnFlg = false;
+            points = remainingPointForBeforeTurnModel.RemainingPointForBeforeTurn;
+            UpdateButton();
+            PointMarkers.Show(BeforeTurnPanelPoint, points);
+            PointMarkers.Show(BeforeTurnButtonPoint, points);
             return;
         }
 
-        remainingPointForBeforeTurnModel.ChangeRemainingPointForBeforeTurnFlg = false;
-        var points = remainingPointForBeforeTurnModel.RemainingPointForBeforeTurn;
-        if (BeforeTurnButton is not null)
-        {
-            BeforeTurnButton.Interactable = PointMarkers.AnyLeft(points);
-        }
-
-        PointMarkers.Show(BeforeTurnPanelPoint, points);
-        PointMarkers.Show(BeforeTurnButtonPoint, points);
+        // The turn number moves with every turn and has no change flag of its own.
+        UpdateButton();
     }
 
     /// <summary>The undo button: opens the offer.</summary>
@@ -69,5 +84,17 @@ public sealed class AdsBeforeTurnPanelManager : Component
         soundBeforeTurn?.PlayOneShot();
         BeforeTurnButtonPanel?.SetActive(false);
         remainingPointForBeforeTurnModel.RewardBeforeTurnFlg = true;
+
+        // A put-twice request left by a skipped video must not take the reward of the video watched for this.
+        put2StonesModel?.RewardPut2StonesFlg = false;
+    }
+
+    private void UpdateButton()
+    {
+        var open = PointMarkers.AnyLeft(points) && HasMoveToTakeBack;
+        if (BeforeTurnButton is not null && BeforeTurnButton.Interactable != open)
+        {
+            BeforeTurnButton.Interactable = open;
+        }
     }
 }

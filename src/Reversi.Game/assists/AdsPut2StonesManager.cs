@@ -22,11 +22,14 @@ public sealed class AdsPut2StonesManager : Component
     private AudioSource? soundAdsPut2Stones;
     private IPut2StonesModel put2StonesModel = null!;
     private ILocalizeModel localizeModel = null!;
+    private IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel;
 
-    public void initialize(IPut2StonesModel put2StonesModel, ILocalizeModel localizeModel)
+    /// <param name="remainingPointForBeforeTurnModel">The undo's request, dropped when this offer's video is asked for.</param>
+    public void initialize(IPut2StonesModel put2StonesModel, ILocalizeModel localizeModel, IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel = null)
     {
         this.put2StonesModel = put2StonesModel;
         this.localizeModel = localizeModel;
+        this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
     }
 
     protected override void Start()
@@ -49,6 +52,9 @@ public sealed class AdsPut2StonesManager : Component
             {
                 RemainingCountPut2Stones.Content = count != 0 ? localizeModel.Nokori() + count.ToString(CultureInfo.InvariantCulture) : "";
             }
+
+            // The turn's first stone ends the pending purchase, its second the turn: the button follows.
+            UpdateButton();
         }
 
         if (put2StonesModel.ChangeCanPutButtonFlg)
@@ -88,15 +94,20 @@ public sealed class AdsPut2StonesManager : Component
         soundAdsPut2Stones?.PlayOneShot();
         AdsPut2StonesButtonPanel?.SetActive(false);
         put2StonesModel.RewardPut2StonesFlg = true;
+
+        // An undo request left by a skipped video must not take the reward of the video watched for this.
+        remainingPointForBeforeTurnModel?.RewardBeforeTurnFlg = false;
     }
 
     // Both the game state and the points decide, whichever changed last: usable only when the turn allows it and a
-    // point is left, so a late turn advance can never reopen the button with no point left.
+    // point is left, so a late turn advance can never reopen the button with no point left; and shut while a bought
+    // extra move is still to be played, so one turn cannot take two points for one extra stone.
     private void UpdateButton()
     {
         if (AdsPut2StonesButton is not null)
         {
-            AdsPut2StonesButton.Interactable = put2StonesModel.CanPutButtonFlg && put2StonesModel.RemainingPointForPut2Stones >= 1;
+            AdsPut2StonesButton.Interactable = put2StonesModel.CanPutButtonFlg && put2StonesModel.RemainingPointForPut2Stones >= 1
+                && !put2StonesModel.Put2StonesFlg && put2StonesModel.RemainingCountForPut2Stones == 0 && !put2StonesModel.PutOneMoreStoneByEnemyFlg;
         }
     }
 }

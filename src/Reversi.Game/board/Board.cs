@@ -198,12 +198,25 @@ public sealed class Board : Component
         turnCount.AddBoardListHistory();
         enemy.IsHostPlayerTurn = true;
         playerCheck.NowPlayer = 0;
+        ClearPut2Turn();
         if (handicapController.IsHandicap)
         {
             handicapController.PutHandicapStones();
         }
 
         handicapController.IsHandicap = false;
+    }
+
+    // Every new game, the end panel's Restart included, starts with no put-twice of the last one pending or counted,
+    // and its button shut until this game's turn advance opens it. The points left carry over as they always did.
+    private void ClearPut2Turn()
+    {
+        put2StonesModel.Put2StonesFlg = false;
+        put2StonesModel.Put2StonesInThisGame = false;
+        put2StonesModel.RemainingCountForPut2Stones = 0;
+        put2StonesModel.ChangeRemainingCountForPut2Stones = true;
+        put2StonesModel.CanPutButtonFlg = false;
+        put2StonesModel.ChangeCanPutButtonFlg = true;
     }
 
     // A computer move still waiting when the board is reset belongs to the old game: it is dropped, and with it
@@ -238,8 +251,10 @@ public sealed class Board : Component
     {
         if (gameEnd.CanRestart)
         {
-            // The game is about to be replaced; its restart clears the guard.
+            // The game is about to be replaced. The move is dropped here, so its guard goes with it: the restart
+            // only clears the guard of moves still waiting, and a raised one would refuse every touch of the new game.
             Engine.Log.Log("move skipped: restart requested");
+            enemy.IsThinking = false;
             return;
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Reversi.Game.Accounts;
 using Reversi.Game.Board;
 using Reversi.Game.Levels;
@@ -5,6 +6,7 @@ using Reversi.Game.Opponents;
 using Reversi.Game.Rules;
 using Reversi.Platform.Saving;
 using Reversi.Platform.Scene;
+using Reversi.Platform.Widgets;
 
 namespace Reversi.Game.Screens;
 
@@ -65,6 +67,12 @@ public sealed class PassAndEndDisplay : Component
     /// <summary>Result group of a draw.</summary>
     public GameObject? DrowButton;
 
+    /// <summary>The result groups' fields for Black's final count; written at the end, before the result shows.</summary>
+    public Text?[] BlackScoreTexts = [];
+
+    /// <summary>The result groups' fields for White's final count.</summary>
+    public Text?[] WhiteScoreTexts = [];
+
     public void Initialize(IGameEnd gameEnd, IStoneCount stoneCount, IEnemy enemy, ITimeManager timeManager, IBattleFormat battleFormat, IHostGuestCheck hostGuestCheck, ILevelManager levelManager, ICommentController commentController, IGoogleAdsModel googleAdsModel, IPut2StonesModel put2StonesModel, IWinLoseToWinModel winLoseToWinModel, ICharacterModel characterModel)
     {
         this.gameEnd = gameEnd;
@@ -118,6 +126,8 @@ public sealed class PassAndEndDisplay : Component
         googleAdsModel.BannerMediumRectangleFlg = true;
 
         int black = stoneCount.BlackCount, white = stoneCount.WhiteCount;
+        WriteScore(BlackScoreTexts, black);
+        WriteScore(WhiteScoreTexts, white);
         var moreWins = winLoseToWinModel.WinToWin;
         if (black == white)
         {
@@ -154,8 +164,19 @@ public sealed class PassAndEndDisplay : Component
                 gameEndPanel?.SetActive(false);
                 gameEnd.IsEnd = true;
                 gameEnd.CanRestart = true;
+
+                // No menu button is pressed here, so the banner raised with the result goes with the next game.
+                googleAdsModel.DestroyBannerMediumRectangleFlg = true;
             });
         });
+    }
+
+    private static void WriteScore(Text?[] fields, int count)
+    {
+        foreach (var field in fields)
+        {
+            field?.Content = count.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>The result shown as won by one colour; the player won when the human played that colour.</summary>

@@ -8,7 +8,9 @@ namespace Reversi.Game.Screens;
 
 /// <summary>
 /// Builds the praise comment: a band of fourteen lines in staggered rows, resting just beyond the right edge of the
-/// screen, that sweeps across it to the left after a win. Every line is a child of the comment (directly or through
+/// screen, that sweeps across it to the left after a win. It runs low on the screen, over the medium rectangle of the
+/// end and under the result card, so the card's buttons stay clear; each line sits on a dark band of its own, so it
+/// reads over the light advertisement as over the board. Every line is a child of the comment (directly or through
 /// its group), so it moves with it. The texts come from the text view (see <see cref="PraiseCommentLines.Bind(LocalizeManager)"/>).
 /// </summary>
 public static class PraiseComment
@@ -25,8 +27,12 @@ public static class PraiseComment
     /// </summary>
     public const float SuggestedPixelsPerUnit = 16;
 
-    private const float RowHeight = 112;
-    private const int FontSize = 54;
+    /// <summary>Canvas pixels from the bottom of the screen to the band's lowest row.</summary>
+    public const float BottomMargin = 16;
+
+    private const float RowHeight = 54;
+    private const int FontSize = 40;
+    private const int MinFontSize = 28;
 
     // Rows from the top; common lines fill the band, the groups sit where a hidden line leaves no odd hole.
     private static readonly (TextKey Key, float X, Color Color)[] Rows =
@@ -47,20 +53,24 @@ public static class PraiseComment
         (TextKey.SutekiOfTheYearJan, 250, Color.FromBytes(255, 150, 190)),
     ];
 
+    /// <summary>Height of the band: one row per line.</summary>
+    public static float BandHeight => Rows.Length * RowHeight;
+
     /// <summary>
     /// Builds the comment under <paramref name="parent"/>, which should span the screen (a full-screen overlay drawn
-    /// above the board). The comment's pivot is its left edge, placed <see cref="RestOffset"/> right of the centre.
+    /// above the board and the banners). The comment's pivot is its bottom-left corner, placed <see cref="RestOffset"/>
+    /// right of the centre and <see cref="BottomMargin"/> above the bottom.
     /// </summary>
     public static PraiseCommentLines Build(GameObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var comment = parent.AddChild(new GameObject("Comment"));
         var height = Rows.Length * RowHeight;
-        comment.Transform.AnchorMin = new Vector2(0.5f, 0.5f);
-        comment.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
-        comment.Transform.Pivot = new Vector2(0, 0.5f);
+        comment.Transform.AnchorMin = new Vector2(0.5f, 0);
+        comment.Transform.AnchorMax = new Vector2(0.5f, 0);
+        comment.Transform.Pivot = new Vector2(0, 0);
         comment.Transform.SizeDelta = new Vector2(BandWidth, height);
-        comment.Transform.AnchoredPosition = new Vector2(RestOffset, 0);
+        comment.Transform.AnchoredPosition = new Vector2(RestOffset, BottomMargin);
 
         var handy = Group(comment, "HandyOnlyComment");
         var maxLevel = Group(comment, "MaxLevelComment");
@@ -84,6 +94,17 @@ public static class PraiseComment
         return new PraiseCommentLines(comment, lines, [handy], maxLevel, winOnly, loseOnly);
     }
 
+    private static Text LineText(Color color) => new()
+    {
+        Color = color,
+        Alignment = TextAlignment.MiddleLeft,
+        Wrap = false,
+        ShrinkToFit = true,
+        FontSize = FontSize,
+        MinFontSize = MinFontSize,
+        RaycastTarget = false,
+    };
+
     private static GameObject Group(GameObject comment, string name)
     {
         var g = comment.AddChild(new GameObject(name));
@@ -95,21 +116,26 @@ public static class PraiseComment
     {
         var line = holder.AddChild(new GameObject(key.ToString()));
         line.Transform.Place(new Vector2(0, 1), topLeft, new Vector2(width, RowHeight));
-        // A ring of dark copies outlines the letters; the last, lower one is a soft drop shadow. A line too long for
-        // the band (long in some languages) breaks in two rather than shrinking to an unreadable size.
+
+        // A dark band behind the line, then a thin ring of dark copies around the letters. A line too long for the
+        // band (long in some languages) shrinks a little to stay on its row. Nothing of it takes a touch: the card's
+        // buttons must stay usable while it passes.
         var rim = new Color(0.06f, 0.07f, 0.12f, 0.9f);
+        var backing = line.AddChild(new GameObject("Backing"));
+        backing.Transform.Stretch();
         var shadows = new List<Text>();
-        foreach (var (dx, dy) in new[] { (-3, 0), (3, 0), (0, 3), (0, -3), (-2, 2), (2, 2), (-2, -2), (2, -2), (3, -6) })
+        foreach (var (dx, dy) in new[] { (-2, 0), (2, 0), (0, 2), (0, -2) })
         {
             var shadowObject = line.AddChild(new GameObject("Rim"));
             shadowObject.Transform.Stretch();
             shadowObject.Transform.AnchoredPosition = new Vector2(dx, dy);
-            shadows.Add(shadowObject.AddComponent(new Text { Color = rim, Alignment = TextAlignment.MiddleLeft, Wrap = true, FontSize = FontSize }));
+            shadows.Add(shadowObject.AddComponent(LineText(rim)));
         }
 
         var textObject = line.AddChild(new GameObject("Text"));
         textObject.Transform.Stretch();
-        var text = textObject.AddComponent(new Text { Color = color, Alignment = TextAlignment.MiddleLeft, Wrap = true, FontSize = FontSize });
+        var text = textObject.AddComponent(LineText(color));
+        backing.AddComponent(new TextBacking { source = text, Color = new Color(0.06f, 0.07f, 0.12f, 0.82f), RaycastTarget = false });
         line.AddComponent(new TextShadow { source = text, shadows = [.. shadows] });
         return text;
     }

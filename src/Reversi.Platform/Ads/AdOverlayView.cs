@@ -60,10 +60,11 @@ public sealed class AdOverlayView : Component, IAdPresenter
 
         title = Label(screen, "AdOverlayTitle", new Vector2(0.5f, 0.6f), new Vector2(900, 300), 48);
         countdown = Label(screen, "AdOverlayCountdown", new Vector2(0.5f, 0.45f), new Vector2(600, 160), 96);
-        SkipButton = AddButton(screen, "AdOverlaySkip", "Skip", new Vector2(0.9f, 0.95f));
+        // Marks rather than words, so the buttons read alike in every language of the game.
+        SkipButton = AddButton(screen, "AdOverlaySkip", "»", new Vector2(0.9f, 0.95f), 72);
         SkipButton.OnClick.AddListener(State.PressSkip);
         SkipButton.OnClick.AddListener(Refresh);
-        CloseButton = AddButton(screen, "AdOverlayClose", "Close ✕", new Vector2(0.9f, 0.95f));
+        CloseButton = AddButton(screen, "AdOverlayClose", "✕", new Vector2(0.9f, 0.95f), 56);
         CloseButton.OnClick.AddListener(State.PressClose);
         CloseButton.OnClick.AddListener(Refresh);
         Refresh();
@@ -103,7 +104,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
         return text;
     }
 
-    private static Button AddButton(GameObject parent, string name, string caption, Vector2 anchor)
+    private static Button AddButton(GameObject parent, string name, string caption, Vector2 anchor, int fontSize)
     {
         var o = parent.AddChild(new GameObject(name));
         o.Transform.Place(anchor, Vector2.Zero, new Vector2(240, 110));
@@ -111,7 +112,7 @@ public sealed class AdOverlayView : Component, IAdPresenter
         var button = o.AddComponent(new Button());
         var label = o.AddChild(new GameObject(name + "Label"));
         label.Transform.Stretch();
-        label.AddComponent(new Widgets.Text(caption, 40));
+        label.AddComponent(new Widgets.Text(caption, fontSize));
         return button;
     }
 }

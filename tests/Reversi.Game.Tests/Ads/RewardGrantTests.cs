@@ -12,8 +12,13 @@ public class RewardGrantTests
     private readonly WinLoseToWinModel mode = new();
     private readonly Enemy enemy = new(new FixedRandomSource());
     private int takeBacks;
+    private bool somethingToTakeBack = true;
 
-    private RewardGrant Grant() => new(undo, put2, mode, enemy, () => takeBacks++, new RecordingLog());
+    private RewardGrant Grant() => new(undo, put2, mode, enemy, () =>
+    {
+        takeBacks++;
+        return somethingToTakeBack;
+    }, new RecordingLog());
 
     [Fact]
     public void An_undo_request_is_served_first_and_a_put_twice_request_waits_for_the_next_video()
@@ -32,6 +37,16 @@ public class RewardGrantTests
         Assert.Equal(1, takeBacks);
         Assert.False(put2.RewardPut2StonesFlg);
         Assert.Equal(2, put2.RemainingPointForPut2Stones);
+    }
+
+    [Fact]
+    public void An_undo_that_takes_back_nothing_spends_no_point()
+    {
+        undo.RewardBeforeTurnFlg = true;
+        somethingToTakeBack = false;
+
+        Grant().Earned();
+        Assert.Equal((1, 3, false, false), (takeBacks, undo.RemainingPointForBeforeTurn, undo.ChangeRemainingPointForBeforeTurnFlg, undo.RewardBeforeTurnFlg));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Reversi.Game.Levels;
 using Reversi.Game.Tests.Support;
+using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
 
 namespace Reversi.Game.Tests.Levels;
@@ -83,7 +84,11 @@ public class LevelMenuTests
         menu.Host.Frame();
         Assert.Equal(12, menu.OpenLevels().Length);
 
-        new LevelReset(save).PushLevelReset();
+        var reset = menu.Host.Scene.Add(new GameObject("LevelResetButton")).AddComponent(new LevelReset(save));
+        menu.Host.Frame();
+        reset.PushLevelReset();
+        Assert.True(save.HasKey(SavedKeys.OpenMaxLevel), "the first press only arms the button");
+        reset.PushLevelReset();
         Assert.Equal(12, menu.OpenLevels().Length);
         menu.Refresh();
 

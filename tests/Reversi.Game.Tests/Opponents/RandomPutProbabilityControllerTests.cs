@@ -27,6 +27,23 @@ public class RandomPutProbabilityControllerTests
     }
 
     [Fact]
+    public void Every_level_from_0_to_26_has_its_chance_of_a_random_move_against_a_human()
+    {
+        float[] table = [0f, 0f, 0.1f, 0.2f, 0.3f, 0f, 0f, 0f, 0f, 1.1f, 1.1f, 1.1f, 1.1f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.4f, 0.3f, 0.2f, 1f, 1f, 1f, 1f, 0f, 0f];
+        var (controller, game) = Make(new FixedRandomSource([0.5f]));
+        game.Format.vsBattleFormat = VsBattleFormat.HumanVsCP;
+        var found = new float[table.Length];
+        for (var level = 0; level < table.Length; level++)
+        {
+            game.Levels.NowLevel = level;
+            found[level] = controller.ProbabilityOfRandomPut();
+            Assert.Equal(found[level], RandomPutProbabilityController.ProbabilityForLevel(level));
+        }
+
+        Assert.Equal(table, found);
+    }
+
+    [Fact]
     public void The_random_move_plays_a_legal_square_and_the_after_move_steps_without_touching_the_turn_flags()
     {
         var (controller, game) = Make(new FixedRandomSource(integers: [2]));

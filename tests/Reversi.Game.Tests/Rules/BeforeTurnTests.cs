@@ -52,4 +52,19 @@ public class BeforeTurnTests
         Assert.Equal(afterOne, BoardText.Format(match.Board));
         Assert.Equal((1, StoneColors.WHITE), (match.TurnCount.NowTurnCount, match.PlayerCheck.NowPlayer));
     }
+
+    [Fact]
+    public void With_nothing_further_back_and_no_legal_square_for_the_side_to_move_the_pass_check_runs()
+    {
+        var passing = new BeforeTurn { Log = log };
+        passing.Initialize(match.Stone, match.TurnCount, match.BoardCheck, match.StoneCount, match.Putable, match.GameOnBoard);
+        match.HostGuest.IsHostHuman = true;
+        match.Start(StoneColors.BLACK, "WB......", "........", "........", "........", "........", "........", "........", "........");
+
+        // Black has no move here (White has one at c1): nothing to take back, so Black passes
+        Assert.False(passing.TakeBackTurn());
+        Assert.Equal(StoneColors.WHITE, match.PlayerCheck.NowPlayer);
+        Assert.True(match.GameEnd.FlagPassDisplay);
+        Assert.True(match.Enemy.IsEnemyPlayerTurn);
+    }
 }

@@ -71,5 +71,18 @@ public static class AssistSteps
         run.Touch(square % 8, square / 8);
     }
 
+    /// <summary>Plays lowest-square moves until the turn advance opens the put-twice button on the player's turn.</summary>
+    public static void UntilPut2IsOffered(this SceneRun run)
+    {
+        while (!run.Scene.Assists.Put2Button.Interactable)
+        {
+            Assert.False(run.GameEnd.IsEnd, "the button opens before the game ends");
+            run.PlayAndWait();
+            run.Host.Frames(2);
+        }
+
+        Assert.True(run.Turns.NowTurnCount >= 19);
+    }
+
     public static int Shown(IEnumerable<GameObject?> markers) => markers.Count(m => m!.ActiveSelf);
 }
