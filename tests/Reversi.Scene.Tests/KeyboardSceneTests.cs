@@ -171,6 +171,10 @@ public class KeyboardSceneTests
     {
         var run = StartFromTheKeyboard();
         var assists = run.Scene.Assists;
+
+        // the undo is offered once there is a move of Black's to take back
+        Assert.True(run.Host.Type("d3"));
+        run.UntilHumanToMoveOrEnd();
         run.Press(assists.UndoButton);
         Assert.True(assists.UndoOffer.ActiveInHierarchy);
 

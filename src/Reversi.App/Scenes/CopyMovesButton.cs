@@ -31,12 +31,15 @@ public sealed class CopyMovesButton : Graphic
     /// <summary>Whether the tick is showing.</summary>
     public bool Confirming => confirming is { IsPending: true };
 
-    /// <summary>Puts the button in the top right corner of a result card (the beaten character stands at the left).</summary>
+    /// <summary>
+    /// Puts the button in the top right corner of a result card, left of the fold button (the beaten character stands
+    /// at the left).
+    /// </summary>
     public static Button Build(GameObject card, GameRecorder recorder)
     {
         ArgumentNullException.ThrowIfNull(card);
         ArgumentNullException.ThrowIfNull(recorder);
-        var b = Ui.Button(card, "CopyMovesButton", "", Ui.TopRight, new Vector2(-28, -28), new Vector2(110, 96), Theme.Neutral, Theme.Ink);
+        var b = Ui.Button(card, "CopyMovesButton", "", Ui.TopRight, new Vector2(-136, -24), new Vector2(96, 96), Theme.Neutral, Theme.Ink);
         var icon = Ui.Box(b.GameObject, "Icon", Ui.Centre, Vector2.Zero, new Vector2(60, 60));
         var copy = icon.AddComponent(new CopyMovesButton { recorder = recorder, button = b });
         b.OnClick.AddListener(copy.Copy);
