@@ -41,25 +41,40 @@ public static class Program
         }
 
         using var models = new SceneModelFiles(host.Engine.Log);
-        var services = GameServices.ForDevice(host.Engine, models);
-        GameScene scene;
+        ModelLoadException? brokenModel = null;
+        models.SessionFailed += e => host.Engine.Post(() =>
+        {
+            // A file that passed its check at start but whose session would not open: stop as for a missing one.
+            if (brokenModel is null)
+            {
+                brokenModel = e;
+                Console.Error.WriteLine($"reversi: {e.Message}");
+                host.Engine.Quit();
+            }
+        });
+        var settings = watch ? GameSceneSettings.Watch : GameSceneSettings.Play;
         try
         {
-            scene = GameSceneBuilder.Build(host.Engine, services, watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+            // Checking the files takes milliseconds (their sessions open in the background), so a broken install
+            // says which file is at fault before any window opens.
+            models.LoadAll(settings.SceneModels.Concat(settings.ModeModels));
         }
         catch (ModelLoadException e)
         {
-            // A broken install says which file is at fault before any window opens.
             Console.Error.WriteLine($"reversi: {e.Message}");
             return ExitModelMissing;
         }
 
-        start.Apply(scene);
         host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
-        var exit = host.Run();
+        SceneServices? services = null;
+        var exit = host.Run(() =>
+        {
+            services = GameServices.ForDevice(host.Engine, models);
+            start.Apply(GameSceneBuilder.Build(host.Engine, services, settings));
+        });
 
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
-        services.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
-        return exit;
+        services?.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        return brokenModel is null ? exit : ExitModelMissing;
     }
 }

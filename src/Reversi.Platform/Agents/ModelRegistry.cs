@@ -5,12 +5,14 @@ namespace Reversi.Platform.Agents;
 /// <summary>
 /// Loads each policy model file once and hands out the same asset afterwards. Load the scene's models when the
 /// scene starts: a missing or unreadable file then fails the start with a <see cref="ModelLoadException"/> that names
-/// it, and later model changes are cache hits that cannot fail mid-game.
+/// it, and later model changes are cache hits that cannot fail mid-game. Only the file is read and checked at once
+/// (milliseconds); its ONNX Runtime session opens on a worker thread, and the first decision that needs it waits
+/// for it. A file that passes the check and still fails to open is reported through <see cref="SessionFailed"/>.
 /// </summary>
 public sealed class ModelRegistry : IDisposable
 {
     private readonly Dictionary<string, ModelAsset> assets = new(StringComparer.Ordinal);
-    private readonly List<OnnxPolicy> policies = new();
+    private readonly List<BackgroundPolicy> policies = new();
 
     /// <param name="baseDirectory">Where relative paths are resolved; by default the program's own directory,
     /// which holds the models/ folder of the build.</param>
@@ -21,8 +23,14 @@ public sealed class ModelRegistry : IDisposable
 
     public string BaseDirectory { get; }
 
-    /// <summary>How many sessions have been opened; each file is opened once.</summary>
+    /// <summary>How many sessions have been opened or are opening; each file is opened once.</summary>
     public int SessionsLoaded => policies.Count;
+
+    /// <summary>
+    /// A checked file's session could not be opened after all (raised on a worker thread). The decisions of its
+    /// agents would fail, so a game should stop and name the file as it does for a file missing at start.
+    /// </summary>
+    public event Action<ModelLoadException>? SessionFailed;
 
     public ModelAsset Load(string path)
     {
@@ -33,15 +41,29 @@ public sealed class ModelRegistry : IDisposable
             return cached;
         }
 
-        var policy = OnnxPolicy.Load(fullPath);
+        var file = ModelFile.Read(fullPath);
+        var policy = new BackgroundPolicy(file);
         policies.Add(policy);
-        var name = policy.Metadata.TryGetValue("name", out var n) ? n : Path.GetFileNameWithoutExtension(fullPath);
-        var asset = new ModelAsset(name, policy, fullPath);
+        policy.Session.ContinueWith(
+            opened => SessionFailed?.Invoke((ModelLoadException)opened.Exception!.InnerException!),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        var asset = new ModelAsset(file.Name, policy, fullPath);
         assets[fullPath] = asset;
         return asset;
     }
 
     public ModelAsset[] LoadAll(IEnumerable<string> paths) => paths.Select(Load).ToArray();
+
+    /// <summary>Waits until every session loaded so far is open; throws the first failure.</summary>
+    public void WaitForSessions()
+    {
+        foreach (var policy in policies)
+        {
+            policy.Session.GetAwaiter().GetResult();
+        }
+    }
 
     public void Dispose()
     {

@@ -52,8 +52,11 @@ public sealed class WindowHost
 
     public int LoopFrames { get; private set; }
 
-    /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
-    public int Run()
+    /// <summary>Opens the window and runs until it is closed or the engine quits; returns the process exit code.</summary>
+    /// <param name="buildScene">Builds the scene on a worker thread while the window opens (mostly a wait on the X
+    /// server and the graphics driver); the first frame waits for it. It must not touch the window, and nothing else
+    /// touches the engine meanwhile. An exception it throws is thrown here.</param>
+    public int Run(Action? buildScene = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -63,6 +66,7 @@ public sealed class WindowHost
 
         // Reading the font files needs no window, so it overlaps the window's slow start.
         var faces = Task.Run(() => FontLocator.LoadPreferred(Engine.Log));
+        var built = buildScene is null ? Task.CompletedTask : Task.Run(buildScene);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
@@ -81,9 +85,10 @@ public sealed class WindowHost
         var fonts = new FontSet(faces.GetAwaiter().GetResult(), Engine.Log);
         fonts.Require(PreloadCharacters);
         var renderer = new RaylibRenderer(fonts);
-        Engine.Audio = audio;
         try
         {
+            built.GetAwaiter().GetResult();
+            Engine.Audio = audio;
             return Loop(fonts, renderer, taps);
         }
         finally
@@ -110,7 +115,7 @@ public sealed class WindowHost
         var lastChange = 0.0;
         var lastActivity = 0.0;
         var lastPointer = RL.GetMousePosition();
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !Engine.HasQuit)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             Engine.Frame(frameStart - last);
