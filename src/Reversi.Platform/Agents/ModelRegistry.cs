@@ -6,13 +6,17 @@ namespace Reversi.Platform.Agents;
 /// Loads each policy model file once and hands out the same asset afterwards. Load the scene's models when the
 /// scene starts: a missing or unreadable file then fails the start with a <see cref="ModelLoadException"/> that names
 /// it, and later model changes are cache hits that cannot fail mid-game. Only the file is read and checked at once
-/// (milliseconds); its ONNX Runtime session opens on a worker thread, and the first decision that needs it waits
-/// for it. A file that passes the check and still fails to open is reported through <see cref="SessionFailed"/>.
+/// (milliseconds); the ONNX Runtime sessions open one after another on one worker thread, so that they take one
+/// core from the start of the game, not all of them. A decision that needs a session not open yet opens it itself.
+/// A file that passes the check and still fails to open is reported through <see cref="SessionFailed"/>.
 /// </summary>
 public sealed class ModelRegistry : IDisposable
 {
     private readonly Dictionary<string, ModelAsset> assets = new(StringComparer.Ordinal);
     private readonly List<BackgroundPolicy> policies = new();
+    private readonly Lock gate = new();
+    private Task loader = Task.CompletedTask;
+    private bool disposed;
 
     /// <param name="baseDirectory">Where relative paths are resolved; by default the program's own directory,
     /// which holds the models/ folder of the build.</param>
@@ -44,11 +48,11 @@ public sealed class ModelRegistry : IDisposable
         var file = ModelFile.Read(fullPath);
         var policy = new BackgroundPolicy(file);
         policies.Add(policy);
-        policy.Session.ContinueWith(
-            opened => SessionFailed?.Invoke((ModelLoadException)opened.Exception!.InnerException!),
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        lock (gate)
+        {
+            loader = loader.ContinueWith(_ => Open(policy), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+
         var asset = new ModelAsset(file.Name, policy, fullPath);
         assets[fullPath] = asset;
         return asset;
@@ -56,17 +60,24 @@ public sealed class ModelRegistry : IDisposable
 
     public ModelAsset[] LoadAll(IEnumerable<string> paths) => paths.Select(Load).ToArray();
 
-    /// <summary>Waits until every session loaded so far is open; throws the first failure.</summary>
+    /// <summary>Opens every session loaded so far, or waits for it; throws the first failure.</summary>
     public void WaitForSessions()
     {
         foreach (var policy in policies)
         {
-            policy.Session.GetAwaiter().GetResult();
+            _ = policy.Session;
         }
     }
 
     public void Dispose()
     {
+        lock (gate)
+        {
+            disposed = true;
+        }
+
+        // A session being opened must be done before its native memory can go.
+        loader.Wait();
         foreach (var policy in policies)
         {
             policy.Dispose();
@@ -74,5 +85,25 @@ public sealed class ModelRegistry : IDisposable
 
         policies.Clear();
         assets.Clear();
+    }
+
+    private void Open(BackgroundPolicy policy)
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+        }
+
+        try
+        {
+            _ = policy.Session;
+        }
+        catch (ModelLoadException e)
+        {
+            SessionFailed?.Invoke(e);
+        }
     }
 }

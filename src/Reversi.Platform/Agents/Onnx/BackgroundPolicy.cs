@@ -1,26 +1,39 @@
 namespace Reversi.Platform.Agents.Onnx;
 
 /// <summary>
-/// The policy of a checked model file whose ONNX Runtime session opens on a worker thread, so that opening the
-/// sessions does not hold up the first frame. The temperature comes from the file; a decision asked for before the
-/// session is open waits for it, and only for it.
+/// The policy of a checked model file whose ONNX Runtime session is opened by whoever needs it first: the
+/// registry's loader thread, which opens the scene's sessions one after another after the file checks, or a
+/// decision that comes before the loader got to this file, which then opens it at once instead of waiting for
+/// the others. The temperature comes from the file.
 /// </summary>
 internal sealed class BackgroundPolicy : IPolicy, IDisposable
 {
+    private readonly Lazy<OnnxPolicy> session;
+
     public BackgroundPolicy(ModelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
         Temperature = file.Temperature;
-        Session = Task.Run(() => Open(file));
+        session = new Lazy<OnnxPolicy>(() => Open(file), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public float Temperature { get; }
 
-    /// <summary>The session being opened; it fails with a <see cref="ModelLoadException"/> naming the file.</summary>
-    public Task<OnnxPolicy> Session { get; }
+    /// <summary>The open session, opened now (or waited for) if need be; a failure is a <see cref="ModelLoadException"/>
+    /// naming the file, the same one each time.</summary>
+    public OnnxPolicy Session => session.Value;
 
     public void Evaluate(ReadOnlySpan<float> observation, ReadOnlySpan<float> mask, Span<float> scores) =>
-        Session.GetAwaiter().GetResult().Evaluate(observation, mask, scores);
+        Session.Evaluate(observation, mask, scores);
+
+    /// <summary>Frees the session if one was opened; the registry's loader has stopped by then.</summary>
+    public void Dispose()
+    {
+        if (session.IsValueCreated)
+        {
+            session.Value.Dispose();
+        }
+    }
 
     private static OnnxPolicy Open(ModelFile file)
     {
@@ -32,19 +45,6 @@ internal sealed class BackgroundPolicy : IPolicy, IDisposable
         {
             // The runtime's own library missing, say: still a model that cannot play, named as such.
             throw new ModelLoadException(file.FilePath, $"the session could not be opened ({e.Message}).", e);
-        }
-    }
-
-    /// <summary>Waits for a session still opening, so that its native memory is freed too.</summary>
-    public void Dispose()
-    {
-        try
-        {
-            Session.GetAwaiter().GetResult().Dispose();
-        }
-        catch (ModelLoadException)
-        {
-            // Nothing was opened; whoever waited for the session has heard of the failure.
         }
     }
 }
