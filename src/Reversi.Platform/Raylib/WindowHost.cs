@@ -64,9 +64,23 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
-        // Reading the font files needs no window, so it overlaps the window's slow start.
+        // Reading the font files and rasterising the atlases need no window, so they overlap the window's slow start;
+        // the atlases wait for the scene, whose texts may hold characters of their own.
         var faces = Task.Run(() => FontLocator.LoadPreferred(Engine.Log));
         var built = buildScene is null ? Task.CompletedTask : Task.Run(buildScene);
+        var preparedFonts = Task.Run(async () =>
+        {
+            var set = new FontSet(await faces.ConfigureAwait(false), Engine.Log);
+            set.Require(PreloadCharacters);
+            await built.ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+            if (built.IsCompletedSuccessfully)
+            {
+                RequireTexts(set);
+            }
+
+            set.Prepare();
+            return set;
+        });
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
@@ -82,8 +96,7 @@ public sealed class WindowHost
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
         var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
-        var fonts = new FontSet(faces.GetAwaiter().GetResult(), Engine.Log);
-        fonts.Require(PreloadCharacters);
+        var fonts = preparedFonts.GetAwaiter().GetResult();
         var renderer = new RaylibRenderer(fonts);
         try
         {
@@ -176,11 +189,7 @@ public sealed class WindowHost
     /// <summary>Draws one frame; returns an exit code when the run is over (screenshot written).</summary>
     private int? Draw(FontSet fonts, RaylibRenderer renderer)
     {
-        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
-        {
-            fonts.Require(text.Content);
-        }
-
+        RequireTexts(fonts);
         fonts.Refresh();
         var canvas = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
         renderer.Fit(canvas, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -211,6 +220,14 @@ public sealed class WindowHost
         }
 
         return exit;
+    }
+
+    private void RequireTexts(FontSet fonts)
+    {
+        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
+        {
+            fonts.Require(text.Content);
+        }
     }
 
     private static int Screenshot(string path)
