@@ -65,7 +65,7 @@ public static class Program
             return ExitModelMissing;
         }
 
-        host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
+        host.PreloadCharacters.AddRange(SceneGlyphs.Codepoints());
         SceneServices? services = null;
         var exit = host.Run(() =>
         {

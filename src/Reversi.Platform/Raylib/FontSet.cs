@@ -33,8 +33,7 @@ public sealed class FontSet : ITextMeasurer, IDisposable
             log.Log("no usable font found through fontconfig; texts use the built-in Latin font");
         }
 
-        // What the platform's own widgets show (the ad overlay is made only when the scene starts).
-        Require(" ?…！？0123456789✕");
+        Require(" ?…！？0123456789");
     }
 
     public IReadOnlyList<TrueTypeFace> Faces => faces;

@@ -54,8 +54,9 @@ public sealed class WindowHost
 
     /// <summary>Opens the window and runs until it is closed or the engine quits; returns the process exit code.</summary>
     /// <param name="buildScene">Builds the scene on a worker thread while the window opens (mostly a wait on the X
-    /// server and the graphics driver); the first frame waits for it. It must not touch the window, and nothing else
-    /// touches the engine meanwhile. An exception it throws is thrown here.</param>
+    /// server and the graphics driver); the scene's creation steps (<c>Awake</c>, <c>Start</c>) follow on that thread,
+    /// and the first frame waits for both. It must not touch the window, and nothing else touches the engine
+    /// meanwhile. An exception it throws is thrown here.</param>
     public int Run(Action? buildScene = null)
     {
         if (DisplayProbe.Problem() is { } problem)
@@ -64,21 +65,28 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
-        // Reading the font files and rasterising the atlases need no window, so they overlap the window's slow start;
-        // the atlases wait for the scene, whose texts may hold characters of their own.
+        // Reading the font files and rasterising the atlases need no window, so they overlap the window's slow start.
         var faces = Task.Run(() => FontLocator.LoadPreferred(Engine.Log));
-        var built = buildScene is null ? Task.CompletedTask : Task.Run(buildScene);
+        var built = Task.Run(() =>
+        {
+            buildScene?.Invoke();
+
+            // The components' creation steps need no window either; the first frame then finds them done.
+            Engine.RunCreationSteps();
+        });
         var preparedFonts = Task.Run(async () =>
         {
             var set = new FontSet(await faces.ConfigureAwait(false), Engine.Log);
             set.Require(PreloadCharacters);
+            set.Prepare();
             await built.ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
             if (built.IsCompletedSuccessfully)
             {
+                // Only a character of the scene's texts that is not preloaded costs a second rasterisation.
                 RequireTexts(set);
+                set.Prepare();
             }
 
-            set.Prepare();
             return set;
         });
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
