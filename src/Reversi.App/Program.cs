@@ -65,7 +65,7 @@ public static class Program
             return ExitModelMissing;
         }
 
-        host.PreloadCharacters.AddRange(SceneGlyphs.Codepoints());
+        host.CollectPreloadCharacters = SceneGlyphs.Codepoints;
         SceneServices? services = null;
         var exit = host.Run(() =>
         {

@@ -50,6 +50,12 @@ public sealed class WindowHost
     /// </summary>
     public List<int> PreloadCharacters { get; } = new();
 
+    /// <summary>
+    /// More characters to preload, collected on a worker thread while the window opens: for a set that takes a while
+    /// to gather (every text of every language).
+    /// </summary>
+    public Func<IEnumerable<int>>? CollectPreloadCharacters { get; set; }
+
     public int LoopFrames { get; private set; }
 
     /// <summary>Opens the window and runs until it is closed or the engine quits; returns the process exit code.</summary>
@@ -78,6 +84,11 @@ public sealed class WindowHost
         {
             var set = new FontSet(await faces.ConfigureAwait(false), Engine.Log);
             set.Require(PreloadCharacters);
+            if (CollectPreloadCharacters is { } collect)
+            {
+                set.Require(collect());
+            }
+
             set.Prepare();
             await built.ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
             if (built.IsCompletedSuccessfully)
