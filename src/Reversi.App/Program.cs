@@ -40,7 +40,9 @@ public static class Program
             return host.Run();
         }
 
-        using var models = new SceneModelFiles(host.Engine.Log);
+        // The sessions open once the first frame is on screen; a computer move asked for before opens its own.
+        using var models = new SceneModelFiles(host.Engine.Log, holdSessions: true);
+        host.FrameDrawn = _ => models.OpenSessions();
         ModelLoadException? brokenModel = null;
         models.SessionFailed += e => host.Engine.Post(() =>
         {

@@ -16,10 +16,11 @@ public sealed class SceneModelFiles : IDisposable
     private readonly string folder;
     private readonly HashSet<string> logged = new(StringComparer.Ordinal);
 
-    public SceneModelFiles(IDiagnosticLog log, string? baseDirectory = null)
+    /// <param name="holdSessions">Open the sessions in the background only from <see cref="OpenSessions"/> on.</param>
+    public SceneModelFiles(IDiagnosticLog log, string? baseDirectory = null, bool holdSessions = false)
     {
         this.log = log;
-        registry = new ModelRegistry(baseDirectory);
+        registry = new ModelRegistry(baseDirectory, holdSessions);
         registry.SessionFailed += e => SessionFailed?.Invoke(e);
         folder = Path.Combine(registry.BaseDirectory, "models");
     }
@@ -47,6 +48,9 @@ public sealed class SceneModelFiles : IDisposable
 
     /// <summary>Checks several files at once, in order; see <see cref="Load"/>.</summary>
     public ModelAsset[] LoadAll(IEnumerable<string> fileNames) => fileNames.Select(Load).ToArray();
+
+    /// <summary>Lets the sessions open in the background (see <see cref="ModelRegistry.OpenSessions"/>).</summary>
+    public void OpenSessions() => registry.OpenSessions();
 
     /// <summary>Waits until every model's session is open; throws the first failure.</summary>
     public void WaitForSessions() => registry.WaitForSessions();

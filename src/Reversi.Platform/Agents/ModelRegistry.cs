@@ -15,14 +15,22 @@ public sealed class ModelRegistry : IDisposable
     private readonly Dictionary<string, ModelAsset> assets = new(StringComparer.Ordinal);
     private readonly List<BackgroundPolicy> policies = new();
     private readonly Lock gate = new();
-    private Task loader = Task.CompletedTask;
+    private readonly TaskCompletionSource opening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Task loader;
     private bool disposed;
 
     /// <param name="baseDirectory">Where relative paths are resolved; by default the program's own directory,
     /// which holds the models/ folder of the build.</param>
-    public ModelRegistry(string? baseDirectory = null)
+    /// <param name="holdSessions">Open no session in the background until <see cref="OpenSessions"/> is called (a
+    /// game calls it once its first frame is on screen, so that the sessions do not compete with the start).</param>
+    public ModelRegistry(string? baseDirectory = null, bool holdSessions = false)
     {
         BaseDirectory = baseDirectory ?? AppContext.BaseDirectory;
+        loader = opening.Task;
+        if (!holdSessions)
+        {
+            OpenSessions();
+        }
     }
 
     public string BaseDirectory { get; }
@@ -60,6 +68,9 @@ public sealed class ModelRegistry : IDisposable
 
     public ModelAsset[] LoadAll(IEnumerable<string> paths) => paths.Select(Load).ToArray();
 
+    /// <summary>Lets the loader thread open the sessions, in the order their files were loaded; later calls do nothing.</summary>
+    public void OpenSessions() => opening.TrySetResult();
+
     /// <summary>Opens every session loaded so far, or waits for it; throws the first failure.</summary>
     public void WaitForSessions()
     {
@@ -76,7 +87,8 @@ public sealed class ModelRegistry : IDisposable
             disposed = true;
         }
 
-        // A session being opened must be done before its native memory can go.
+        // A session being opened must be done before its native memory can go; those not started are skipped.
+        OpenSessions();
         loader.Wait();
         foreach (var policy in policies)
         {

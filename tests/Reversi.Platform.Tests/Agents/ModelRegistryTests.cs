@@ -102,6 +102,30 @@ public sealed class ModelRegistryTests : IDisposable
     }
 
     [Fact]
+    public async Task Held_sessions_open_when_let_and_a_decision_before_that_opens_its_own()
+    {
+        File.WriteAllBytes(Path.Combine(directory, "a.onnx"), PlaceholderModel.Build());
+        File.WriteAllBytes(Path.Combine(directory, "b.onnx"), PlaceholderModel.Build());
+        var heldAtQuit = new ModelRegistry(directory, holdSessions: true);
+        heldAtQuit.Load("a.onnx");
+        await Task.Run(heldAtQuit.Dispose).WaitAsync(TimeSpan.FromSeconds(20));
+
+        using var registry = new ModelRegistry(directory, holdSessions: true);
+        var a = (BackgroundPolicy)registry.Load("a.onnx").Policy;
+        var b = (BackgroundPolicy)registry.Load("b.onnx").Policy;
+        a.Evaluate(new float[64], new float[64], new float[64]);
+        Assert.True(a.IsOpen);
+        Assert.False(b.IsOpen);
+
+        registry.OpenSessions();
+        for (var waited = 0; !b.IsOpen; waited += 10)
+        {
+            Assert.True(waited < 20_000, "the held sessions do not open when let");
+            await Task.Delay(10);
+        }
+    }
+
+    [Fact]
     public async Task A_checked_file_whose_session_cannot_open_is_reported_and_its_decisions_name_it()
     {
         var path = Path.Combine(directory, "M2.onnx");

@@ -23,6 +23,9 @@ internal sealed class BackgroundPolicy : IPolicy, IDisposable
     /// naming the file, the same one each time.</summary>
     public OnnxPolicy Session => session.Value;
 
+    /// <summary>Whether the session has been opened (or failed to).</summary>
+    public bool IsOpen => session.IsValueCreated;
+
     public void Evaluate(ReadOnlySpan<float> observation, ReadOnlySpan<float> mask, Span<float> scores) =>
         Session.Evaluate(observation, mask, scores);
 
