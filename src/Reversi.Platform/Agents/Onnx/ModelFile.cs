@@ -98,24 +98,29 @@ public sealed class ModelFile
     private static ByteString? ReadModel(byte[] bytes, Dictionary<string, string> metadata)
     {
         ByteString? graph = null;
-        var input = new CodedInputStream(bytes);
-        for (uint tag; (tag = input.ReadTag()) != 0;)
+        Fields(new CodedInputStream(bytes), (tag, input) =>
         {
-            switch (Field(tag))
+            if (IsMessage(tag, ModelGraph))
             {
-                case ModelGraph when IsMessage(tag):
-                    graph = input.ReadBytes();
-                    break;
-                case ModelMetadata when IsMessage(tag):
-                    var (key, value) = ReadEntry(input.ReadBytes());
-                    metadata[key] = value;
-                    break;
-                default:
-                    input.SkipLastField();
-                    break;
+                graph = input.ReadBytes();
             }
-        }
-
+            else if (IsMessage(tag, ModelMetadata))
+            {
+                string key = string.Empty, value = string.Empty;
+                Fields(input.ReadBytes().CreateCodedInput(), (entryTag, entry) =>
+                {
+                    if (IsMessage(entryTag, EntryKey))
+                    {
+                        key = entry.ReadString();
+                    }
+                    else if (IsMessage(entryTag, EntryValue))
+                    {
+                        value = entry.ReadString();
+                    }
+                });
+                metadata[key] = value;
+            }
+        });
         return graph;
     }
 
@@ -124,24 +129,14 @@ public sealed class ModelFile
     {
         var inputs = new HashSet<string>(StringComparer.Ordinal);
         var outputs = new HashSet<string>(StringComparer.Ordinal);
-        var input = graph.CreateCodedInput();
-        for (uint tag; (tag = input.ReadTag()) != 0;)
+        Fields(graph.CreateCodedInput(), (tag, input) =>
         {
-            var field = Field(tag);
-            if ((field == GraphInput || field == GraphOutput) && IsMessage(tag))
+            var into = IsMessage(tag, GraphInput) ? inputs : IsMessage(tag, GraphOutput) ? outputs : null;
+            if (into is not null && ReadValueInfo(input.ReadBytes()) is (var name, true))
             {
-                var (name, fits) = ReadValueInfo(input.ReadBytes());
-                if (fits)
-                {
-                    (field == GraphInput ? inputs : outputs).Add(name);
-                }
+                into.Add(name);
             }
-            else
-            {
-                input.SkipLastField();
-            }
-        }
-
+        });
         return (inputs, outputs);
     }
 
@@ -150,133 +145,73 @@ public sealed class ModelFile
     {
         var name = string.Empty;
         var fits = false;
-        var input = valueInfo.CreateCodedInput();
-        for (uint tag; (tag = input.ReadTag()) != 0;)
+        Fields(valueInfo.CreateCodedInput(), (tag, input) =>
         {
-            if (Field(tag) == ValueName && IsMessage(tag))
+            if (IsMessage(tag, ValueName))
             {
                 name = input.ReadString();
             }
-            else if (Field(tag) == ValueType && IsMessage(tag))
+            else if (IsMessage(tag, ValueType))
             {
                 fits = IsBatchOf64Floats(input.ReadBytes());
             }
-            else
-            {
-                input.SkipLastField();
-            }
-        }
-
+        });
         return (name, fits);
     }
 
     private static bool IsBatchOf64Floats(ByteString type)
     {
-        var tensor = Find(type, TypeTensor);
-        if (tensor is null)
-        {
-            return false;
-        }
-
+        ByteString? tensor = null;
+        Fields(type.CreateCodedInput(), (tag, input) => tensor = IsMessage(tag, TypeTensor) ? input.ReadBytes() : tensor);
         var elementType = 0;
         var dimensions = new List<long?>();
-        var input = tensor.CreateCodedInput();
-        for (uint tag; (tag = input.ReadTag()) != 0;)
+        Fields((tensor ?? ByteString.Empty).CreateCodedInput(), (tag, input) =>
         {
-            if (Field(tag) == TensorElementType && WireFormat.GetTagWireType(tag) == WireFormat.WireType.Varint)
+            if (IsNumber(tag, TensorElementType))
             {
                 elementType = input.ReadInt32();
             }
-            else if (Field(tag) == TensorShape && IsMessage(tag))
+            else if (IsMessage(tag, TensorShape))
             {
-                var shape = input.ReadBytes().CreateCodedInput();
-                for (uint dimTag; (dimTag = shape.ReadTag()) != 0;)
+                Fields(input.ReadBytes().CreateCodedInput(), (dimensionTag, shape) =>
                 {
-                    if (Field(dimTag) == ShapeDimension && IsMessage(dimTag))
+                    if (IsMessage(dimensionTag, ShapeDimension))
                     {
-                        dimensions.Add(DimensionOf(shape.ReadBytes()));
+                        dimensions.Add(SizeOf(shape.ReadBytes()));
                     }
-                    else
-                    {
-                        shape.SkipLastField();
-                    }
-                }
+                });
             }
-            else
-            {
-                input.SkipLastField();
-            }
-        }
-
+        });
         return elementType == FloatType && dimensions is [_, PolicyModelWriter.Squares];
     }
 
     /// <summary>A fixed dimension's size, or null for a symbolic one.</summary>
-    private static long? DimensionOf(ByteString dimension)
+    private static long? SizeOf(ByteString dimension)
     {
-        var input = dimension.CreateCodedInput();
         long? size = null;
-        for (uint tag; (tag = input.ReadTag()) != 0;)
-        {
-            if (Field(tag) == DimensionValue && WireFormat.GetTagWireType(tag) == WireFormat.WireType.Varint)
-            {
-                size = input.ReadInt64();
-            }
-            else
-            {
-                input.SkipLastField();
-            }
-        }
-
+        Fields(dimension.CreateCodedInput(), (tag, input) => size = IsNumber(tag, DimensionValue) ? input.ReadInt64() : size);
         return size;
     }
 
-    private static (string Key, string Value) ReadEntry(ByteString entry)
+    /// <summary>Hands each field's tag to <paramref name="read"/>, the stream at its value; skips what it leaves unread.</summary>
+    private static void Fields(CodedInputStream input, Action<uint, CodedInputStream> read)
     {
-        string key = string.Empty, value = string.Empty;
-        var input = entry.CreateCodedInput();
         for (uint tag; (tag = input.ReadTag()) != 0;)
         {
-            switch (Field(tag))
-            {
-                case EntryKey when IsMessage(tag):
-                    key = input.ReadString();
-                    break;
-                case EntryValue when IsMessage(tag):
-                    value = input.ReadString();
-                    break;
-                default:
-                    input.SkipLastField();
-                    break;
-            }
-        }
-
-        return (key, value);
-    }
-
-    /// <summary>The last length-delimited field of the given number in a message, or null.</summary>
-    private static ByteString? Find(ByteString message, int field)
-    {
-        ByteString? found = null;
-        var input = message.CreateCodedInput();
-        for (uint tag; (tag = input.ReadTag()) != 0;)
-        {
-            if (Field(tag) == field && IsMessage(tag))
-            {
-                found = input.ReadBytes();
-            }
-            else
+            var before = input.Position;
+            read(tag, input);
+            if (input.Position == before)
             {
                 input.SkipLastField();
             }
         }
-
-        return found;
     }
 
-    private static int Field(uint tag) => WireFormat.GetTagFieldNumber(tag);
+    private static bool IsMessage(uint tag, int field) =>
+        WireFormat.GetTagFieldNumber(tag) == field && WireFormat.GetTagWireType(tag) == WireFormat.WireType.LengthDelimited;
 
-    private static bool IsMessage(uint tag) => WireFormat.GetTagWireType(tag) == WireFormat.WireType.LengthDelimited;
+    private static bool IsNumber(uint tag, int field) =>
+        WireFormat.GetTagFieldNumber(tag) == field && WireFormat.GetTagWireType(tag) == WireFormat.WireType.Varint;
 
     private static float ReadTemperature(string filePath, IReadOnlyDictionary<string, string> metadata)
     {
