@@ -69,11 +69,21 @@ public static class Program
 
         host.CollectPreloadCharacters = SceneGlyphs.Codepoints;
         SceneServices? services = null;
-        var exit = host.Run(() =>
+        int exit;
+        try
         {
-            services = GameServices.ForDevice(host.Engine, models);
-            start.Apply(GameSceneBuilder.Build(host.Engine, services, settings));
-        });
+            exit = host.Run(() =>
+            {
+                services = GameServices.ForDevice(host.Engine, models);
+                start.Apply(GameSceneBuilder.Build(host.Engine, services, settings));
+            });
+        }
+        catch (ModelLoadException e)
+        {
+            // A model the scene asks for beyond those checked above.
+            Console.Error.WriteLine($"reversi: {e.Message}");
+            return ExitModelMissing;
+        }
 
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
         services?.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
