@@ -1,6 +1,7 @@
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
+using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
@@ -18,6 +19,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before any thread starts: the opponents' runtime must never report usage data.
+        OnnxRuntimeSetup.PrepareEnvironment();
         var (line, error) = CommandLine.Parse(args);
         if (line.ShowHelp)
         {
@@ -70,26 +73,53 @@ public static class Program
             return host.Run();
         }
 
-        using var models = new SceneModelFiles(host.Engine.Log);
-        var services = GameServices.ForStart(host.Engine, models, start, line.Offline);
-        GameScene scene;
+        // The sessions open once the first frame is on screen; a computer move asked for before opens its own.
+        using var models = new SceneModelFiles(host.Engine.Log, holdSessions: true);
+        host.FrameDrawn = _ => models.OpenSessions();
+        ModelLoadException? brokenModel = null;
+        models.SessionFailed += e => host.Engine.Post(() =>
+        {
+            // A file that passed its check at start but whose session would not open: stop as for a missing one.
+            if (brokenModel is null)
+            {
+                brokenModel = e;
+                Console.Error.WriteLine($"reversi: {e.Message}");
+                host.Engine.Quit();
+            }
+        });
+        var settings = line.Watch ? GameSceneSettings.Watch : GameSceneSettings.Play;
         try
         {
-            scene = GameSceneBuilder.Build(host.Engine, services, line.Watch ? GameSceneSettings.Watch : GameSceneSettings.Play);
+            // Checking the files takes milliseconds (their sessions open in the background), so a broken install
+            // says which file is at fault before any window opens.
+            models.LoadAll(settings.SceneModels.Concat(settings.ModeModels));
         }
         catch (ModelLoadException e)
         {
-            // A broken install says which file is at fault before any window opens.
             Console.Error.WriteLine($"reversi: {e.Message}");
             return ExitModelMissing;
         }
 
-        start.Apply(scene);
-        host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
-        var exit = host.Run();
+        host.CollectPreloadCharacters = SceneGlyphs.Codepoints;
+        SceneServices? services = null;
+        int exit;
+        try
+        {
+            exit = host.Run(() =>
+            {
+                services = GameServices.ForStart(host.Engine, models, start, line.Offline);
+                start.Apply(GameSceneBuilder.Build(host.Engine, services, settings));
+            });
+        }
+        catch (ModelLoadException e)
+        {
+            // A model the scene asks for beyond those checked above.
+            Console.Error.WriteLine($"reversi: {e.Message}");
+            return ExitModelMissing;
+        }
 
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
-        services.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
-        return exit;
+        services?.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        return brokenModel is null ? exit : ExitModelMissing;
     }
 }

@@ -1,5 +1,6 @@
 using Reversi.App.Composition;
 using Reversi.Platform.Agents;
+using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 
 namespace Reversi.Scene.Tests;
@@ -15,6 +16,41 @@ public class ModelFilesTests
     {
         using var models = new SceneModelFiles(new RecordingLog());
         Assert.NotNull(models.Load(file).Policy);
+    }
+
+    [Fact]
+    public void A_decision_asked_for_at_once_waits_for_its_model_and_answers_as_the_model_does()
+    {
+        using var models = new SceneModelFiles(new RecordingLog());
+        var start = new float[64];
+        Array.Fill(start, 2f);
+        (start[27], start[36], start[28], start[35]) = (1f, 1f, 0f, 0f);
+        var mask = new float[64];
+        foreach (var square in (int[])[19, 26, 37, 44])
+        {
+            mask[square] = 1f;
+        }
+
+        // The session of the largest model is still opening when the first decision comes.
+        var atOnce = new float[64];
+        models.Load("M3.onnx").Policy.Evaluate(start, mask, atOnce);
+
+        using var opened = OnnxPolicy.Load(Path.Combine(AppContext.BaseDirectory, "models", "M3.onnx"));
+        var expected = new float[64];
+        opened.Evaluate(start, mask, expected);
+        Assert.Equal(expected, atOnce);
+        Assert.Contains(Array.IndexOf(atOnce, atOnce.Where((_, i) => mask[i] > 0).Max()), (int[])[19, 26, 37, 44]);
+    }
+
+    [Fact]
+    public void Each_model_file_is_logged_once_however_often_the_scene_asks_for_it()
+    {
+        var log = new RecordingLog();
+        using var models = new SceneModelFiles(log);
+
+        models.LoadAll(["M1.onnx", "M1.onnx", "M2.onnx", "M1.onnx"]);
+
+        Assert.Equal(["model M1.onnx: M1", "model M2.onnx: M2"], log.Lines);
     }
 
     [Fact]

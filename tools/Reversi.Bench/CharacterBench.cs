@@ -43,7 +43,7 @@ public static class CharacterBench
         }
 
         var still = Stopwatch.StartNew();
-        CharacterPicture.Render(GameCharacters.WinToWin, GameCharacters.PictureSize);
+        _ = CharacterPicture.Render(GameCharacters.WinToWin, GameCharacters.PictureSize).Rgba;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"still picture {GameCharacters.PictureSize} px: {still.Elapsed.TotalMilliseconds:F0} ms"));
         return 0;
     }

@@ -54,6 +54,7 @@ public static class DecisionBench
             var start = Stopwatch.GetTimestamp();
             using var registry = new ModelRegistry();
             registry.Load(path);
+            registry.WaitForSessions();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 

@@ -37,6 +37,7 @@ public static class WindowBench
         Console.WriteLine($"start to first frame: {string.Join(", ", starts)}");
         var preloaded = Enumerable.Range(0, 3).Select(_ => Spawn(display, "startup-all-texts")).ToList();
         Console.WriteLine($"start to first frame, every localised character preloaded ({Reversi.Game.Localisation.TextGlyphs.Codepoints().Count}): {string.Join(", ", preloaded)}");
+        StartupBench.Print(display);
         return 0;
     }
 

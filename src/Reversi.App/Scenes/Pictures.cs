@@ -64,7 +64,10 @@ public static class Pictures
 
     private static bool Disc(float u, float v, float cx, float cy, float r) => ((u - cx) * (u - cx)) + ((v - cy) * (v - cy)) < r * r;
 
-    private static Sprite Paint(string name, int width, int height, Func<float, float, Color> shape)
+    private static Sprite Paint(string name, int width, int height, Func<float, float, Color> shape) =>
+        Sprite.Painted(name, width, height, () => Pixels(width, height, shape));
+
+    private static byte[] Pixels(int width, int height, Func<float, float, Color> shape)
     {
         var rgba = new byte[width * height * 4];
         const int Samples = 3;
@@ -94,7 +97,7 @@ public static class Pictures
             }
         }
 
-        return Sprite.FromRgba(name, width, height, rgba);
+        return rgba;
     }
 
     private static byte ToByte(float f) => (byte)Math.Round(Math.Clamp(f, 0, 1) * 255);

@@ -6,7 +6,7 @@ namespace Reversi.Platform.Animation;
 
 /// <summary>
 /// Fills triangles into an RGBA picture in memory, 4×4 samples per pixel for smooth edges, blending over what is
-/// there. Pixel space has y up like the canvas; <see cref="ToSprite"/> writes rows from the top.
+/// there. Pixel space has y up like the canvas; <see cref="ToRgba"/> writes rows from the top.
 /// </summary>
 public sealed class SoftwareRaster : IShapeRenderer
 {
@@ -52,7 +52,8 @@ public sealed class SoftwareRaster : IShapeRenderer
         return a <= 0 ? Color.Clear : new Color(rgba[o] / a, rgba[o + 1] / a, rgba[o + 2] / a, a);
     }
 
-    public Sprite ToSprite(string name)
+    /// <summary>The pixels as RGBA bytes, rows from the top.</summary>
+    public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
         for (var y = 0; y < Height; y++)
@@ -68,7 +69,7 @@ public sealed class SoftwareRaster : IShapeRenderer
             }
         }
 
-        return Sprite.FromRgba(name, Width, Height, bytes);
+        return bytes;
     }
 
     private void Cover(Vector2 a, Vector2 b, Vector2 c, Dictionary<int, ushort> coverage)

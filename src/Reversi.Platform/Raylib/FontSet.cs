@@ -12,6 +12,9 @@ namespace Reversi.Platform.Raylib;
 public sealed class FontSet : ITextMeasurer, IDisposable
 {
     private const int AtlasSize = 64;
+
+    /// <summary>Pixels around each glyph in an atlas, as Raylib's own font loading leaves.</summary>
+    private const int GlyphPadding = 4;
     private readonly List<TrueTypeFace> faces;
     private readonly IDiagnosticLog log;
     private readonly SortedSet<int> wanted = new();
@@ -19,6 +22,7 @@ public sealed class FontSet : ITextMeasurer, IDisposable
     private readonly HashSet<int> reportedMissing = new();
     private Raylib_cs.Font[] fonts = [];
     private bool stale = true;
+    private Atlas[]? prepared;
 
     public FontSet(List<TrueTypeFace> faces, IDiagnosticLog log)
     {
@@ -63,8 +67,12 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>Rebuilds the atlases if characters were added since the last build. Needs the window's GL context.</summary>
-    public void Refresh()
+    /// <summary>
+    /// Rasterises the atlases of the characters wanted so far, if any were added, so that the next
+    /// <see cref="Refresh"/> only uploads them. Needs no window: the window host runs it on a worker while the
+    /// window opens. Not to be called while another thread uses the set.
+    /// </summary>
+    public void Prepare()
     {
         if (!stale)
         {
@@ -72,11 +80,7 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
 
         stale = false;
-        foreach (var f in fonts)
-        {
-            RL.UnloadFont(f);
-        }
-
+        Discard(prepared);
         faceOf.Clear();
         var perFace = faces.Select(_ => new List<int>()).ToList();
         foreach (var cp in wanted)
@@ -99,6 +103,28 @@ public sealed class FontSet : ITextMeasurer, IDisposable
             }
         }
 
+        // Raylib's atlas sizing overflows its buffer for a handful of glyphs, so every face carries printable ASCII.
+        prepared = faces.Select((f, i) => Rasterise(f, perFace[i].Union(Enumerable.Range(0x20, 95).Where(f.Covers)).Order().ToArray())).ToArray();
+    }
+
+    /// <summary>Rebuilds the atlases if characters were added since the last build. Needs the window's GL context.</summary>
+    public void Refresh()
+    {
+        Prepare();
+        if (prepared is not { } atlases)
+        {
+            return;
+        }
+
+        prepared = null;
+        if (faces.Count > 0)
+        {
+            foreach (var f in fonts)
+            {
+                RL.UnloadFont(f);
+            }
+        }
+
         fonts = new Raylib_cs.Font[Math.Max(1, faces.Count)];
         if (faces.Count == 0)
         {
@@ -108,16 +134,8 @@ public sealed class FontSet : ITextMeasurer, IDisposable
 
         for (var i = 0; i < faces.Count; i++)
         {
-            // Raylib's atlas sizing overflows its buffer for a handful of glyphs, so every face carries printable ASCII.
-            var cps = perFace[i].Union(Enumerable.Range(0x20, 95).Where(faces[i].Covers)).Order().ToArray();
-            fonts[i] = RL.LoadFontFromMemory(".ttf", faces[i].Data, AtlasSize, cps, cps.Length);
-            // Mipmaps keep small, scaled-down text legible when the window is much smaller than the canvas.
-            RL.GenTextureMipmaps(ref fonts[i].Texture);
+            fonts[i] = Upload(atlases[i]);
             RL.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Trilinear);
-            if (fonts[i].GlyphCount < cps.Length)
-            {
-                log.Log($"font {faces[i].Name} loaded {fonts[i].GlyphCount} of {cps.Length} characters");
-            }
         }
     }
 
@@ -153,6 +171,8 @@ public sealed class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        Discard(prepared);
+        prepared = null;
         if (faces.Count > 0)
         {
             foreach (var f in fonts)
@@ -162,6 +182,58 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
 
         fonts = [];
+    }
+
+    /// <summary>What Raylib's font loading does before the GPU: the glyphs rasterised and packed into one image.</summary>
+    private static unsafe Atlas Rasterise(TrueTypeFace face, int[] codepoints)
+    {
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* data = face.Data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = RL.LoadFontData(data, face.Data.Length, AtlasSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return new Atlas(default, default);
+        }
+
+        Raylib_cs.Rectangle* recs = null;
+        var image = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+
+        // Mipmaps keep small, scaled-down text legible when the window is much smaller than the canvas. Made here,
+        // not by the GL driver: a software driver takes longer than this for a large atlas, and on the main thread.
+        RL.ImageMipmaps(&image);
+        var font = new Raylib_cs.Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        return new Atlas(font, image);
+    }
+
+    private static unsafe Raylib_cs.Font Upload(Atlas atlas)
+    {
+        if (atlas.Font.Glyphs is null)
+        {
+            return RL.GetFontDefault();
+        }
+
+        var font = atlas.Font;
+        font.Texture = RL.LoadTextureFromImage(atlas.Image);
+        RL.UnloadImage(atlas.Image);
+        return font;
+    }
+
+    /// <summary>Frees atlases rasterised but never uploaded.</summary>
+    private static unsafe void Discard(Atlas[]? atlases)
+    {
+        foreach (var atlas in atlases ?? [])
+        {
+            if (atlas.Font.Glyphs is not null)
+            {
+                RL.UnloadFontData(atlas.Font.Glyphs, atlas.Font.GlyphCount);
+                RL.MemFree(atlas.Font.Recs);
+                RL.UnloadImage(atlas.Image);
+            }
+        }
     }
 
     private Raylib_cs.Font FontFor(int cp) => fonts.Length == 0 ? RL.GetFontDefault() : fonts[Math.Min(faceOf.GetValueOrDefault(cp), fonts.Length - 1)];
@@ -184,4 +256,7 @@ public sealed class FontSet : ITextMeasurer, IDisposable
 
         return advance * scale;
     }
+
+    /// <summary>A font's glyphs and packed image, not yet a texture.</summary>
+    private readonly record struct Atlas(Raylib_cs.Font Font, Raylib_cs.Image Image);
 }

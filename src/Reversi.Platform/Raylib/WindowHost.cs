@@ -52,10 +52,20 @@ public sealed class WindowHost
     /// </summary>
     public List<int> PreloadCharacters { get; } = new();
 
+    /// <summary>
+    /// More characters to preload, collected on a worker thread while the window opens: for a set that takes a while
+    /// to gather (every text of every language).
+    /// </summary>
+    public Func<IEnumerable<int>>? CollectPreloadCharacters { get; set; }
+
     public int LoopFrames { get; private set; }
 
-    /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
-    public int Run()
+    /// <summary>Opens the window and runs until it is closed or the engine quits; returns the process exit code.</summary>
+    /// <param name="buildScene">Builds the scene on a worker thread while the window opens (mostly a wait on the X
+    /// server and the graphics driver); the scene's creation steps (<c>Awake</c>, <c>Start</c>) follow on that thread,
+    /// and the first frame waits for both. It must not touch the window, and nothing else touches the engine
+    /// meanwhile. An exception it throws is thrown here.</param>
+    public int Run(Action? buildScene = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -63,8 +73,35 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
-        // Reading the font files needs no window, so it overlaps the window's slow start.
+        // Reading the font files and rasterising the atlases need no window, so they overlap the window's slow start.
         var faces = Task.Run(() => FontLocator.LoadPreferred(Engine.Log));
+        var built = Task.Run(() =>
+        {
+            buildScene?.Invoke();
+
+            // The components' creation steps need no window either; the first frame then finds them done.
+            Engine.RunCreationSteps();
+        });
+        var preparedFonts = Task.Run(async () =>
+        {
+            var set = new FontSet(await faces.ConfigureAwait(false), Engine.Log);
+            set.Require(PreloadCharacters);
+            if (CollectPreloadCharacters is { } collect)
+            {
+                set.Require(collect());
+            }
+
+            set.Prepare();
+            await built.ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+            if (built.IsCompletedSuccessfully)
+            {
+                // Only a character of the scene's texts that is not preloaded costs a second rasterisation.
+                RequireTexts(set);
+                set.Prepare();
+            }
+
+            return set;
+        });
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
@@ -80,13 +117,13 @@ public sealed class WindowHost
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
         var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
-        var fonts = new FontSet(faces.GetAwaiter().GetResult(), Engine.Log);
-        fonts.Require(PreloadCharacters);
+        var fonts = preparedFonts.GetAwaiter().GetResult();
         var renderer = new RaylibRenderer(fonts);
-        Engine.Audio = audio;
         Engine.Clipboard = new RaylibClipboard();
         try
         {
+            built.GetAwaiter().GetResult();
+            Engine.Audio = audio;
             return Loop(fonts, renderer, taps);
         }
         finally
@@ -113,7 +150,7 @@ public sealed class WindowHost
         var lastChange = 0.0;
         var lastActivity = 0.0;
         var lastPointer = RL.GetMousePosition();
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !Engine.HasQuit)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             Engine.Frame(frameStart - last);
@@ -175,11 +212,7 @@ public sealed class WindowHost
     /// <summary>Draws one frame; returns an exit code when the run is over (screenshot written).</summary>
     private int? Draw(FontSet fonts, RaylibRenderer renderer)
     {
-        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
-        {
-            fonts.Require(text.Content);
-        }
-
+        RequireTexts(fonts);
         fonts.Refresh();
         var canvas = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
         renderer.Fit(canvas, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -210,6 +243,14 @@ public sealed class WindowHost
         }
 
         return exit;
+    }
+
+    private void RequireTexts(FontSet fonts)
+    {
+        foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
+        {
+            fonts.Require(text.Content);
+        }
     }
 
     private static int Screenshot(string path)

@@ -25,10 +25,21 @@ public sealed class ModelRegistryTests : IDisposable
         Assert.Equal(1f, first.Policy.Temperature);
     }
 
+    public static TheoryData<byte[]?, string> BrokenFiles => new()
+    {
+        { null, "does not exist" },
+        { [1, 2, 3, 4, 5], "could not be read" },
+        { ModelBytes.NoGraph(), "could not be read" },
+        { ModelBytes.Build(width: 63), "needs a float input \"obs\"" },
+        { ModelBytes.Build(elementType: 7), "needs a float input \"obs\"" },
+        { ModelBytes.Build(output: "logits"), "needs a float output \"scores\"" },
+        { ModelBytes.Build(temperature: "-1"), "temperature \"-1\"" },
+        { ModelBytes.Build(temperature: "warm"), "temperature \"warm\"" },
+    };
+
     [Theory]
-    [InlineData(null, "does not exist")]
-    [InlineData(new byte[] { 1, 2, 3, 4, 5 }, "could not be read")]
-    public void A_missing_or_unreadable_model_fails_with_the_file_named(byte[]? content, string problem)
+    [MemberData(nameof(BrokenFiles))]
+    public void A_missing_or_unreadable_model_fails_at_load_with_the_file_named(byte[]? content, string problem)
     {
         var path = Path.Combine(directory, "level3.onnx");
         if (content is not null)
@@ -42,6 +53,94 @@ public sealed class ModelRegistryTests : IDisposable
         Assert.Equal(path, error.FilePath);
         Assert.Contains(path, error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("fifo", "FIFO")]
+    [InlineData("folder", "folder")]
+    [InlineData("device", "device")]
+    public async Task A_model_that_is_no_regular_file_is_refused_at_once_instead_of_hanging_the_start(string kind, string problem)
+    {
+        var path = Path.Combine(directory, "M3.onnx");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+        }
+
+        using var registry = new ModelRegistry(directory);
+        var load = Task.Run(() => registry.Load("M3.onnx"));
+
+        var error = await Assert.ThrowsAsync<ModelLoadException>(() => load.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal(path, error.FilePath);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_link_to_a_model_file_loads_like_the_file()
+    {
+        var target = Path.Combine(directory, "real.onnx");
+        File.WriteAllBytes(target, PlaceholderModel.Build());
+        File.CreateSymbolicLink(Path.Combine(directory, "M1.onnx"), target);
+        using var registry = new ModelRegistry(directory);
+
+        var model = registry.Load("M1.onnx");
+        registry.WaitForSessions();
+
+        Assert.Equal(1f, model.Policy.Temperature);
+    }
+
+    [Fact]
+    public async Task Held_sessions_open_when_let_and_a_decision_before_that_opens_its_own()
+    {
+        File.WriteAllBytes(Path.Combine(directory, "a.onnx"), PlaceholderModel.Build());
+        File.WriteAllBytes(Path.Combine(directory, "b.onnx"), PlaceholderModel.Build());
+        var heldAtQuit = new ModelRegistry(directory, holdSessions: true);
+        heldAtQuit.Load("a.onnx");
+        await Task.Run(heldAtQuit.Dispose).WaitAsync(TimeSpan.FromSeconds(20));
+
+        using var registry = new ModelRegistry(directory, holdSessions: true);
+        var a = (BackgroundPolicy)registry.Load("a.onnx").Policy;
+        var b = (BackgroundPolicy)registry.Load("b.onnx").Policy;
+        a.Evaluate(new float[64], new float[64], new float[64]);
+        Assert.True(a.IsOpen);
+        Assert.False(b.IsOpen);
+
+        registry.OpenSessions();
+        for (var waited = 0; !b.IsOpen; waited += 10)
+        {
+            Assert.True(waited < 20_000, "the held sessions do not open when let");
+            await Task.Delay(10);
+        }
+    }
+
+    [Fact]
+    public async Task A_checked_file_whose_session_cannot_open_is_reported_and_its_decisions_name_it()
+    {
+        var path = Path.Combine(directory, "M2.onnx");
+        File.WriteAllBytes(path, ModelBytes.Build(op: "NoSuchOperator", temperature: "0"));
+        using var registry = new ModelRegistry(directory);
+        var reported = new TaskCompletionSource<ModelLoadException>();
+        registry.SessionFailed += e => reported.TrySetResult(e);
+
+        var model = registry.Load("M2.onnx");
+
+        var failure = await reported.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(path, failure.FilePath);
+        var error = Assert.Throws<ModelLoadException>(() => model.Policy.Evaluate(new float[64], new float[64], new float[64]));
+        Assert.Equal(path, error.FilePath);
+        Assert.Throws<ModelLoadException>(registry.WaitForSessions);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.ML.OnnxRuntime;
 
 namespace Reversi.Platform.Agents.Onnx;
@@ -41,13 +40,13 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
     public IReadOnlyDictionary<string, string> Metadata { get; }
 
     /// <summary>Opens and checks a model file; every failure is a <see cref="ModelLoadException"/> naming it.</summary>
-    public static OnnxPolicy Load(string filePath)
-    {
-        if (!File.Exists(filePath))
-        {
-            throw new ModelLoadException(filePath, "the file does not exist.");
-        }
+    public static OnnxPolicy Load(string filePath) => Load(ModelFile.Read(filePath));
 
+    /// <summary>Opens the session of a model file already read and checked (the slow part: about 0.1 s for a large model).</summary>
+    public static OnnxPolicy Load(ModelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var filePath = file.FilePath;
         OnnxRuntimeSetup.Prepare();
         InferenceSession session;
         try
@@ -59,7 +58,7 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
                 ExecutionMode = ExecutionMode.ORT_SEQUENTIAL,
                 GraphOptimizationLevel = GraphOptimizationLevel.ORT_ENABLE_ALL,
             };
-            session = new InferenceSession(filePath, options);
+            session = new InferenceSession(file.Bytes, options);
         }
         catch (Exception e) when (e is OnnxRuntimeException or IOException or UnauthorizedAccessException)
         {
@@ -69,8 +68,7 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
         try
         {
             CheckShape(filePath, session);
-            var metadata = new Dictionary<string, string>(session.ModelMetadata.CustomMetadataMap);
-            return new OnnxPolicy(filePath, session, ReadTemperature(filePath, metadata), metadata);
+            return new OnnxPolicy(filePath, session, file.Temperature, file.Metadata);
         }
         catch
         {
@@ -128,19 +126,4 @@ public sealed class OnnxPolicy : IPolicy, IDisposable
 
     private static bool EndsIn64(NodeMetadata meta) =>
         meta.ElementType == typeof(float) && meta.Dimensions.Length == 2 && meta.Dimensions[1] == Size;
-
-    private static float ReadTemperature(string filePath, IReadOnlyDictionary<string, string> metadata)
-    {
-        if (!metadata.TryGetValue(PolicyModelWriter.TemperatureKey, out var text))
-        {
-            return 0f;
-        }
-
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !float.IsFinite(t) || t < 0f)
-        {
-            throw new ModelLoadException(filePath, $"the temperature \"{text}\" is not a number of 0 or more.");
-        }
-
-        return t;
-    }
 }

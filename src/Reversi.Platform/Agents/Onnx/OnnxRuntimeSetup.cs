@@ -25,16 +25,37 @@ public static partial class OnnxRuntimeSetup
                 return;
             }
 
-            // The native library reads the C environment, which Environment.SetEnvironmentVariable does not change
-            // on Unix; so the variable is set through the C library as well, before the runtime is first touched.
-            Environment.SetEnvironmentVariable(DisableTelemetryVariable, "1");
-            if (!OperatingSystem.IsWindows())
-            {
-                _ = setenv(DisableTelemetryVariable, "1", 1);
-            }
-
+            SetVariable();
             OrtEnv.Instance().DisableTelemetryEvents();
             prepared = true;
+        }
+    }
+
+    /// <summary>
+    /// Sets the runtime's switch in the process environment only, without loading the runtime: cheap enough for the
+    /// first line of a program, before it starts threads (the C library's setenv is not safe beside other threads).
+    /// </summary>
+    public static void PrepareEnvironment()
+    {
+        lock (Gate)
+        {
+            SetVariable();
+        }
+    }
+
+    // The native library reads the C environment, which Environment.SetEnvironmentVariable does not change on Unix;
+    // so the variable is set through the C library as well, before the runtime is first touched.
+    private static void SetVariable()
+    {
+        if (Environment.GetEnvironmentVariable(DisableTelemetryVariable) == "1")
+        {
+            return;
+        }
+
+        Environment.SetEnvironmentVariable(DisableTelemetryVariable, "1");
+        if (!OperatingSystem.IsWindows())
+        {
+            _ = setenv(DisableTelemetryVariable, "1", 1);
         }
     }
 

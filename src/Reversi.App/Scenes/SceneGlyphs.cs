@@ -1,0 +1,15 @@
+using Reversi.Game.Localisation;
+
+namespace Reversi.App.Scenes;
+
+/// <summary>
+/// Every character the game scene can show, for the window to put in its font atlases before the first frame:
+/// the localised texts' and the marks on its buttons (a character missed here costs a rebuild of the atlases).
+/// </summary>
+public static class SceneGlyphs
+{
+    /// <summary>The close crosses, the language menus' caret, the sound toggle's note and the ad overlay's close mark.</summary>
+    public const string Marks = "×▼♪✕";
+
+    public static IEnumerable<int> Codepoints() => TextGlyphs.Codepoints().Concat(Marks.EnumerateRunes().Select(r => r.Value));
+}
