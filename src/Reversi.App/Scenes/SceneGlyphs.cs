@@ -8,8 +8,11 @@ namespace Reversi.App.Scenes;
 /// </summary>
 public static class SceneGlyphs
 {
-    /// <summary>The close crosses, the language menus' caret, the sound toggle's note and the ad overlay's close mark.</summary>
-    public const string Marks = "×▼♪✕";
+    /// <summary>
+    /// The close crosses, the language menus' caret, the sound toggle's note, the ad overlay's close and skip marks,
+    /// the offer's play mark, the reset warning's arrow and the copy button's tick.
+    /// </summary>
+    public const string Marks = "×▼♪✕»▶→✓";
 
     public static IEnumerable<int> Codepoints() => TextGlyphs.Codepoints().Concat(Marks.EnumerateRunes().Select(r => r.Value));
 }
