@@ -3,6 +3,7 @@ using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
+using Reversi.Platform.Saving;
 
 namespace Reversi.App;
 
@@ -32,7 +33,7 @@ public static class Program
             return WindowHost.ExitNoDisplay;
         }
 
-        var host = new WindowHost(options);
+        var host = new WindowHost(options with { PlacementFile = Path.Combine(DataFolder.Resolve(), WindowPlacement.FileName) });
         if (demo)
         {
             // The platform's showcase scene, kept for checking the window layer on its own.

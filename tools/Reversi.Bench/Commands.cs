@@ -11,6 +11,6 @@ public static class Commands
         ["backend"] = new("backend [N]    account backend start time and median log-in and query round trips of N (50)", BackendBench.Run),
         ["characters"] = new("characters [POSES]    triangles and tessellation time per character pose (2000), still-picture time", CharacterBench.Run),
         ["scene"] = new("scene [N]    game scene start (build to first frame) and frame step of a watched game, median of N (20)", SceneBench.Run),
-        ["window"] = new("window [options]    window host frame times, idle CPU and start time (needs a display)", WindowBench.Run),
+        ["window"] = new("window [--runs N]    game scene CPU while characters move and idle, --watch CPU and frame times, bytes per drawn frame, start time (needs Xvfb)", WindowBench.Run),
     };
 }

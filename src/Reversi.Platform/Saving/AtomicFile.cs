@@ -28,8 +28,16 @@ public sealed class AtomicFile
             Directory.CreateDirectory(folder);
         }
 
+        // A new file is the user's alone; a temporary file left by a crash may have other rights, so it goes first.
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        File.Delete(temporary);
+        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        using (var stream = new FileStream(temporary, create))
         {
             stream.Write(contents);
             stream.Flush(flushToDisk: true);

@@ -79,10 +79,31 @@ public sealed class Text : Graphic
         }
 
         var (size, lines) = Layout(rect, renderer);
-        foreach (var line in lines)
+        // An indexed loop: a foreach over the interface would box an enumerator in every drawn frame.
+        for (var i = 0; i < lines.Count; i++)
         {
-            renderer.DrawTextLine(line.Text, line.TopLeft, size, drawColor);
+            renderer.DrawTextLine(lines[i].Text, lines[i].TopLeft, size, drawColor);
         }
+    }
+
+    /// <summary>The box and every laid-out line, which may run past the box when the text cannot shrink to fit.</summary>
+    public override Rect DrawBounds(Rect rect, ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(measurer);
+        var (x0, y0, x1, y1) = (rect.X, rect.Y, rect.XMax, rect.YMax);
+        if (content.Length > 0)
+        {
+            var (size, lines) = Layout(rect, measurer);
+            var height = measurer.LineHeight(size);
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var p = lines[i].TopLeft;
+                (x0, x1) = (MathF.Min(x0, p.X), MathF.Max(x1, p.X + measurer.MeasureWidth(lines[i].Text, size)));
+                (y0, y1) = (MathF.Min(y0, p.Y - height), MathF.Max(y1, p.Y));
+            }
+        }
+
+        return new Rect(x0 - 4, y0 - 4, x1 - x0 + 8, y1 - y0 + 8);
     }
 
     private void SetField<T>(ref T field, T value)
