@@ -219,7 +219,7 @@ public sealed class WindowHost
             Engine.Frame(frameStart - last);
             last = frameStart;
             LoopFrames++;
-            if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F11))
+            if ((desktop?.TakeFullScreenKey() ?? false) || (desktop is null && RL.IsKeyPressed(Raylib_cs.KeyboardKey.F11)))
             {
                 ToggleFullScreen();
             }

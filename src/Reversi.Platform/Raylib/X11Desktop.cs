@@ -14,16 +14,23 @@ public sealed unsafe partial class X11Desktop : IDisposable
     private const int VisibilityNotify = 15;
     private const int MapNotify = 19;
     private const int ConfigureNotify = 22;
+    private const int KeyPress = 2;
+    private const nint KeyPressMask = 1 << 0;
     private const nint ExposureMask = 1 << 15;
+    private const nuint F11Keysym = 0xFFC8;
     private const nint VisibilityChangeMask = 1 << 16;
     private const nint StructureNotifyMask = 1 << 17;
     private const nuint AnyPropertyType = 0;
 
+    private readonly uint fullScreenKey;
     private IntPtr display;
+    private bool fullScreenAsked;
+    private bool damaged;
 
     private X11Desktop(IntPtr display)
     {
         this.display = display;
+        fullScreenKey = XKeysymToKeycode(display, F11Keysym);
     }
 
     /// <summary>
@@ -45,7 +52,9 @@ public sealed unsafe partial class X11Desktop : IDisposable
             return null;
         }
 
-        _ = XSelectInput(d, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask);
+        // Key presses too: F11 read here cannot be missed when pressed and released between two polls of the window
+        // library, and leaves the library's key queue to the game.
+        _ = XSelectInput(d, window, KeyPressMask | ExposureMask | VisibilityChangeMask | StructureNotifyMask);
         _ = XFlush(d);
         return new X11Desktop(d);
     }
@@ -73,15 +82,33 @@ public sealed unsafe partial class X11Desktop : IDisposable
     /// <summary>True when the window was uncovered, shown or reshaped since the last call: its contents must be drawn again.</summary>
     public bool TakeDamage()
     {
-        var damaged = false;
+        Poll();
+        var was = damaged;
+        damaged = false;
+        return was;
+    }
+
+    /// <summary>True once for every F11 pressed in the window since the last call.</summary>
+    public bool TakeFullScreenKey()
+    {
+        Poll();
+        var asked = fullScreenAsked;
+        fullScreenAsked = false;
+        return asked;
+    }
+
+    private void Poll()
+    {
         var ev = stackalloc long[24];
         while (display != IntPtr.Zero && XPending(display) > 0)
         {
             _ = XNextEvent(display, ev);
-            damaged |= *(int*)ev is Expose or VisibilityNotify or MapNotify or ConfigureNotify;
-        }
+            var type = *(int*)ev;
+            damaged |= type is Expose or VisibilityNotify or MapNotify or ConfigureNotify;
 
-        return damaged;
+            // XKeyEvent: the key code follows the pointer coordinates and the modifier state.
+            fullScreenAsked |= type == KeyPress && fullScreenKey != 0 && *(uint*)((byte*)ev + 84) == fullScreenKey;
+        }
     }
 
     public void Dispose()
@@ -209,4 +236,7 @@ public sealed unsafe partial class X11Desktop : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(void* data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
 }
