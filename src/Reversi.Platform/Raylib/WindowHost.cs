@@ -39,6 +39,11 @@ public sealed class WindowHost
     private readonly List<GameObject> changedObjects = new();
     private readonly Stack<GameObject> walk = new();
     private readonly List<(int X0, int Y0, int X1, int Y1)> regions = new();
+    private readonly List<Rect> clips = new();
+    private readonly Action<int> beginRegion;
+    private readonly Action<int> endRegion = EndRegion;
+    private Raylib_cs.Color regionBackground;
+    private Vector2 paintedCanvas;
     private readonly Action<bool, Vector2> onTap;
     private RaylibRenderer? tapRenderer;
     private Vector2 tapOrigin;
@@ -50,6 +55,7 @@ public sealed class WindowHost
         this.options = options;
         Engine = new Engine { Log = log ?? new ConsoleLog(), CatchComponentErrors = true };
         onTap = QueueTap;
+        beginRegion = BeginRegion;
     }
 
     public Engine Engine { get; }
@@ -308,7 +314,8 @@ public sealed class WindowHost
     {
         var size = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
         renderer.Fit(size, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        full |= canvas.Ensure((int)renderer.Shown.X, (int)renderer.Shown.Y);
+        full |= canvas.Ensure((int)renderer.Shown.X, (int)renderer.Shown.Y) || size != paintedCanvas;
+        paintedCanvas = size;
         full |= !Engine.Scene.TakeChangedObjects(changedObjects);
         full |= !Engine.Scene.TakeAmbientObjects(ambientObjects);
         if (full)
@@ -347,20 +354,29 @@ public sealed class WindowHost
         else
         {
             var scale = renderer.Scale;
+            clips.Clear();
             foreach (var (x0, y0, x1, y1) in regions)
             {
-                var clip = new Rect(x0 / scale, size.Y - (y1 / scale), (x1 - x0) / scale, (y1 - y0) / scale);
-                RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-                RL.DrawRectangle(x0, y0, x1 - x0, y1 - y0, background);
-                SceneRenderer.Draw(Engine.Scene, renderer, clip);
-                RL.EndScissorMode();
+                clips.Add(new Rect(x0 / scale, size.Y - (y1 / scale), (x1 - x0) / scale, (y1 - y0) / scale));
             }
+
+            regionBackground = background;
+            SceneRenderer.Draw(Engine.Scene, renderer, clips, beginRegion, endRegion);
         }
 
         canvas.End();
         changedObjects.Clear();
         ambientObjects.Clear();
     }
+
+    private void BeginRegion(int index)
+    {
+        var (x0, y0, x1, y1) = regions[index];
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        RL.DrawRectangle(x0, y0, x1 - x0, y1 - y0, regionBackground);
+    }
+
+    private static void EndRegion(int index) => RL.EndScissorMode();
 
     private static void RequireGlyphs(FontSet fonts, List<GameObject> objects)
     {

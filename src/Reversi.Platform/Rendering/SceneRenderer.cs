@@ -16,7 +16,7 @@ public static class SceneRenderer
         var objects = scene.ObjectsToDraw();
         for (var i = 0; i < objects.Count; i++)
         {
-            DrawObject(objects[i], renderer);
+            DrawObject(objects[i], renderer, null);
         }
     }
 
@@ -32,10 +32,44 @@ public static class SceneRenderer
         var objects = scene.ObjectsToDraw();
         for (var i = 0; i < objects.Count; i++)
         {
-            if (MayReach(objects[i], clip, renderer))
+            if (Bounds(objects[i], renderer) is { } b && Overlap(b, clip))
             {
-                DrawObject(objects[i], renderer);
+                DrawObject(objects[i], renderer, b);
             }
+        }
+    }
+
+    /// <summary>
+    /// Draws several regions of a kept picture: where every object may paint is worked out once for all of them.
+    /// <paramref name="clipTo"/> makes the renderer clip to a region before it is drawn, <paramref name="done"/>
+    /// ends it.
+    /// </summary>
+    public static void Draw(SceneTree scene, ICanvasRenderer renderer, IReadOnlyList<Rect> clips, Action<int> clipTo, Action<int> done)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(clips);
+        ArgumentNullException.ThrowIfNull(clipTo);
+        ArgumentNullException.ThrowIfNull(done);
+        var objects = scene.ObjectsToDraw();
+        BoundsScratch.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            BoundsScratch.Add(Bounds(objects[i], renderer));
+        }
+
+        for (var c = 0; c < clips.Count; c++)
+        {
+            clipTo(c);
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (BoundsScratch[i] is { } b && Overlap(b, clips[c]))
+                {
+                    DrawObject(objects[i], renderer, b);
+                }
+            }
+
+            done(c);
         }
     }
 
@@ -72,10 +106,13 @@ public static class SceneRenderer
 
     public static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
-    private static bool MayReach(GameObject o, Rect clip, ITextMeasurer measurer) =>
-        Bounds(o, measurer) is { } b && Overlap(b, clip);
+    // The window draws from one thread; the list only saves allocating one per redraw.
+    [ThreadStatic]
+    private static List<Rect?>? boundsScratch;
 
-    private static void DrawObject(GameObject o, ICanvasRenderer renderer)
+    private static List<Rect?> BoundsScratch => boundsScratch ??= new List<Rect?>();
+
+    private static void DrawObject(GameObject o, ICanvasRenderer renderer, Rect? bounds)
     {
         Graphic? first = null;
         Rect rect = default;
@@ -107,6 +144,6 @@ public static class SceneRenderer
         }
 
         // Where it painted, so that a window redrawing only what changed knows what to wipe when it moves or goes.
-        o.PaintedBounds = first is null ? null : Bounds(o, renderer);
+        o.PaintedBounds = first is null ? null : bounds ?? Bounds(o, renderer);
     }
 }

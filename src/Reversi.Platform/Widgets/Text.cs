@@ -18,6 +18,7 @@ public sealed class Text : Graphic
     private bool shrinkToFit = true;
     private int minFontSize = 12;
     private ((string, Rect, int, TextAlignment, bool, bool, int, ITextMeasurer) Key, (float, IReadOnlyList<TextLine>) Result)? cachedLayout;
+    private (IReadOnlyList<TextLine> Lines, Rect Box, Rect Bounds)? cachedBounds;
 
     public Text()
     {
@@ -94,6 +95,13 @@ public sealed class Text : Graphic
         if (content.Length > 0)
         {
             var (size, lines) = Layout(rect, measurer);
+
+            // Measured once per layout: a window asks for this for every text in every frame it redraws.
+            if (cachedBounds is { } kept && ReferenceEquals(kept.Lines, lines) && kept.Box == rect)
+            {
+                return kept.Bounds;
+            }
+
             var height = measurer.LineHeight(size);
             for (var i = 0; i < lines.Count; i++)
             {
@@ -103,7 +111,13 @@ public sealed class Text : Graphic
             }
         }
 
-        return new Rect(x0 - 4, y0 - 4, x1 - x0 + 8, y1 - y0 + 8);
+        var bounds = new Rect(x0 - 4, y0 - 4, x1 - x0 + 8, y1 - y0 + 8);
+        if (content.Length > 0)
+        {
+            cachedBounds = (Layout(rect, measurer).Lines, rect, bounds);
+        }
+
+        return bounds;
     }
 
     private void SetField<T>(ref T field, T value)
