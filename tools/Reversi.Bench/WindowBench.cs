@@ -76,7 +76,7 @@ public static class WindowBench
         }
 
         var ci = CultureInfo.InvariantCulture;
-        var median = values[values.Count / 2];
+        var median = values.Count % 2 == 1 ? values[values.Count / 2] : (values[(values.Count / 2) - 1] + values[values.Count / 2]) / 2;
         var all = values.Count > 1 ? $"  ({string.Join(", ", values.Select(v => v.ToString(format, ci)))})" : "";
         Console.WriteLine($"{label}: {median.ToString(format, ci)}{all}");
     }
