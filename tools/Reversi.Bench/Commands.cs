@@ -13,6 +13,6 @@ public static class Commands
         ["characters"] = new("characters [POSES]    triangles and tessellation time per character pose (2000), still-picture time", CharacterBench.Run),
         ["scene"] = new("scene [N]    game scene start (build to first frame) and frame step of a watched game, median of N (20)", SceneBench.Run),
         ["startup"] = new("startup    game start to first frame, median of 10 starts (needs a display, else starts Xvfb)", StartupBench.Run),
-        ["window"] = new("window [options]    window host frame times, idle CPU and start time (needs a display)", WindowBench.Run),
+        ["window"] = new("window [--runs N]    game scene CPU while characters move and idle, --watch CPU and frame times, bytes per drawn frame, start time (needs Xvfb)", WindowBench.Run),
     };
 }

@@ -1,19 +1,26 @@
 using System.Diagnostics;
 using System.Globalization;
+using Reversi.App.Composition;
+using Reversi.App.Scenes;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
+using Reversi.Platform.Saving;
 using Reversi.Platform.Scene;
 
 namespace Reversi.Bench;
 
 /// <summary>
-/// Measures the window host in child processes (each needs its own window): frame times while a text slides
-/// across the demonstration scene, CPU use of the idle scene over 10 seconds, and the time from process start to
-/// the first frame. Starts a private Xvfb when no display is set.
+/// Measures the window host in child processes (each needs its own window) on a private 1280 × 900 Xvfb screen,
+/// which renders in software: the game scene as a player first sees it (its characters moving for the first 12 s
+/// after the last input, then idle), the watched game, the demonstration scene drawn uncapped, and the time from
+/// process start to the first frame. Game figures are medians of <c>--runs N</c> children (3).
 /// </summary>
 public static class WindowBench
 {
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 900;
+
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -22,65 +29,141 @@ public static class WindowBench
             return Child(mode);
         }
 
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        using var xvfb = string.IsNullOrEmpty(display) ? VirtualDisplay.Start() : null;
-        display = xvfb?.Name ?? display!;
-        Console.WriteLine($"window bench on display {display}{(xvfb is null ? "" : " (private Xvfb)")}");
+        var runs = 3;
+        if (args is ["--runs", var n, ..] && (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out runs) || runs < 1))
+        {
+            Console.Error.WriteLine("window: --runs needs a whole number of at least 1");
+            return 2;
+        }
 
-        var frames = Spawn(display, "animate");
-        Console.WriteLine($"animating, uncapped: {frames}");
-        Console.WriteLine($"animating, uncapped, no multisampling: {Spawn(display, "animate-plain")}");
-        Console.WriteLine($"animating at 60 fps, 10 s: {Spawn(display, "animate60")}");
-        var idle = Spawn(display, "idle");
-        Console.WriteLine($"idle scene (64 squares, {DemoScene.Samples.Length + 7} texts), 10 s: {idle}");
-        var starts = Enumerable.Range(0, 3).Select(_ => Spawn(display, "startup")).ToList();
-        Console.WriteLine($"start to first frame: {string.Join(", ", starts)}");
-        var preloaded = Enumerable.Range(0, 3).Select(_ => Spawn(display, "startup-all-texts")).ToList();
-        Console.WriteLine($"start to first frame, every localised character preloaded ({Reversi.Game.Localisation.TextGlyphs.Codepoints().Count}): {string.Join(", ", preloaded)}");
-        StartupBench.Print(display);
+        using var xvfb = VirtualDisplay.Start(ScreenWidth, ScreenHeight);
+        Console.WriteLine($"window bench on a private Xvfb {ScreenWidth}x{ScreenHeight} ({xvfb.Name}), {runs} run(s) each, load {Load()}");
+
+        var game = Repeat(xvfb.Name, "game", runs);
+        Print(game, "game scene, characters moving (1-11 s after start): CPU % of one core", "moving-cpu", "F1");
+        Print(game, "game scene, characters moving: frames drawn a second", "moving-fps", "F1");
+        Print(game, "game scene, characters moving: bytes allocated per drawn frame", "moving-bytes", "F0");
+        Print(game, "game scene, idle (13-23 s, no input): CPU % of one core", "idle-cpu", "F1");
+        Print(game, "game scene, idle: frames drawn", "idle-frames", "F0");
+
+        var watch = Repeat(xvfb.Name, "watch", runs);
+        Print(watch, "--watch: CPU % of one core", "cpu", "F1");
+        Print(watch, "--watch: frames drawn a second", "fps", "F1");
+        Print(watch, "--watch: frame time p50 (ms)", "p50", "F2");
+        Print(watch, "--watch: frame time p99 (ms)", "p99", "F2");
+        Print(watch, "--watch: bytes allocated per drawn frame", "bytes", "F0");
+
+        var demo = Repeat(xvfb.Name, "demo", 1);
+        Print(demo, "demo scene, animating uncapped: frame time p50 (ms)", "p50", "F2");
+        Print(demo, "demo scene, animating uncapped: frame time p99 (ms)", "p99", "F2");
+
+        var starts = Repeat(xvfb.Name, "startup", 3);
+        Print(starts, "demo scene, start to first frame (ms)", "startup", "F0");
+        StartupBench.Print(xvfb.Name);
+        Console.WriteLine($"load at the end {Load()}");
         return 0;
     }
 
-    private static string Spawn(string display, string mode)
+    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    /// <summary>Prints the median of one figure over the runs, with every run's value after it.</summary>
+    private static void Print(List<Dictionary<string, double>> results, string label, string key, string format)
     {
-        var dll = typeof(WindowBench).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet", [dll, "window", "child", mode])
+        var values = results.Where(r => r.ContainsKey(key)).Select(r => r[key]).Order().ToList();
+        if (values.Count == 0)
+        {
+            Console.WriteLine($"{label}: failed");
+            return;
+        }
+
+        var ci = CultureInfo.InvariantCulture;
+        var median = values.Count % 2 == 1 ? values[values.Count / 2] : (values[(values.Count / 2) - 1] + values[values.Count / 2]) / 2;
+        var all = values.Count > 1 ? $"  ({string.Join(", ", values.Select(v => v.ToString(format, ci)))})" : "";
+        Console.WriteLine($"{label}: {median.ToString(format, ci)}{all}");
+    }
+
+    private static List<Dictionary<string, double>> Repeat(string display, string mode, int runs)
+    {
+        var results = new List<Dictionary<string, double>>();
+        for (var i = 0; i < runs; i++)
+        {
+            if (Spawn(display, mode) is { } r)
+            {
+                results.Add(r);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Runs one child and reads its "name value" lines; null (and the reason on the error stream) on failure.</summary>
+    private static Dictionary<string, double>? Spawn(string display, string mode)
+    {
+        // Run either through the apphost or through "dotnet bench.dll", whichever started this process.
+        var self = Environment.ProcessPath ?? "dotnet";
+        string[] prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(WindowBench).Assembly.Location] : [];
+        var start = new ProcessStartInfo(self, [.. prefix, "window", "child", mode])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        var data = Directory.CreateTempSubdirectory("window-bench");
         start.Environment["DISPLAY"] = display;
-        var wall = Stopwatch.StartNew();
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        var result = output.Result.Trim();
-        if (p.ExitCode != 0)
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["REVERSI_DATA_DIR"] = data.FullName;
+        try
         {
-            return $"failed ({p.ExitCode}): {errors.Result.Trim()}";
-        }
+            using var p = Process.Start(start)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            p.WaitForExit();
+            if (p.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"{mode} child failed ({p.ExitCode}): {errors.Result.Trim()}");
+                return null;
+            }
 
-        return mode.StartsWith("startup", StringComparison.Ordinal) ? $"{result} (spawn to exit {wall.Elapsed.TotalMilliseconds:F0} ms)" : result;
+            var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+            foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (line.Split(' ') is [var key, var value] && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+                {
+                    figures[key] = v;
+                }
+            }
+
+            return figures;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     private static int Child(string mode)
     {
         var options = mode switch
         {
-            "animate" => new WindowOptions { Uncapped = true, RunSeconds = 6 },
-            "animate-plain" => new WindowOptions { Uncapped = true, RunSeconds = 6, Multisampling = false },
-            "idle" or "animate60" => new WindowOptions { RunSeconds = 12 },
+            "game" => new WindowOptions { RunSeconds = 24 },
+            "watch" => new WindowOptions { RunSeconds = 12 },
+            "demo" => new WindowOptions { Uncapped = true, RunSeconds = 6 },
             _ => new WindowOptions { ScreenshotPath = Path.Combine(Path.GetTempPath(), $"bench-{Environment.ProcessId}.png"), ScreenshotFrames = 1 },
         };
+        options = options with { PlacementFile = Path.Combine(DataFolder.Resolve(), WindowPlacement.FileName) };
         var host = new WindowHost(options, new RecordingLog());
-        if (mode == "startup-all-texts")
+        using var models = new SceneModelFiles(host.Engine.Log);
+        if (mode is "game" or "watch")
         {
+            var services = GameServices.ForDevice(host.Engine, models);
+            GameSceneBuilder.Build(host.Engine, services, mode == "watch" ? GameSceneSettings.Watch : GameSceneSettings.Play);
             host.PreloadCharacters.AddRange(Reversi.Game.Localisation.TextGlyphs.Codepoints());
         }
+        else
+        {
+            DemoScene.Build(host.Engine, animate: mode == "demo");
+        }
 
-        DemoScene.Build(host.Engine, animate: mode.StartsWith("animate", StringComparison.Ordinal));
         var times = new List<double>();
         host.FrameDrawn = t =>
         {
@@ -89,7 +172,8 @@ public static class WindowBench
                 times.Add(t);
             }
         };
-        var probe = host.Engine.Scene.Add(new GameObject("cpu probe")).AddComponent(new CpuProbe());
+        var active = host.Engine.Scene.Add(new GameObject("bench probe, active")).AddComponent(new Probe(host, 1, 11));
+        var idle = host.Engine.Scene.Add(new GameObject("bench probe, idle")).AddComponent(new Probe(host, 13, 23));
         var exit = host.Run();
         if (exit != 0)
         {
@@ -97,18 +181,31 @@ public static class WindowBench
         }
 
         var ci = CultureInfo.InvariantCulture;
+        void Put(string key, double value) => Console.WriteLine(string.Create(ci, $"{key} {value:R}"));
+        times.Sort();
         switch (mode)
         {
-            case "animate" or "animate-plain":
-                times.Sort();
-                Console.WriteLine(string.Format(ci, "{0} frames, median {1:F2} ms, p99 {2:F2} ms", times.Count, Percentile(times, 0.5) * 1000, Percentile(times, 0.99) * 1000));
+            case "game":
+                Put("moving-cpu", active.CpuPercent);
+                Put("moving-fps", active.Frames / active.Seconds);
+                Put("moving-bytes", active.BytesPerFrame);
+                Put("idle-cpu", idle.CpuPercent);
+                Put("idle-frames", idle.Frames);
                 break;
-            case "idle" or "animate60":
-                Console.WriteLine(string.Format(ci, "CPU {0:F1} % of one core, {1} frames drawn of {2} loop turns", probe.CpuPercent, host.DrawnFrames, host.LoopFrames));
+            case "watch":
+                Put("cpu", active.CpuPercent);
+                Put("fps", active.Frames / active.Seconds);
+                Put("p50", Percentile(times, 0.5) * 1000);
+                Put("p99", Percentile(times, 0.99) * 1000);
+                Put("bytes", active.BytesPerFrame);
+                break;
+            case "demo":
+                Put("p50", Percentile(times, 0.5) * 1000);
+                Put("p99", Percentile(times, 0.99) * 1000);
                 break;
             default:
                 File.Delete(options.ScreenshotPath!);
-                Console.WriteLine(string.Format(ci, "{0:F0} ms", host.StartupSeconds * 1000));
+                Put("startup", (host.StartupSeconds ?? double.NaN) * 1000);
                 break;
         }
 
@@ -118,25 +215,41 @@ public static class WindowBench
     private static double Percentile(List<double> sorted, double q) =>
         sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 
-    /// <summary>Process CPU time between 1 s and 11 s of game time.</summary>
-    private sealed class CpuProbe : Component
+    /// <summary>
+    /// Process CPU time (every thread: the software rasteriser draws on several), frames drawn and bytes allocated
+    /// by the main thread between two moments of game time.
+    /// </summary>
+    private sealed class Probe(WindowHost host, double from, double to) : Component
     {
-        private TimeSpan? begin;
-        private double beginAt;
+        private TimeSpan cpuAtStart;
+        private long bytesAtStart;
+        private int framesAtStart;
+        private double startedAt = double.NaN;
 
         public double CpuPercent { get; private set; } = double.NaN;
+
+        public double Seconds { get; private set; } = double.NaN;
+
+        public int Frames { get; private set; }
+
+        public double BytesPerFrame { get; private set; } = double.NaN;
 
         protected override void Update()
         {
             var now = Engine.Clock.Time;
-            if (begin is null && now >= 1)
+            if (double.IsNaN(startedAt) && now >= from)
             {
-                begin = Process.GetCurrentProcess().TotalProcessorTime;
-                beginAt = now;
+                startedAt = now;
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+                framesAtStart = host.DrawnFrames;
             }
-            else if (begin is { } b && double.IsNaN(CpuPercent) && now >= beginAt + 10)
+            else if (!double.IsNaN(startedAt) && double.IsNaN(CpuPercent) && now >= to)
             {
-                CpuPercent = (Process.GetCurrentProcess().TotalProcessorTime - b).TotalSeconds / (now - beginAt) * 100;
+                Seconds = now - startedAt;
+                CpuPercent = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds / Seconds * 100;
+                Frames = host.DrawnFrames - framesAtStart;
+                BytesPerFrame = Frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)Frames;
             }
         }
     }

@@ -41,7 +41,7 @@ public static class Program
 
         var data = Directory.CreateTempSubdirectory("reversi-shots-").FullName;
 
-        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, RunSeconds = 23 });
+        var host = new WindowHost(new WindowOptions { WindowWidth = 540, WindowHeight = 960, FitToScreen = false, RunSeconds = 23 });
         using var models = new SceneModelFiles(host.Engine.Log);
         var scene = GameSceneBuilder.Build(host.Engine, GameServices.ForDevice(host.Engine, models, data), GameSceneSettings.Play);
         var e = host.Engine;

@@ -12,6 +12,8 @@ namespace Reversi.App.Scenes;
 /// </summary>
 public sealed class MuteToggle : Graphic
 {
+    private ShapeCanvas? canvas;
+
     public MuteToggle()
     {
         RaycastTarget = false;
@@ -45,7 +47,9 @@ public sealed class MuteToggle : Graphic
             return;
         }
 
-        var c = new ShapeCanvas(shapes, CharacterAnimation.FitSquare(rect));
+        // One canvas kept for every drawing, so that redrawing the icon allocates nothing.
+        var c = canvas ??= new ShapeCanvas(shapes, CharacterAnimation.FitSquare(rect));
+        c.Reset(shapes, CharacterAnimation.FitSquare(rect));
         c.Polygon([new(-0.8f, -0.3f), new(-0.45f, -0.3f), new(0.05f, -0.75f), new(0.05f, 0.75f), new(-0.45f, 0.3f), new(-0.8f, 0.3f)], drawColor);
         if (muted)
         {
@@ -54,8 +58,8 @@ public sealed class MuteToggle : Graphic
         }
         else
         {
-            c.Stroke(ShapeCanvas.ArcPoints(new Vector2(0.05f, 0), 0.4f, 0.4f, -0.9f, 0.9f, 10), 0.12f, drawColor);
-            c.Stroke(ShapeCanvas.ArcPoints(new Vector2(0.05f, 0), 0.72f, 0.72f, -0.85f, 0.85f, 14), 0.12f, drawColor);
+            c.StrokeArc(new Vector2(0.05f, 0), 0.4f, 0.4f, -0.9f, 0.9f, 10, 0.12f, drawColor);
+            c.StrokeArc(new Vector2(0.05f, 0), 0.72f, 0.72f, -0.85f, 0.85f, 14, 0.12f, drawColor);
         }
 
         c.Flush();

@@ -24,6 +24,9 @@ public sealed class AnimationClip
 
     public IEnumerable<string> Channels => channels.Keys;
 
+    /// <summary>Whether the clip has a curve for the channel.</summary>
+    public bool Animates(string channel) => channels.ContainsKey(channel);
+
     /// <summary>The channel's value at a time within the clip, or <paramref name="rest"/> when the clip leaves it alone.</summary>
     public float Sample(string channel, float time, float rest = 0) =>
         channels.TryGetValue(channel, out var curve) ? curve.Evaluate(time) : rest;

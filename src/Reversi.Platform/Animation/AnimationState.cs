@@ -7,7 +7,7 @@ namespace Reversi.Platform.Animation;
 public sealed class AnimationState
 {
     private readonly CharacterDefinition character;
-    private readonly SortedDictionary<int, TrackEntry> tracks = new();
+    private readonly SortedList<int, TrackEntry> tracks = new();
 
     public AnimationState(CharacterDefinition character)
     {
@@ -45,9 +45,11 @@ public sealed class AnimationState
 
     public void Update(float deltaSeconds)
     {
-        foreach (var t in tracks.Values)
+        // Indexed loops here and in Channel: both run for every character in every frame, and must not allocate.
+        var entries = tracks.Values;
+        for (var i = 0; i < entries.Count; i++)
         {
-            t.TrackTime += Math.Max(0, deltaSeconds);
+            entries[i].TrackTime += Math.Max(0, deltaSeconds);
         }
     }
 
@@ -57,9 +59,11 @@ public sealed class AnimationState
     /// </summary>
     public float Channel(string name)
     {
-        foreach (var t in tracks.Values.Reverse())
+        var entries = tracks.Values;
+        for (var i = entries.Count - 1; i >= 0; i--)
         {
-            if (t.Animation.Channels.Contains(name))
+            var t = entries[i];
+            if (t.Animation.Animates(name))
             {
                 return t.Animation.Sample(name, t.AnimationTime);
             }

@@ -15,6 +15,7 @@ public sealed class CharacterAnimation : Graphic
     /// <summary>Poses change on screen at most this often, so an idling character costs few redraws.</summary>
     public const float PosesPerSecond = 30;
 
+    private ShapeCanvas? canvas;
     private long shownPose = -1;
     private int shownChanges = -1;
 
@@ -88,7 +89,11 @@ public sealed class CharacterAnimation : Graphic
 
         if (renderer is IShapeRenderer shapes)
         {
-            var canvas = new ShapeCanvas(shapes, FitSquare(rect)) { Tint = drawColor, Feather = EdgeFeather };
+            // One canvas for every frame: its buffers are reused, so a moving character allocates nothing.
+            canvas ??= new ShapeCanvas(shapes, FitSquare(rect));
+            canvas.Reset(shapes, FitSquare(rect));
+            canvas.Tint = drawColor;
+            canvas.Feather = EdgeFeather;
             Character.Draw(canvas, AnimationState);
             canvas.Flush();
         }

@@ -11,9 +11,10 @@ namespace Reversi.Platform.Animation;
 /// </summary>
 public sealed class ShapeCanvas
 {
-    private readonly IShapeRenderer target;
     private readonly Stack<Matrix3x2> saved = new();
     private readonly List<Vector2> batch = new();
+    private readonly List<Vector2> polygon = new();
+    private IShapeRenderer target;
     private Color batchColor;
     private Matrix3x2 transform;
 
@@ -22,6 +23,21 @@ public sealed class ShapeCanvas
         ArgumentNullException.ThrowIfNull(target);
         this.target = target;
         transform = toPixels;
+    }
+
+    /// <summary>
+    /// Starts a new drawing on this canvas, keeping its buffers: a view that draws every frame reuses one canvas
+    /// instead of making a new one each time.
+    /// </summary>
+    public void Reset(IShapeRenderer renderer, Matrix3x2 toPixels)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        target = renderer;
+        transform = toPixels;
+        saved.Clear();
+        batch.Clear();
+        Tint = Color.White;
+        Feather = 0;
     }
 
     /// <summary>Multiplies the tint of everything drawn (a button's tint, a fade).</summary>
@@ -45,6 +61,22 @@ public sealed class ShapeCanvas
     public void Rotate(float radians) => transform = Matrix3x2.CreateRotation(radians) * transform;
 
     public void Scale(float sx, float sy) => transform = Matrix3x2.CreateScale(sx, sy) * transform;
+
+    /// <summary>Rotates about a point instead of the origin.</summary>
+    public void RotateAbout(Vector2 pivot, float radians)
+    {
+        Translate(pivot.X, pivot.Y);
+        Rotate(radians);
+        Translate(-pivot.X, -pivot.Y);
+    }
+
+    /// <summary>Scales about a point instead of the origin.</summary>
+    public void ScaleAbout(Vector2 pivot, float sx, float sy)
+    {
+        Translate(pivot.X, pivot.Y);
+        Scale(sx, sy);
+        Translate(-pivot.X, -pivot.Y);
+    }
 
     /// <summary>Rotates or scales about a point instead of the origin.</summary>
     public void Around(Vector2 pivot, Action transformStep)
@@ -104,7 +136,8 @@ public sealed class ShapeCanvas
             return;
         }
 
-        var mapped = new List<Vector2>(points.Length);
+        var mapped = polygon;
+        mapped.Clear();
         foreach (var p in points)
         {
             mapped.Add(Map(p));
@@ -182,6 +215,28 @@ public sealed class ShapeCanvas
         }
     }
 
+    /// <summary>A line along a quadratic curve (see <see cref="CurvePoints"/>), without making an array for its points.</summary>
+    public void StrokeCurve(Vector2 a, Vector2 c, Vector2 b, float width, Color color, int segments = 12)
+    {
+        Span<Vector2> pts = stackalloc Vector2[Math.Clamp(segments, 1, 64) + 1];
+        FillCurvePoints(a, c, b, pts);
+        Stroke(pts, width, color);
+    }
+
+    /// <summary>A line along an elliptic arc (see <see cref="ArcPoints"/>), without making an array for its points.</summary>
+    public void StrokeArc(Vector2 centre, float rx, float ry, float from, float to, int segments, float width, Color color)
+    {
+        Span<Vector2> pts = stackalloc Vector2[Math.Clamp(segments, 1, 128) + 1];
+        var n = pts.Length - 1;
+        for (var i = 0; i <= n; i++)
+        {
+            var a = from + (to - from) * i / n;
+            pts[i] = centre + new Vector2(rx * MathF.Cos(a), ry * MathF.Sin(a));
+        }
+
+        Stroke(pts, width, color);
+    }
+
     /// <summary>Points along an elliptic arc from angle <paramref name="from"/> to <paramref name="to"/> (radians, counter-clockwise).</summary>
     public static Vector2[] ArcPoints(Vector2 centre, float rx, float ry, float from, float to, int segments)
     {
@@ -199,14 +254,19 @@ public sealed class ShapeCanvas
     public static Vector2[] CurvePoints(Vector2 a, Vector2 c, Vector2 b, int segments = 12)
     {
         var pts = new Vector2[segments + 1];
+        FillCurvePoints(a, c, b, pts);
+        return pts;
+    }
+
+    private static void FillCurvePoints(Vector2 a, Vector2 c, Vector2 b, Span<Vector2> pts)
+    {
+        var segments = pts.Length - 1;
         for (var i = 0; i <= segments; i++)
         {
             var t = (float)i / segments;
             var u = 1 - t;
             pts[i] = u * u * a + 2 * u * t * c + t * t * b;
         }
-
-        return pts;
     }
 
     /// <summary>Sends the triangles still buffered to the renderer; call once after drawing.</summary>

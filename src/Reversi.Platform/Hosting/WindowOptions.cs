@@ -6,7 +6,7 @@ namespace Reversi.Platform.Hosting;
 /// <summary>
 /// Settings of the window host, most of them from the command line:
 /// <c>--screenshot PATH --frames N</c> (write a PNG after N drawn frames and exit), <c>--window WxH</c>,
-/// <c>--report-startup</c> (print the time to the first frame).
+/// <c>--report-startup</c> (print the time to the first frame). F11 in the window toggles full screen.
 /// </summary>
 public sealed record WindowOptions
 {
@@ -30,17 +30,23 @@ public sealed record WindowOptions
     /// <summary>Draw as fast as possible instead of at most 60 frames per second (for benchmarks).</summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Smooth edges on stones and rounded shapes (4× multisampling).</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>
+    /// Size and place the first window for the screen (see <see cref="WindowPlacement"/>) and remember where the
+    /// player leaves it; off when a size is given with <c>--window</c>, which is then used as it is.
+    /// </summary>
+    public bool FitToScreen { get; init; } = true;
+
+    /// <summary>The file that keeps the window's size and place between starts; null keeps none.</summary>
+    public string? PlacementFile { get; init; }
 
     /// <summary>Close by itself after this many seconds (for benchmarks); null runs until the window is closed.</summary>
     public double? RunSeconds { get; init; }
 
     /// <summary>
-    /// While nothing changes the scene is redrawn only this often, in case the window's contents were lost
-    /// (uncovered on a desktop without a compositor); gaining or losing focus and resizing redraw at once.
+    /// While nothing changes the window shows its last picture again only this often, in case its contents were
+    /// lost without the desktop saying so; uncovering, gaining or losing focus and resizing show it at once.
     /// </summary>
-    public double IdleRedrawSeconds { get; init; } = 5;
+    public double IdleRedrawSeconds { get; init; } = 2;
 
     /// <summary>Ambient motion alone (characters idling) is drawn at most this many frames per second.</summary>
     public double AmbientFramesPerSecond { get; init; } = 15;
@@ -93,7 +99,7 @@ public sealed record WindowOptions
                         return (o, rest, $"--window needs a size such as 540x960, each side from {SmallestSide} to {LargestSide}");
                     }
 
-                    o = o with { WindowWidth = width, WindowHeight = height };
+                    o = o with { WindowWidth = width, WindowHeight = height, FitToScreen = false };
                     break;
                 case "--report-startup":
                     o = o with { ReportStartup = true };

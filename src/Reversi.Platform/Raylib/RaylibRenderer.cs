@@ -23,13 +23,25 @@ public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposabl
 
     public float Scale { get; private set; } = 1;
 
+    /// <summary>Where the canvas's top-left corner sits in the window, in whole pixels.</summary>
     public Vector2 Offset { get; private set; }
+
+    /// <summary>
+    /// Where drawing puts the canvas's top-left corner: the window offset when drawing straight into the window,
+    /// zero when drawing into a texture of the canvas's size.
+    /// </summary>
+    public Vector2 DrawOffset { get; set; }
+
+    /// <summary>The canvas's size in window pixels.</summary>
+    public Vector2 Shown { get; private set; }
 
     /// <summary>Fits a canvas into a window of the given size.</summary>
     public void Fit(Vector2 canvas, Vector2 window)
     {
         Scale = Math.Min(window.X / canvas.X, window.Y / canvas.Y);
-        Offset = (window - canvas * Scale) / 2;
+        Shown = new Vector2(MathF.Round(canvas.X * Scale), MathF.Round(canvas.Y * Scale));
+        Offset = new Vector2(MathF.Floor((window.X - Shown.X) / 2), MathF.Floor((window.Y - Shown.Y) / 2));
+        DrawOffset = Offset;
         canvasHeight = canvas.Y;
     }
 
@@ -48,21 +60,16 @@ public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposabl
     {
         var r = ToWindow(rect);
         var c = ToRaylib(color);
-        switch (shape)
+        if (shape == ImageShape.Rectangle || r.Width <= 0 || r.Height <= 0)
         {
-            case ImageShape.Ellipse when Math.Abs(r.Width - r.Height) < 0.5f:
-                RL.DrawCircleSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), r.Width / 2, 0, 360, Segments(r.Width), c);
-                break;
-            case ImageShape.Ellipse:
-                RL.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
-                break;
-            case ImageShape.RoundedRectangle:
-                RL.DrawRectangleRounded(r, Roundness(r, cornerRadius * Scale), 12, c);
-                break;
-            default:
-                RL.DrawRectangleRec(r, c);
-                break;
+            RL.DrawRectangleRec(r, c);
+            return;
         }
+
+        // No multisampling: the edge is a band a pixel wide that fades out, as good as 4× samples for round shapes.
+        var outline = EdgePath.Of(r, shape, cornerRadius * Scale);
+        Fan(outline, -SoftEdge, c);
+        Band(outline, -SoftEdge, c, SoftEdge, Clear(c));
     }
 
     public void StrokeShape(Rect rect, ImageShape shape, float cornerRadius, float thickness, Color color)
@@ -70,20 +77,30 @@ public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposabl
         var r = ToWindow(rect);
         var c = ToRaylib(color);
         var t = Math.Max(1, thickness * Scale);
-        switch (shape)
+        if (shape == ImageShape.Rectangle || r.Width <= 0 || r.Height <= 0)
         {
-            case ImageShape.Ellipse:
-                var radius = Math.Min(r.Width, r.Height) / 2;
-                RL.DrawRing(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), radius - t, radius, 0, 360, Segments(r.Width), c);
-                break;
-            case ImageShape.RoundedRectangle:
-                var inner = new Raylib_cs.Rectangle(r.X + t / 2, r.Y + t / 2, r.Width - t, r.Height - t);
-                RL.DrawRectangleRoundedLinesEx(inner, Roundness(inner, cornerRadius * Scale - t / 2), 12, t, c);
-                break;
-            default:
-                RL.DrawRectangleLinesEx(r, t, c);
-                break;
+            RL.DrawRectangleLinesEx(r, t, c);
+            return;
         }
+
+        if (shape == ImageShape.Ellipse)
+        {
+            // A ring of the largest circle in the rectangle.
+            var side = Math.Min(r.Width, r.Height);
+            r = new Raylib_cs.Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+        }
+
+        var outline = EdgePath.Of(r, shape, cornerRadius * Scale);
+        if (t <= 2 * SoftEdge)
+        {
+            Band(outline, SoftEdge, Clear(c), -t / 2, c);
+            Band(outline, -t / 2, c, -t - SoftEdge, Clear(c));
+            return;
+        }
+
+        Band(outline, SoftEdge, Clear(c), -SoftEdge, c);
+        Band(outline, -SoftEdge, c, SoftEdge - t, c);
+        Band(outline, SoftEdge - t, c, -t - SoftEdge, Clear(c));
     }
 
     public void DrawSprite(Sprite sprite, Rect rect, Color tint)
@@ -121,7 +138,7 @@ public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposabl
 
     public void DrawTextLine(string line, Vector2 topLeft, float fontSize, Color color)
     {
-        var p = new Vector2(Offset.X + topLeft.X * Scale, Offset.Y + (canvasHeight - topLeft.Y) * Scale);
+        var p = new Vector2(DrawOffset.X + topLeft.X * Scale, DrawOffset.Y + (canvasHeight - topLeft.Y) * Scale);
         fonts.DrawLine(line, p, fontSize * Scale, ToRaylib(color));
     }
 
@@ -140,6 +157,9 @@ public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposabl
         (byte)Math.Round(Math.Clamp(c.G, 0, 1) * 255),
         (byte)Math.Round(Math.Clamp(c.B, 0, 1) * 255),
         (byte)Math.Round(Math.Clamp(c.A, 0, 1) * 255));
+
+    /// <summary>Half the width of the soft band along round edges, in window pixels.</summary>
+    private const float SoftEdge = 0.6f;
 
     private static unsafe Raylib_cs.Texture2D Load(Sprite sprite)
     {
@@ -162,13 +182,62 @@ public sealed class RaylibRenderer : ICanvasRenderer, IShapeRenderer, IDisposabl
         }
     }
 
-    private static int Segments(float diameter) => Math.Clamp((int)(diameter / 2), 24, 96);
+    private static Raylib_cs.Color Clear(Raylib_cs.Color c) => new(c.R, c.G, c.B, (byte)0);
 
-    private static float Roundness(Raylib_cs.Rectangle r, float radius) =>
-        Math.Clamp(2 * radius / Math.Max(1, Math.Min(r.Width, r.Height)), 0, 1);
+    /// <summary>Fills the shape's outline moved by <paramref name="offset"/> pixels (outwards when positive).</summary>
+    private static void Fan(in EdgePath outline, float offset, Raylib_cs.Color color)
+    {
+        var n = outline.Count;
+        Raylib_cs.Rlgl.CheckRenderBatchLimit(3 * n);
+        Raylib_cs.Rlgl.SetTexture(Raylib_cs.Rlgl.GetTextureIdDefault());
+        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Raylib_cs.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = outline.Point(n - 1, offset);
+        for (var i = 0; i < n; i++)
+        {
+            var p = outline.Point(i, offset);
+            Raylib_cs.Rlgl.Vertex2f(outline.Centre.X, outline.Centre.Y);
+            Raylib_cs.Rlgl.Vertex2f(previous.X, previous.Y);
+            Raylib_cs.Rlgl.Vertex2f(p.X, p.Y);
+            previous = p;
+        }
 
-    private Vector2 ToWindow(Vector2 p) => new(Offset.X + (p.X * Scale), Offset.Y + ((canvasHeight - p.Y) * Scale));
+        Raylib_cs.Rlgl.End();
+        Raylib_cs.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Fills between the outline moved by two offsets, the colour blending from one edge to the other.</summary>
+    private static void Band(in EdgePath outline, float offsetA, Raylib_cs.Color a, float offsetB, Raylib_cs.Color b)
+    {
+        var n = outline.Count;
+        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
+        Raylib_cs.Rlgl.SetTexture(Raylib_cs.Rlgl.GetTextureIdDefault());
+        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        var (a0, b0) = (outline.Point(n - 1, offsetA), outline.Point(n - 1, offsetB));
+        for (var i = 0; i < n; i++)
+        {
+            var (a1, b1) = (outline.Point(i, offsetA), outline.Point(i, offsetB));
+            Vertex(a0, a);
+            Vertex(b0, b);
+            Vertex(b1, b);
+            Vertex(a0, a);
+            Vertex(b1, b);
+            Vertex(a1, a);
+            (a0, b0) = (a1, b1);
+        }
+
+        Raylib_cs.Rlgl.End();
+        Raylib_cs.Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Raylib_cs.Color c)
+    {
+        Raylib_cs.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Raylib_cs.Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private Vector2 ToWindow(Vector2 p) => new(DrawOffset.X + (p.X * Scale), DrawOffset.Y + ((canvasHeight - p.Y) * Scale));
 
     private Raylib_cs.Rectangle ToWindow(Rect rect) =>
-        new(Offset.X + rect.X * Scale, Offset.Y + (canvasHeight - rect.YMax) * Scale, rect.Width * Scale, rect.Height * Scale);
+        new(DrawOffset.X + rect.X * Scale, DrawOffset.Y + (canvasHeight - rect.YMax) * Scale, rect.Width * Scale, rect.Height * Scale);
 }

@@ -5,7 +5,6 @@ using Reversi.Platform.Hosting;
 using Reversi.Platform.Input;
 using Reversi.Platform.Rendering;
 using Reversi.Platform.Scene;
-using Reversi.Platform.Widgets;
 using RL = Raylib_cs.Raylib;
 
 namespace Reversi.Platform.Raylib;
@@ -27,13 +26,38 @@ public sealed class WindowHost
     /// <summary>Longest nap of the idle loop between input polls.</summary>
     private const double IdleSleepSeconds = 0.03;
 
+    /// <summary>One frame at 60 frames a second.</summary>
+    private const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>Window pixels around an object's rectangle repainted with it (soft edges reach past the rectangle).</summary>
+    private const int RegionMargin = 3;
+
+    /// <summary>More separate regions than this are drawn as one full frame.</summary>
+    private const int MaxRegions = 12;
+
     private readonly WindowOptions options;
+    private readonly CanvasTexture canvas = new();
+    private readonly List<GameObject> ambientObjects = new();
+    private readonly List<GameObject> changedObjects = new();
+    private readonly Stack<GameObject> walk = new();
+    private readonly List<(int X0, int Y0, int X1, int Y1)> regions = new();
+    private readonly List<Rect> clips = new();
+    private readonly Action<int> beginRegion;
+    private readonly Action<int> endRegion = EndRegion;
+    private Raylib_cs.Color regionBackground;
+    private Vector2 paintedCanvas;
+    private readonly Action<bool, Vector2> onTap;
+    private RaylibRenderer? tapRenderer;
+    private Vector2 tapOrigin;
+    private WindowPlacement? beforeFullScreen;
     private bool rawButtonsSeen;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
     {
         this.options = options;
         Engine = new Engine { Log = log ?? new ConsoleLog(), CatchComponentErrors = true };
+        onTap = QueueTap;
+        beginRegion = BeginRegion;
     }
 
     public Engine Engine { get; }
@@ -103,7 +127,11 @@ public sealed class WindowHost
             return set;
         });
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.Multisampling ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
+        SoftwareRasteriser.LimitThreads();
+
+        // No multisampling: the scene is drawn into a texture of its own, and round edges are softened by the renderer.
+        // A window sized for the screen opens hidden, so that it appears in its place at once.
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.FitToScreen ? Raylib_cs.ConfigFlags.HiddenWindow : 0));
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         DisplayProbe.Release();
         if (!RL.IsWindowReady())
@@ -112,9 +140,18 @@ public sealed class WindowHost
             return ExitWindowFailed;
         }
 
-        RL.SetWindowMinSize(216, 384);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        using var desktop = X11Desktop.WatchOwnWindow();
+        if (options.FitToScreen)
+        {
+            Place();
+            RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        }
+
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
-        RL.SetTargetFPS(options.Uncapped ? 0 : 60);
+
+        // The loop keeps its own pace: raylib's would wait inside the frame, hiding how long drawing took.
+        RL.SetTargetFPS(0);
         var taps = X11TapReader.TryOpen();
         var audio = new RaylibAudio(Engine.Log);
         var fonts = preparedFonts.GetAwaiter().GetResult();
@@ -124,14 +161,16 @@ public sealed class WindowHost
         {
             built.GetAwaiter().GetResult();
             Engine.Audio = audio;
-            return Loop(fonts, renderer, taps);
+            return Loop(fonts, renderer, taps, desktop);
         }
         finally
         {
             Engine.Quit();
+            RememberPlacement();
 
             // Textures and sounds go before the window and its GL context do.
             taps?.Dispose();
+            canvas.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             audio.Dispose();
@@ -139,13 +178,83 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(FontSet fonts, RaylibRenderer renderer, X11TapReader? taps)
+    /// <summary>Sizes and places the window for this screen, or where the player left it last time.</summary>
+    private void Place()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var origin = RL.GetMonitorPosition(monitor);
+        var screen = new WindowPlacement((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return;
+        }
+
+        var work = Intersect(screen, X11Desktop.WorkArea()) ?? screen;
+        var remembered = options.PlacementFile is { } file ? WindowPlacement.Load(file) : null;
+        var place = WindowPlacement.Choose(remembered, work, Engine.Screen.Width / (float)Engine.Screen.Height);
+        RL.SetWindowSize(place.Width, place.Height);
+        RL.SetWindowPosition(place.X, place.Y);
+    }
+
+    private static WindowPlacement? Intersect(WindowPlacement a, WindowPlacement? other)
+    {
+        if (other is not { } b)
+        {
+            return null;
+        }
+
+        var (x0, y0) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        var (x1, y1) = (Math.Min(a.X + a.Width, b.X + b.Width), Math.Min(a.Y + a.Height, b.Y + b.Height));
+        return x1 - x0 >= WindowPlacement.MinWidth && y1 - y0 >= WindowPlacement.MinHeight ? new WindowPlacement(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    private WindowPlacement Current()
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Keeps the window's size and place (the one before full screen, if it is full screen now) for the next start.</summary>
+    private void RememberPlacement()
+    {
+        if (!options.FitToScreen || options.PlacementFile is not { } file)
+        {
+            return;
+        }
+
+        try
+        {
+            (beforeFullScreen ?? Current()).Save(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Log($"window: could not keep its place in {file}: {e.Message}");
+        }
+    }
+
+    /// <summary>F11 switches between the window and the whole screen (a borderless window over the monitor).</summary>
+    private void ToggleFullScreen()
+    {
+        if (beforeFullScreen is null)
+        {
+            beforeFullScreen = Current();
+        }
+        else
+        {
+            beforeFullScreen = null;
+        }
+
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private int Loop(FontSet fonts, RaylibRenderer renderer, X11TapReader? taps, X11Desktop? desktop)
     {
         var clock = Stopwatch.StartNew();
         var last = 0.0;
-        var lastDraw = double.NegativeInfinity;
-        long drawnVersion = -1;
-        long drawnAmbient = -1;
+        var lastPaint = double.NegativeInfinity;
+        var lastPresent = double.NegativeInfinity;
+        long paintedVersion = -1;
+        long paintedAmbient = -1;
         var focused = false;
         var lastChange = 0.0;
         var lastActivity = 0.0;
@@ -156,10 +265,17 @@ public sealed class WindowHost
             Engine.Frame(frameStart - last);
             last = frameStart;
             LoopFrames++;
+            if ((desktop?.TakeFullScreenKey() ?? false) || (desktop is null && RL.IsKeyPressed(Raylib_cs.KeyboardKey.F11)))
+            {
+                ToggleFullScreen();
+            }
+
             var version = Engine.Scene.Version;
             var wasFocused = focused;
             focused = RL.IsWindowFocused();
-            if (version != drawnVersion || RL.IsWindowResized() || focused != wasFocused)
+            var resized = RL.IsWindowResized();
+            var damaged = desktop?.TakeDamage() ?? false;
+            if (version != paintedVersion || resized || focused != wasFocused)
             {
                 lastChange = frameStart;
                 lastActivity = frameStart;
@@ -172,19 +288,28 @@ public sealed class WindowHost
                 lastActivity = frameStart;
             }
 
-            // Frames keep their pace for a moment after the last change, so motion driven by fixed steps stays smooth;
-            // ambient motion alone is drawn at its own lower rate, and only while the player is around.
+            // Ambient motion alone is drawn at its own lower rate, and only while the player is around. Only what
+            // changed is painted into the canvas texture; the window shows that texture, which costs little, so it is
+            // shown again whenever the window's contents may have been lost.
             var ambient = Engine.Scene.AmbientVersion;
-            var ambientDue = ambient != drawnAmbient && frameStart - lastActivity < options.AmbientSeconds
-                && frameStart - lastDraw >= 1 / options.AmbientFramesPerSecond;
-            var mustDraw = options.ScreenshotPath is not null || options.Uncapped || DrawnFrames < 2 || ambientDue
-                || frameStart - lastChange < ActivePeriodSeconds || frameStart - lastDraw >= options.IdleRedrawSeconds;
-            if (mustDraw)
+            var ambientDue = ambient != paintedAmbient && frameStart - lastActivity < options.AmbientSeconds
+                && frameStart - lastPaint >= 1 / options.AmbientFramesPerSecond;
+            var full = resized || DrawnFrames < 2 || options.ScreenshotPath is not null;
+            var paint = full || ambientDue || version != paintedVersion;
+            var present = paint || damaged || focused != wasFocused || options.Uncapped
+                || frameStart - lastPresent >= options.IdleRedrawSeconds;
+            if (present)
             {
-                drawnVersion = version;
-                drawnAmbient = ambient;
-                lastDraw = frameStart;
-                if (Draw(fonts, renderer) is { } exit)
+                if (paint)
+                {
+                    paintedVersion = version;
+                    paintedAmbient = ambient;
+                    lastPaint = frameStart;
+                    Paint(fonts, renderer, full);
+                }
+
+                lastPresent = frameStart;
+                if (Present(renderer) is { } exit)
                 {
                     return exit;
                 }
@@ -194,8 +319,6 @@ public sealed class WindowHost
             else
             {
                 RL.PollInputEvents();
-                var wait = Math.Min(IdleSleepSeconds, Engine.SecondsUntilWorkDue() ?? IdleSleepSeconds);
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0.001, wait)));
             }
 
             ReadPointer(renderer, taps);
@@ -204,27 +327,208 @@ public sealed class WindowHost
             {
                 break;
             }
+
+            // Frames keep their pace for a moment after the last change, so motion driven by fixed steps stays
+            // smooth; otherwise the loop naps until work is due, polling input in between.
+            if (!options.Uncapped)
+            {
+                var active = present || frameStart - lastChange < ActivePeriodSeconds;
+                var wait = active
+                    ? frameStart + FrameSeconds - clock.Elapsed.TotalSeconds
+                    : Math.Min(IdleSleepSeconds, Engine.SecondsUntilWorkDue() ?? IdleSleepSeconds);
+                if (wait > 0.0005)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(active ? wait : Math.Max(0.001, wait)));
+                }
+            }
         }
 
         return 0;
     }
 
-    /// <summary>Draws one frame; returns an exit code when the run is over (screenshot written).</summary>
-    private int? Draw(FontSet fonts, RaylibRenderer renderer)
+    /// <summary>
+    /// Brings the canvas texture up to date: all of it, or only the regions where objects changed or moved (where
+    /// they painted before and where they paint now) and where ambient motion moved on. The whole scene is drawn
+    /// clipped to each region, so whatever overlaps it stays in its place.
+    /// </summary>
+    private void Paint(FontSet fonts, RaylibRenderer renderer, bool full)
     {
-        RequireTexts(fonts);
-        fonts.Refresh();
-        var canvas = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
-        renderer.Fit(canvas, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        RL.BeginDrawing();
-        RL.ClearBackground(RaylibRenderer.ToRaylib(options.LetterboxColor));
-        renderer.FillShape(new Rect(0, 0, canvas.X, canvas.Y), ImageShape.Rectangle, 0, options.CanvasColor);
+        var size = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
+        renderer.Fit(size, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        full |= canvas.Ensure((int)renderer.Shown.X, (int)renderer.Shown.Y) || size != paintedCanvas;
+        paintedCanvas = size;
+        full |= !Engine.Scene.TakeChangedObjects(changedObjects);
+        full |= !Engine.Scene.TakeAmbientObjects(ambientObjects);
+        if (full)
+        {
+            RequireGlyphs(fonts, Engine.Scene.ObjectsToDraw());
+        }
+        else
+        {
+            regions.Clear();
+            foreach (var o in changedObjects)
+            {
+                AddSubtreeRegions(o, fonts, renderer);
+            }
 
-        // Objects resting beyond the canvas (a comment waiting off screen) must not show in the bars around it.
-        var shown = canvas * renderer.Scale;
-        RL.BeginScissorMode((int)MathF.Floor(renderer.Offset.X), (int)MathF.Floor(renderer.Offset.Y), (int)MathF.Ceiling(shown.X), (int)MathF.Ceiling(shown.Y));
-        SceneRenderer.Draw(Engine.Scene, renderer);
-        RL.EndScissorMode();
+            foreach (var o in ambientObjects)
+            {
+                AddRegion(o.PaintedBounds, renderer);
+                if (o.Tree == Engine.Scene && o.ActiveInHierarchy)
+                {
+                    AddRegion(SceneRenderer.Bounds(o, renderer), renderer);
+                }
+            }
+
+            full = !MergeRegions();
+        }
+
+        fonts.Refresh();
+        renderer.DrawOffset = Vector2.Zero;
+        canvas.Begin();
+        var background = RaylibRenderer.ToRaylib(options.CanvasColor);
+        if (full)
+        {
+            RL.ClearBackground(background);
+            SceneRenderer.Draw(Engine.Scene, renderer);
+        }
+        else
+        {
+            var scale = renderer.Scale;
+            clips.Clear();
+            foreach (var (x0, y0, x1, y1) in regions)
+            {
+                clips.Add(new Rect(x0 / scale, size.Y - (y1 / scale), (x1 - x0) / scale, (y1 - y0) / scale));
+            }
+
+            regionBackground = background;
+            SceneRenderer.Draw(Engine.Scene, renderer, clips, beginRegion, endRegion);
+        }
+
+        canvas.End();
+        changedObjects.Clear();
+        ambientObjects.Clear();
+    }
+
+    private void BeginRegion(int index)
+    {
+        var (x0, y0, x1, y1) = regions[index];
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        RL.DrawRectangle(x0, y0, x1 - x0, y1 - y0, regionBackground);
+    }
+
+    private static void EndRegion(int index) => RL.EndScissorMode();
+
+    private static void RequireGlyphs(FontSet fonts, List<GameObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Widgets.Text text)
+                {
+                    fonts.Require(text.Content);
+                }
+            }
+        }
+    }
+
+    /// <summary>The regions of a changed object and everything below it: where each painted, and where each paints now.</summary>
+    private void AddSubtreeRegions(GameObject changed, FontSet fonts, RaylibRenderer renderer)
+    {
+        walk.Clear();
+        walk.Push(changed);
+        while (walk.Count > 0)
+        {
+            var o = walk.Pop();
+            AddRegion(o.PaintedBounds, renderer);
+            if (o.Tree == Engine.Scene && o.ActiveInHierarchy)
+            {
+                AddRegion(SceneRenderer.Bounds(o, renderer), renderer);
+                var components = o.Components;
+                for (var k = 0; k < components.Count; k++)
+                {
+                    if (components[k] is Widgets.Text text)
+                    {
+                        fonts.Require(text.Content);
+                    }
+                }
+            }
+
+            for (var i = 0; i < o.Children.Count; i++)
+            {
+                walk.Push(o.Children[i]);
+            }
+        }
+    }
+
+    /// <summary>Adds a canvas rectangle as whole texture pixels, with a margin for soft edges.</summary>
+    private void AddRegion(Rect? bounds, RaylibRenderer renderer)
+    {
+        if (bounds is not { } r)
+        {
+            return;
+        }
+
+        var scale = renderer.Scale;
+        var height = Engine.Screen.Height;
+        var x0 = Math.Max(0, (int)MathF.Floor(r.X * scale) - RegionMargin);
+        var y0 = Math.Max(0, (int)MathF.Floor((height - r.YMax) * scale) - RegionMargin);
+        var x1 = Math.Min(canvas.Width, (int)MathF.Ceiling(r.XMax * scale) + RegionMargin);
+        var y1 = Math.Min(canvas.Height, (int)MathF.Ceiling((height - r.Y) * scale) + RegionMargin);
+        if (x1 > x0 && y1 > y0)
+        {
+            regions.Add((x0, y0, x1, y1));
+        }
+    }
+
+    /// <summary>
+    /// Joins overlapping regions (each is drawn once); false when they cover so much of the canvas, or are so many,
+    /// that drawing it all at once is cheaper.
+    /// </summary>
+    private bool MergeRegions()
+    {
+        if (regions.Count > MaxRegions * 4)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < regions.Count; i++)
+        {
+            for (var j = i + 1; j < regions.Count; j++)
+            {
+                var (a, b) = (regions[i], regions[j]);
+                if (a.X0 <= b.X1 && b.X0 <= a.X1 && a.Y0 <= b.Y1 && b.Y0 <= a.Y1)
+                {
+                    regions[i] = (Math.Min(a.X0, b.X0), Math.Min(a.Y0, b.Y0), Math.Max(a.X1, b.X1), Math.Max(a.Y1, b.Y1));
+                    regions.RemoveAt(j);
+                    j = i;
+                }
+            }
+        }
+
+        long area = 0;
+        foreach (var (x0, y0, x1, y1) in regions)
+        {
+            area += (long)(x1 - x0) * (y1 - y0);
+        }
+
+        return regions.Count <= MaxRegions && area < (long)canvas.Width * canvas.Height * 6 / 10;
+    }
+
+    /// <summary>Shows the canvas texture in the window, with bars around it; returns an exit code once a screenshot is written.</summary>
+    private int? Present(RaylibRenderer renderer)
+    {
+        var window = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        renderer.Fit(new Vector2(Engine.Screen.Width, Engine.Screen.Height), window);
+        RL.BeginDrawing();
+        if (renderer.Offset != Vector2.Zero || renderer.Shown != window)
+        {
+            RL.ClearBackground(RaylibRenderer.ToRaylib(options.LetterboxColor));
+        }
+
+        canvas.Draw(renderer.Offset, (int)window.Y);
         DrawnFrames++;
         int? exit = null;
         if (options.ScreenshotPath is { } path && DrawnFrames >= options.ScreenshotFrames)
@@ -250,6 +554,21 @@ public sealed class WindowHost
         foreach (var text in Engine.Scene.Root.GetComponentsInChildren<Widgets.Text>())
         {
             fonts.Require(text.Content);
+        }
+    }
+
+    private void QueueTap(bool down, Vector2 screenPoint)
+    {
+        rawButtonsSeen = true;
+        var at = screenPoint - tapOrigin;
+        var inside = at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
+        if (down && inside)
+        {
+            Engine.Touches.QueuePress(tapRenderer!.ToCanvas(at));
+        }
+        else if (!down)
+        {
+            Engine.Touches.QueueRelease(tapRenderer!.ToCanvas(at));
         }
     }
 
@@ -331,21 +650,10 @@ public sealed class WindowHost
         Engine.Touches.Hover = RL.IsCursorOnScreen() ? renderer.ToCanvas(RL.GetMousePosition()) : null;
         if (taps is not null)
         {
-            var origin = RL.GetWindowPosition();
-            taps.Drain((down, screenPoint) =>
-            {
-                rawButtonsSeen = true;
-                var at = screenPoint - origin;
-                var inside = at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
-                if (down && inside)
-                {
-                    Engine.Touches.QueuePress(renderer.ToCanvas(at));
-                }
-                else if (!down)
-                {
-                    Engine.Touches.QueueRelease(renderer.ToCanvas(at));
-                }
-            });
+            // One delegate for the whole run: a lambda here would allocate a closure in every loop turn.
+            tapOrigin = RL.GetWindowPosition();
+            tapRenderer = renderer;
+            taps.Drain(onTap);
         }
 
         if (rawButtonsSeen)

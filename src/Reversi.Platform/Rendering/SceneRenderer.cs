@@ -3,41 +3,147 @@ using Reversi.Platform.Widgets;
 
 namespace Reversi.Platform.Rendering;
 
-/// <summary>Draws the active objects of a scene, parents before children and siblings in order, so later ones lie on top.</summary>
+/// <summary>
+/// Draws the active objects of a scene, parents before children and siblings in order, so later ones lie on top.
+/// Plain loops over lists the scene keeps: a window draws this many times a second, so it allocates nothing.
+/// </summary>
 public static class SceneRenderer
 {
     public static void Draw(SceneTree scene, ICanvasRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var o in scene.ActiveObjects())
+        ArgumentNullException.ThrowIfNull(renderer);
+        var objects = scene.ObjectsToDraw();
+        for (var i = 0; i < objects.Count; i++)
         {
-            Graphic? first = null;
-            Rect rect = default;
-            var button = o.GetComponent<Button>();
-            foreach (var g in o.GetComponents<Graphic>())
+            DrawObject(objects[i], renderer, null);
+        }
+    }
+
+    /// <summary>
+    /// Draws only the objects that may reach into <paramref name="clip"/> (canvas pixels, see
+    /// <see cref="Graphic.DrawBounds"/>), for redrawing one region of a picture kept from before; the renderer must
+    /// clip to the region itself.
+    /// </summary>
+    public static void Draw(SceneTree scene, ICanvasRenderer renderer, Rect clip)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(renderer);
+        var objects = scene.ObjectsToDraw();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (Bounds(objects[i], renderer) is { } b && Overlap(b, clip))
             {
-                if (!g.Enabled)
-                {
-                    continue;
-                }
-
-                if (first is null)
-                {
-                    first = g;
-                    rect = o.Transform.Rect;
-                }
-
-                var tint = button is not null && button.Target == g ? button.CurrentTint : Color.White;
-                g.Draw(renderer, rect, g.Color * tint);
-            }
-
-            if (first is not null && o.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectDistance > 0)
-            {
-                var d = outline.EffectDistance;
-                var (shape, radius) = first.OutlineShape;
-                var ring = new Rect(rect.X - d, rect.Y - d, rect.Width + 2 * d, rect.Height + 2 * d);
-                renderer.StrokeShape(ring, shape, radius + d, d, outline.EffectColor);
+                DrawObject(objects[i], renderer, b);
             }
         }
+    }
+
+    /// <summary>
+    /// Draws several regions of a kept picture: where every object may paint is worked out once for all of them.
+    /// <paramref name="clipTo"/> makes the renderer clip to a region before it is drawn, <paramref name="done"/>
+    /// ends it.
+    /// </summary>
+    public static void Draw(SceneTree scene, ICanvasRenderer renderer, IReadOnlyList<Rect> clips, Action<int> clipTo, Action<int> done)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(clips);
+        ArgumentNullException.ThrowIfNull(clipTo);
+        ArgumentNullException.ThrowIfNull(done);
+        var objects = scene.ObjectsToDraw();
+        BoundsScratch.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            BoundsScratch.Add(Bounds(objects[i], renderer));
+        }
+
+        for (var c = 0; c < clips.Count; c++)
+        {
+            clipTo(c);
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (BoundsScratch[i] is { } b && Overlap(b, clips[c]))
+                {
+                    DrawObject(objects[i], renderer, b);
+                }
+            }
+
+            done(c);
+        }
+    }
+
+    /// <summary>Where an object's enabled graphics (and its outline) may paint; null when it draws nothing.</summary>
+    public static Rect? Bounds(GameObject o, ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        ArgumentNullException.ThrowIfNull(measurer);
+        Rect? bounds = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } g)
+            {
+                var b = g.DrawBounds(o.Transform.Rect, measurer);
+                bounds = bounds is { } u ? Union(u, b) : b;
+            }
+        }
+
+        if (bounds is { } all && o.GetComponent<Outline>() is { Enabled: true } outline)
+        {
+            var d = MathF.Abs(outline.EffectDistance);
+            bounds = new Rect(all.X - d, all.Y - d, all.Width + 2 * d, all.Height + 2 * d);
+        }
+
+        return bounds;
+    }
+
+    public static Rect Union(Rect a, Rect b)
+    {
+        var (x0, y0) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    public static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    // The window draws from one thread; the list only saves allocating one per redraw.
+    [ThreadStatic]
+    private static List<Rect?>? boundsScratch;
+
+    private static List<Rect?> BoundsScratch => boundsScratch ??= new List<Rect?>();
+
+    private static void DrawObject(GameObject o, ICanvasRenderer renderer, Rect? bounds)
+    {
+        Graphic? first = null;
+        Rect rect = default;
+        var button = o.GetComponent<Button>();
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true } g)
+            {
+                continue;
+            }
+
+            if (first is null)
+            {
+                first = g;
+                rect = o.Transform.Rect;
+            }
+
+            var tint = button is not null && button.Target == g ? button.CurrentTint : Color.White;
+            g.Draw(renderer, rect, g.Color * tint);
+        }
+
+        if (first is not null && o.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectDistance > 0)
+        {
+            var d = outline.EffectDistance;
+            var (shape, radius) = first.OutlineShape;
+            var ring = new Rect(rect.X - d, rect.Y - d, rect.Width + 2 * d, rect.Height + 2 * d);
+            renderer.StrokeShape(ring, shape, radius + d, d, outline.EffectColor);
+        }
+
+        // Where it painted, so that a window redrawing only what changed knows what to wipe when it moves or goes.
+        o.PaintedBounds = first is null ? null : bounds ?? Bounds(o, renderer);
     }
 }

@@ -170,12 +170,18 @@ public class GameObject
         Name == name ? this : children.Select(c => c.Find(name)).FirstOrDefault(f => f is not null);
 
     /// <summary>Tells the scene that something visible changed, so a window redraws.</summary>
-    public void MarkChanged() => Tree?.MarkChanged();
+    public void MarkChanged() => Tree?.MarkChanged(this);
 
     /// <summary>Tells the scene that only ambient motion changed (see <see cref="SceneTree.AmbientVersion"/>).</summary>
-    public void MarkAmbientChanged() => Tree?.MarkAmbientChanged();
+    public void MarkAmbientChanged() => Tree?.MarkAmbientChanged(this);
 
     internal void BecomeSceneRoot(SceneTree tree) => ownTree = tree;
+
+    /// <summary>Whether the object waits in its scene's list of changed objects.</summary>
+    internal bool ChangeQueued { get; set; }
+
+    /// <summary>Where the object's graphics painted when a window last drew them (canvas pixels), if they did.</summary>
+    internal Rect? PaintedBounds { get; set; }
 
     public override string ToString() => Name;
 }

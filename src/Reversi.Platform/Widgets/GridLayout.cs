@@ -58,11 +58,24 @@ public sealed class GridLayout : Component, ILayout
 
     public void ApplyLayout()
     {
-        var cells = GameObject.Children.Where(c => c.ActiveSelf).ToList();
-        for (var i = 0; i < cells.Count; i++)
+        // Plain loops over the children: layouts run twice in every frame, and must not allocate.
+        var children = GameObject.Children;
+        var count = 0;
+        for (var i = 0; i < children.Count; i++)
         {
-            var cell = CellRect(i, cells.Count);
-            var t = cells[i].Transform;
+            count += children[i].ActiveSelf ? 1 : 0;
+        }
+
+        var index = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!children[i].ActiveSelf)
+            {
+                continue;
+            }
+
+            var cell = CellRect(index++, count);
+            var t = children[i].Transform;
             t.AnchorMin = Vector2.Zero;
             t.AnchorMax = Vector2.Zero;
             t.SizeDelta = cell.Size;

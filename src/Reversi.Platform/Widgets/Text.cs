@@ -18,6 +18,7 @@ public sealed class Text : Graphic
     private bool shrinkToFit = true;
     private int minFontSize = 12;
     private ((string, Rect, int, TextAlignment, bool, bool, int, ITextMeasurer) Key, (float, IReadOnlyList<TextLine>) Result)? cachedLayout;
+    private (IReadOnlyList<TextLine> Lines, Rect Box, Rect Bounds)? cachedBounds;
 
     public Text()
     {
@@ -79,10 +80,44 @@ public sealed class Text : Graphic
         }
 
         var (size, lines) = Layout(rect, renderer);
-        foreach (var line in lines)
+        // An indexed loop: a foreach over the interface would box an enumerator in every drawn frame.
+        for (var i = 0; i < lines.Count; i++)
         {
-            renderer.DrawTextLine(line.Text, line.TopLeft, size, drawColor);
+            renderer.DrawTextLine(lines[i].Text, lines[i].TopLeft, size, drawColor);
         }
+    }
+
+    /// <summary>The box and every laid-out line, which may run past the box when the text cannot shrink to fit.</summary>
+    public override Rect DrawBounds(Rect rect, ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(measurer);
+        var (x0, y0, x1, y1) = (rect.X, rect.Y, rect.XMax, rect.YMax);
+        if (content.Length > 0)
+        {
+            var (size, lines) = Layout(rect, measurer);
+
+            // Measured once per layout: a window asks for this for every text in every frame it redraws.
+            if (cachedBounds is { } kept && ReferenceEquals(kept.Lines, lines) && kept.Box == rect)
+            {
+                return kept.Bounds;
+            }
+
+            var height = measurer.LineHeight(size);
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var p = lines[i].TopLeft;
+                (x0, x1) = (MathF.Min(x0, p.X), MathF.Max(x1, p.X + measurer.MeasureWidth(lines[i].Text, size)));
+                (y0, y1) = (MathF.Min(y0, p.Y - height), MathF.Max(y1, p.Y));
+            }
+        }
+
+        var bounds = new Rect(x0 - 4, y0 - 4, x1 - x0 + 8, y1 - y0 + 8);
+        if (content.Length > 0)
+        {
+            cachedBounds = (Layout(rect, measurer).Lines, rect, bounds);
+        }
+
+        return bounds;
     }
 
     private void SetField<T>(ref T field, T value)

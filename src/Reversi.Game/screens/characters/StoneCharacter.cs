@@ -63,20 +63,20 @@ public sealed class StoneCharacter : CharacterDefinition
         var breath = pose.Channel("breath");
         canvas.Save();
         canvas.Translate(pose.Channel("shake"), pose.Channel("bob") + 0.012f * breath);
-        canvas.Around(new Vector2(0, -0.8f), () => canvas.Rotate(pose.Channel("tilt")));
+        canvas.RotateAbout(new Vector2(0, -0.8f), pose.Channel("tilt"));
 
         // Feet stay on the ground; the body breathes above them.
-        foreach (var sx in new[] { -1f, 1f })
+        for (var sx = -1f; sx <= 1f; sx += 2)
         {
             Part(canvas, new Vector2(0.24f * sx, -0.79f), 0.16f, 0.085f, style.Side, grow, halo);
         }
 
-        canvas.Around(new Vector2(0, -0.75f), () => canvas.Scale(1 - 0.018f * breath, 1 + 0.03f * breath));
-        foreach (var (side, angle) in new[] { (-1f, pose.Channel("armL")), (1f, pose.Channel("armR")) })
+        canvas.ScaleAbout(new Vector2(0, -0.75f), 1 - 0.018f * breath, 1 + 0.03f * breath);
+        for (var side = -1f; side <= 1f; side += 2)
         {
             canvas.Save();
             canvas.Translate(0.68f * side, -0.28f);
-            canvas.Rotate(angle);
+            canvas.Rotate(pose.Channel(side < 0 ? "armL" : "armR"));
             Part(canvas, new Vector2(0.18f * side, -0.07f), 0.15f, 0.1f, style.Side, grow, halo);
             canvas.Restore();
         }
@@ -116,11 +116,11 @@ public sealed class StoneCharacter : CharacterDefinition
         canvas.Rotate(-0.32f);
         if (style.Crown)
         {
-            Vector2[] crown = [new(-0.19f, -0.06f), new(-0.23f, 0.16f), new(-0.1f, 0.06f), new(0, 0.21f), new(0.1f, 0.06f), new(0.23f, 0.16f), new(0.19f, -0.06f)];
+            ReadOnlySpan<Vector2> crown = [new(-0.19f, -0.06f), new(-0.23f, 0.16f), new(-0.1f, 0.06f), new(0, 0.21f), new(0.1f, 0.06f), new(0.23f, 0.16f), new(0.19f, -0.06f)];
             canvas.Polygon(crown, style.Ornament);
             canvas.Stroke(crown, 0.03f, style.Outline, closed: true);
             canvas.Polygon([new(-0.19f, -0.06f), new(0.19f, -0.06f), new(0.18f, 0.0f), new(-0.18f, 0.0f)], style.OrnamentShade);
-            foreach (var (x, y) in new[] { (-0.23f, 0.17f), (0f, 0.22f), (0.23f, 0.17f) })
+            foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-0.23f, 0.17f), (0f, 0.22f), (0.23f, 0.17f)])
             {
                 canvas.Ellipse(new Vector2(x, y), 0.035f, 0.035f, style.Outline);
                 canvas.Ellipse(new Vector2(x, y), 0.022f, 0.022f, Color.FromBytes(255, 246, 214));
@@ -128,9 +128,9 @@ public sealed class StoneCharacter : CharacterDefinition
         }
         else
         {
-            foreach (var sx in new[] { -1f, 1f })
+            foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                Vector2[] lobe = [new(0, 0), new(0.22f * sx, 0.13f), new(0.25f * sx, -0.1f)];
+                ReadOnlySpan<Vector2> lobe = [new(0, 0), new(0.22f * sx, 0.13f), new(0.25f * sx, -0.1f)];
                 canvas.Polygon(lobe, style.Ornament);
                 canvas.Stroke(lobe, 0.03f, style.Outline, closed: true);
                 canvas.Ellipse(new Vector2(0.17f * sx, 0.01f), 0.04f, 0.05f, style.OrnamentShade);
@@ -148,7 +148,7 @@ public sealed class StoneCharacter : CharacterDefinition
         var blink = pose.Channel("blink") * (1 - round);
         var look = pose.Channel("look");
         var eyeY = -0.06f;
-        foreach (var sx in new[] { -1f, 1f })
+        foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var c = new Vector2(0.27f * sx, eyeY);
             canvas.Ellipse(c + new Vector2(0.2f * sx, -0.2f), 0.12f, 0.07f, style.Cheek);
@@ -167,7 +167,7 @@ public sealed class StoneCharacter : CharacterDefinition
         else
         {
             var w = style.GentleEyes ? 0.08f : 0.1f;
-            canvas.Stroke(ShapeCanvas.CurvePoints(mouthCentre + new Vector2(-w, 0.025f), mouthCentre + new Vector2(0, -0.07f), mouthCentre + new Vector2(w, 0.025f)), 0.035f, style.Outline);
+            canvas.StrokeCurve(mouthCentre + new Vector2(-w, 0.025f), mouthCentre + new Vector2(0, -0.07f), mouthCentre + new Vector2(w, 0.025f), 0.035f, style.Outline);
         }
     }
 
@@ -177,7 +177,7 @@ public sealed class StoneCharacter : CharacterDefinition
         if (open < 0.2f)
         {
             // Closed: a soft downward arc.
-            canvas.Stroke(ShapeCanvas.CurvePoints(c + new Vector2(-0.1f, 0), c + new Vector2(0, -0.07f), c + new Vector2(0.1f, 0)), 0.035f, style.Outline);
+            canvas.StrokeCurve(c + new Vector2(-0.1f, 0), c + new Vector2(0, -0.07f), c + new Vector2(0.1f, 0), 0.035f, style.Outline);
             return;
         }
 
@@ -200,9 +200,9 @@ public sealed class StoneCharacter : CharacterDefinition
         if (style.GentleEyes && round < 0.5f)
         {
             // A heavy-lidded, kind look: the upper lid covers the top of the eye.
-            Vector2[] lid = [c + new Vector2(-rx - 0.03f, 0.02f), c + new Vector2(-rx * 0.5f, ry * 0.95f), c + new Vector2(rx * 0.5f, ry * 0.95f), c + new Vector2(rx + 0.03f, 0.02f), c + new Vector2(rx + 0.03f, ry + 0.06f), c + new Vector2(-rx - 0.03f, ry + 0.06f)];
+            ReadOnlySpan<Vector2> lid = [c + new Vector2(-rx - 0.03f, 0.02f), c + new Vector2(-rx * 0.5f, ry * 0.95f), c + new Vector2(rx * 0.5f, ry * 0.95f), c + new Vector2(rx + 0.03f, 0.02f), c + new Vector2(rx + 0.03f, ry + 0.06f), c + new Vector2(-rx - 0.03f, ry + 0.06f)];
             canvas.Polygon(lid, style.Face);
-            canvas.Stroke(ShapeCanvas.CurvePoints(c + new Vector2(-rx - 0.01f, 0.03f), c + new Vector2(0, ry * 1.25f), c + new Vector2(rx + 0.01f, 0.03f)), 0.04f, style.Outline);
+            canvas.StrokeCurve(c + new Vector2(-rx - 0.01f, 0.03f), c + new Vector2(0, ry * 1.25f), c + new Vector2(rx + 0.01f, 0.03f), 0.04f, style.Outline);
         }
     }
 
@@ -224,7 +224,7 @@ public sealed class StoneCharacter : CharacterDefinition
         var marks = pose.Channel("marks");
         var mark = style.Halo.A > 0 ? style.Halo : style.Outline;
         var a = mark.WithAlpha(round);
-        foreach (var angle in new[] { 1.2f, 1.57f, 1.94f })
+        foreach (var angle in (ReadOnlySpan<float>)[1.2f, 1.57f, 1.94f])
         {
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var from = new Vector2(0, 0.1f) + dir * 0.68f * marks;
