@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
@@ -56,10 +57,19 @@ public static class Program
 
         start.Apply(scene);
         host.PreloadCharacters.AddRange(Game.Localisation.TextGlyphs.Codepoints());
+
+        // A termination signal ends the game as a window close does, so the account logs out as at a normal quit.
+        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, c =>
+        {
+            c.Cancel = true;
+            host.RequestClose();
+        })).ToList();
+
         var exit = host.Run();
 
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
         services.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        signals.ForEach(s => s.Dispose());
         return exit;
     }
 }

@@ -24,7 +24,7 @@ public static class GameServices
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
             Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable),
-            Accounts = AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
+            Accounts = AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log, dataFolder),
         };
     }
 }

@@ -91,6 +91,24 @@ public sealed class BackendClient : IBackendClient, IDisposable
         }, error => () => callback?.Invoke(null, error));
     }
 
+    public Task ChangePassword(string newPassword, Action<BackendError?>? callback)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(newPassword);
+        var user = CurrentUser;
+        return Run("password change", async () =>
+        {
+            if (user?.SessionToken is not { } token || user.ObjectId is null)
+            {
+                throw new BackendFailure(BackendErrorCode.SessionMissing, "No user is logged in.");
+            }
+
+            var body = new JsonObject { ["password"] = newPassword };
+            var answer = await transport.Send(HttpMethod.Put, "users/" + user.ObjectId, body, token).ConfigureAwait(false);
+            user.SessionToken = Text(answer, "sessionToken");
+            return () => callback?.Invoke(null);
+        }, error => () => callback?.Invoke(error));
+    }
+
     public Task LogOut(Action<BackendError?>? callback)
     {
         BackendUser? user;

@@ -27,6 +27,7 @@ public sealed class WindowHost
 
     private readonly WindowOptions options;
     private bool rawButtonsSeen;
+    private volatile bool closeRequested;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
     {
@@ -51,6 +52,12 @@ public sealed class WindowHost
     public List<int> PreloadCharacters { get; } = new();
 
     public int LoopFrames { get; private set; }
+
+    /// <summary>
+    /// Ends the loop at the next frame as the window's close button does (quit notice and all), from any thread: a
+    /// termination signal is handled this way.
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Opens the window and runs until it is closed; returns the process exit code.</summary>
     public int Run()
@@ -110,7 +117,7 @@ public sealed class WindowHost
         var lastChange = 0.0;
         var lastActivity = 0.0;
         var lastPointer = RL.GetMousePosition();
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !closeRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             Engine.Frame(frameStart - last);
