@@ -9,6 +9,7 @@ public static class Commands
         ["decide"] = new("decide [--model F.onnx] [--decisions N] [--seed S]    time agent decisions and model loads", DecisionBench.Run),
         ["placeholder-model"] = new("placeholder-model [PATH]    write the equal-scores policy (default assets/models/placeholder.onnx)", PlaceholderModelCommand.Run),
         ["backend"] = new("backend [N]    account backend start time and median log-in and query round trips of N (50)", BackendBench.Run),
+        ["backend-load"] = new(BackendLoad.BackendLoadBench.Usage, BackendLoad.BackendLoadBench.Run),
         ["characters"] = new("characters [POSES]    triangles and tessellation time per character pose (2000), still-picture time", CharacterBench.Run),
         ["scene"] = new("scene [N]    game scene start (build to first frame) and frame step of a watched game, median of N (20)", SceneBench.Run),
         ["window"] = new("window [options]    window host frame times, idle CPU and start time (needs a display)", WindowBench.Run),

@@ -87,7 +87,7 @@ public sealed class AccountServices
         Files,
         Clock,
         isLoggedIn: () => UserAuth.Instance?.IsLoggedIn ?? false,
-        logIn: () => UserAuth.Instance?.AnonymousLogin(),
+        logIn: () => UserAuth.Instance?.LogInAfterWin(),
         sessionLost: () => UserAuth.Instance?.SessionLost());
 
     internal static AccountServices Required =>

@@ -5,12 +5,13 @@ namespace Reversi.Game.Accounts;
 /// <summary>
 /// The install's anonymous account: log-in with the device identity and the install's own password, sign-up when
 /// the backend knows no such user, and log-out. An account made with the old shared password is moved to the
-/// install's own on its first log-in. A log-in that fails is tried again with backoff (and at each win), one attempt
-/// at a time; requests run off the main thread and their results arrive on the main loop.
+/// install's own on its first log-in. A log-in that fails is tried again with backoff (and at a win), one attempt at
+/// a time; requests run off the main thread and their results arrive on the main loop.
 /// </summary>
 public class UserAuth : SingletonComponent<UserAuth>
 {
     private readonly RetryBackoff backoff = new();
+    private TimeSpan? lastFailure;
     private bool attempting;
     private bool quitting;
 
@@ -55,6 +56,20 @@ public class UserAuth : SingletonComponent<UserAuth>
                 Failed();
             }
         });
+    }
+
+    /// <summary>
+    /// A win found no session: log in now, unless the last attempt failed less than the backoff's first step ago, so
+    /// that quick wins against a backend that is struggling do not add to its load.
+    /// </summary>
+    public void LogInAfterWin()
+    {
+        if (lastFailure is { } failed && Services.Clock() - failed < RetryBackoff.First)
+        {
+            return;
+        }
+
+        AnonymousLogin();
     }
 
     public void AnonymousSignup()
@@ -161,6 +176,7 @@ public class UserAuth : SingletonComponent<UserAuth>
         }
 
         IsLoggedIn = true;
+        lastFailure = null;
         backoff.Succeeded();
         Services.HighScores.SendPending(makeRecord: signedUp);
     }
@@ -168,6 +184,7 @@ public class UserAuth : SingletonComponent<UserAuth>
     private void Failed()
     {
         attempting = false;
-        backoff.Failed(Services.Clock());
+        lastFailure = Services.Clock();
+        backoff.Failed(lastFailure.Value);
     }
 }

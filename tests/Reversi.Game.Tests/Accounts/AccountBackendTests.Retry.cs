@@ -36,7 +36,7 @@ public sealed partial class AccountBackendTests
             Settle();
             Assert.False(Auth.IsLoggedIn);
             Assert.Equal(4, Files.LoadPendingWins()["LoseMaxLevel"]);
-            Assert.Equal(now + RetryBackoff.First * 2, Auth.NextAttempt);
+            Assert.Equal(now + RetryBackoff.First, Auth.NextAttempt);
         }
         finally
         {
@@ -44,10 +44,10 @@ public sealed partial class AccountBackendTests
         }
 
         // Nothing happens before the backoff has passed; then the retry signs up and sends the win.
-        now += RetryBackoff.First;
+        now += RetryBackoff.First - TimeSpan.FromSeconds(1);
         Settle();
         Assert.False(Auth.IsLoggedIn);
-        now += RetryBackoff.First;
+        now += TimeSpan.FromSeconds(1);
         Settle();
 
         Assert.True(Auth.IsLoggedIn);

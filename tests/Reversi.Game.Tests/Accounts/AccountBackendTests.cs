@@ -168,8 +168,8 @@ public sealed partial class AccountBackendTests : IDisposable
 
         Assert.Matches("^[0-9a-f-]{36}$", ids.uuid);
         Assert.Equal(1, Files.LoadPendingWins()["WinMaxLevel"]);
-        // The win asks for a log-in again (no query goes out without a session) and waits on the device.
-        string[] expected = ["uuid Save", "backend: log-in failed (100:", "backend: log-in failed (100:", "backend: log-out failed (206:"];
+        // The win sends nothing (no query without a session, no log-in within 5 s of a failed one) and waits on the device.
+        string[] expected = ["uuid Save", "backend: log-in failed (100:", "backend: log-out failed (206:"];
         Assert.Equal(expected.Length, Log.Lines.Count);
         Assert.All(expected.Zip(Log.Lines), line => Assert.StartsWith(line.First, line.Second, StringComparison.Ordinal));
     }

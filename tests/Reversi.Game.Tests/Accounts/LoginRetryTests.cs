@@ -10,7 +10,7 @@ public class LoginRetryTests : AccountsTestBase
     private TimeSpan now;
 
     [Fact]
-    public void Log_ins_while_one_is_on_its_way_or_before_the_backoff_send_nothing_more()
+    public void Log_ins_while_one_is_on_its_way_or_soon_after_a_failure_send_nothing_more()
     {
         Launch(backend, clock: () => now);
         var auth = Start();
@@ -21,6 +21,7 @@ public class LoginRetryTests : AccountsTestBase
 
         Answer(new BackendError(BackendErrorCode.ConnectionFailed, "refused"));
         now += TimeSpan.FromSeconds(4.9);
+        HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(4);
         auth.Update();
         Assert.Empty(backend.WaitingLogIns);
 
@@ -30,6 +31,11 @@ public class LoginRetryTests : AccountsTestBase
         Assert.Single(backend.WaitingLogIns);
         Answer(new BackendError(BackendErrorCode.Timeout, "slow"));
         Assert.Equal(now + TimeSpan.FromSeconds(10), auth.NextAttempt);
+
+        // A win 5 s after a failure logs in before the backoff's 10 s are up.
+        now += TimeSpan.FromSeconds(5);
+        HighScoreUpdater.FromServices().UpdateHighScoreLoseMaxLevel(1);
+        Assert.Single(backend.WaitingLogIns);
     }
 
     private UserAuth Start()
