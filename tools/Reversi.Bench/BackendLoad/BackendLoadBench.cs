@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Reversi.Game.Accounts;
 
 namespace Reversi.Bench.BackendLoad;
 
@@ -38,7 +39,7 @@ public static class BackendLoadBench
         if (faults)
         {
             var w = Math.Max(2, workers.Max());
-            failed |= Report(RunOnce(root, w, new LoadPlan(players, TimeSpan.FromSeconds(seconds), winSeconds, Faults: true) { Draining = TimeSpan.FromSeconds(180) }, fill: 0));
+            failed |= Report(RunOnce(root, w, new LoadPlan(players, TimeSpan.FromSeconds(seconds), winSeconds, Faults: true) { Draining = RetryBackoff.Longest + TimeSpan.FromSeconds(60) }, fill: 0));
         }
 
         if (fill > 0)

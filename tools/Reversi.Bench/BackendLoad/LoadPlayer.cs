@@ -23,6 +23,7 @@ internal sealed class LoadPlayer
     private bool loggedIn;
     private bool loggingIn;
     private bool signedUp;
+    private bool relaunchDue;
 
     public LoadPlayer(IBackendClient client, int seed)
     {
@@ -65,14 +66,17 @@ internal sealed class LoadPlayer
                 break;
             }
 
-            Win();
-            if (Wins % winsPerLaunch == 0 && loggedIn && !loggingIn && updater.Pending.Count == 0)
+            // Quit and start again once the last launch's wins are in: the log-out, then a later launch's log-in.
+            if (relaunchDue && loggedIn && !loggingIn && updater.Pending.Count == 0)
             {
-                // Quit and start again: the log-out, then a later launch's log-in.
+                relaunchDue = false;
                 loggedIn = false;
                 await Call(done => client.LogOut(done));
                 await LogIn();
             }
+
+            Win();
+            relaunchDue |= Wins % winsPerLaunch == 0;
         }
 
         while (!Delivered && Now() < giveUp)

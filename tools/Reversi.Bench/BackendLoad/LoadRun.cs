@@ -41,8 +41,8 @@ public static class LoadRun
 {
     public static LoadResult Run(LoadBackend backend, LoadPlan plan)
     {
-        var timeout = TimeSpan.FromSeconds(5);
-        var stats = new LoadStats(timeout);
+        var options = new BackendClientOptions(backend.Url, "reversi");
+        var stats = new LoadStats(options);
         var events = new List<string>();
         using var loop = new LoadLoop();
         var clients = new List<BackendClient>();
@@ -50,7 +50,7 @@ public static class LoadRun
         for (var i = 0; i < plan.Players; i++)
         {
             // One client per install, as each game has its own.
-            var client = new BackendClient(new BackendClientOptions(backend.Url, "reversi", timeout), loop);
+            var client = new BackendClient(options, loop);
             clients.Add(client);
             players.Add(new LoadPlayer(new TimedBackendClient(client, stats), seed: 1000 + i));
         }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Reversi.Platform.Backend;
 
 namespace Reversi.Bench.BackendLoad;
 
@@ -9,13 +10,12 @@ internal sealed class LoadStats
     private readonly ConcurrentQueue<(string Operation, double Ms, int Code, double At)> samples = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
-    public LoadStats(TimeSpan deadline)
-    {
-        Deadline = deadline;
-    }
+    private readonly BackendClientOptions deadlines;
 
-    /// <summary>The client's deadline for one request; an answer later than this (plus posting) is a fault.</summary>
-    public TimeSpan Deadline { get; }
+    public LoadStats(BackendClientOptions deadlines)
+    {
+        this.deadlines = deadlines;
+    }
 
     public int Count => samples.Count;
 
@@ -24,9 +24,9 @@ internal sealed class LoadStats
 
     /// <summary>
     /// Answers that came later than their requests' deadlines allow, with a second's room for posting: a sign-up is
-    /// two requests (the account, then its access list), each with its own deadline.
+    /// two requests (the account with its password, then its access list), each with its own deadline.
     /// </summary>
-    public int PastDeadline => samples.Count(s => s.Ms > (Deadline.TotalMilliseconds * RequestsOf(s.Operation)) + 1000);
+    public int PastDeadline => samples.Count(s => s.Ms > Deadline(s.Operation).TotalMilliseconds + 1000);
 
     public double MaxMs => samples.IsEmpty ? 0 : samples.Max(s => s.Ms);
 
@@ -46,7 +46,12 @@ internal sealed class LoadStats
     public string Errors() =>
         ErrorsByCode.Count == 0 ? "none" : string.Join(", ", ErrorsByCode.Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Key}: {e.Value}")));
 
-    private static int RequestsOf(string operation) => operation == "sign-up" ? 2 : 1;
+    private TimeSpan Deadline(string operation) => operation switch
+    {
+        "sign-up" => deadlines.PasswordTimeout + deadlines.Timeout,
+        "log-in" or "password change" => deadlines.PasswordTimeout,
+        _ => deadlines.Timeout,
+    };
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }
