@@ -60,9 +60,18 @@ Parse.Cloud.beforeSave('HighScore', async request => {
     }
   }
   if (!original) {
-    const existing = await new Parse.Query('HighScore').equalTo('Name', name).first({ useMasterKey: true });
-    if (existing) {
+    const existing = await new Parse.Query('HighScore').equalTo('Name', name).find({ useMasterKey: true });
+    const own = existing.filter(r => {
+      const acl = r.getACL();
+      return !acl || acl.getPublicWriteAccess() || acl.getWriteAccess(user.id);
+    });
+    if (own.length > 0) {
       refuse('This player has a record already.');
+    }
+    // Records in this player's name that only others may write were made by them before this guard existed; the
+    // name is this player's, so they give way to its own record.
+    for (const other of existing) {
+      await other.destroy({ useMasterKey: true });
     }
     record.set('Name', name);
   } else if (original.get('Name') !== name) {

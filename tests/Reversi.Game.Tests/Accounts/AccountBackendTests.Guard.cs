@@ -160,14 +160,27 @@ public sealed partial class AccountBackendTests
         }
     }
 
+    /// <summary>A maintenance request with the master key from the test backend's private file (set-up only).</summary>
+    private Task<(int Code, JsonObject? Answer)> Master(HttpMethod method, string path, JsonObject? body)
+    {
+        var secrets = Path.Combine(server.StateFolder, "secrets.env");
+        var key = File.ReadAllLines(secrets).Single(l => l.StartsWith("MASTER_KEY=", StringComparison.Ordinal))["MASTER_KEY=".Length..];
+        return Rest(method, path, body, masterKey: key);
+    }
+
     /// <summary>A request of any client, as a modified game could send it: the backend's error code, or 0.</summary>
-    private async Task<(int Code, JsonObject? Answer)> Rest(HttpMethod method, string path, JsonObject? body, string? sessionToken = null)
+    private async Task<(int Code, JsonObject? Answer)> Rest(HttpMethod method, string path, JsonObject? body, string? sessionToken = null, string? masterKey = null)
     {
         using var http = Http();
         using var request = new HttpRequestMessage(method, new Uri($"{server.Url}/{path}"));
         if (sessionToken is not null)
         {
             request.Headers.Add("X-Parse-Session-Token", sessionToken);
+        }
+
+        if (masterKey is not null)
+        {
+            request.Headers.Add("X-Parse-Master-Key", masterKey);
         }
 
         if (body is not null)

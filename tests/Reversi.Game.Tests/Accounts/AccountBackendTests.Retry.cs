@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Reversi.Game.Accounts;
 
 namespace Reversi.Game.Tests.Accounts;
@@ -54,6 +55,24 @@ public sealed partial class AccountBackendTests
         Assert.Contains("anonymous signup", Log.Lines);
         Assert.Equal(4, Assert.Single(Records(ids.uuid)).GetLong("LoseMaxLevel"));
         Assert.Empty(Files.LoadPendingWins());
+    }
+
+    [BackendFact]
+    public async Task A_record_made_in_the_players_name_by_someone_else_gives_way_to_the_players_own()
+    {
+        var ids = LaunchGame();
+        var stored = Assert.Single(Records(ids.uuid));
+        Assert.Equal(0, (await Master(HttpMethod.Delete, $"classes/HighScore/{stored.ObjectId}", null)).Code);
+        var othersOnly = new JsonObject { ["*"] = new JsonObject { ["read"] = true }, ["someoneElse"] = new JsonObject { ["write"] = true } };
+        var impostor = new JsonObject { ["Name"] = ids.uuid, ["WinMaxLevel"] = 25, ["LoseMaxLevel"] = 25, ["ACL"] = othersOnly };
+        Assert.Equal(0, (await Master(HttpMethod.Post, "classes/HighScore", impostor)).Code);
+
+        HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(3);
+        Settle();
+
+        var record = Assert.Single(Records(ids.uuid));
+        Assert.Equal((3L, 0L), (record.GetLong("WinMaxLevel"), record.GetLong("LoseMaxLevel")));
+        Assert.True(record.AccessList!.CanWrite(Client.CurrentUser!.ObjectId));
     }
 
     /// <summary>Loses the answer of the first record creation, as a dropped connection would.</summary>
