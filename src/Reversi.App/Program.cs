@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
@@ -101,6 +102,14 @@ public static class Program
         }
 
         host.CollectPreloadCharacters = SceneGlyphs.Codepoints;
+
+        // A termination signal ends the game as a window close does, so the account logs out as at a normal quit.
+        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, c =>
+        {
+            c.Cancel = true;
+            host.RequestClose();
+        })).ToList();
+
         SceneServices? services = null;
         int exit;
         try
@@ -116,6 +125,10 @@ public static class Program
             // A model the scene asks for beyond those checked above.
             Console.Error.WriteLine($"reversi: {e.Message}");
             return ExitModelMissing;
+        }
+        finally
+        {
+            signals.ForEach(s => s.Dispose());
         }
 
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.

@@ -10,6 +10,7 @@ public static class Commands
         ["models"] = new("models [FOLDER] [--hold S]    load every model of the folder (the game's models/) in a fresh process, with each load time", ModelLoadBench.Run),
         ["placeholder-model"] = new("placeholder-model [PATH]    write the equal-scores policy (default assets/models/placeholder.onnx)", PlaceholderModelCommand.Run),
         ["backend"] = new("backend [N]    account backend start time and median log-in and query round trips of N (50)", BackendBench.Run),
+        ["backend-load"] = new(BackendLoad.BackendLoadBench.Usage, BackendLoad.BackendLoadBench.Run),
         ["characters"] = new("characters [POSES]    triangles and tessellation time per character pose (2000), still-picture time", CharacterBench.Run),
         ["scene"] = new("scene [N]    game scene start (build to first frame) and frame step of a watched game, median of N (20)", SceneBench.Run),
         ["startup"] = new("startup    game start to first frame, median of 10 starts (needs a display, else starts Xvfb)", StartupBench.Run),

@@ -59,7 +59,7 @@ public static class GameServices
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
             Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable, engine.Log),
-            Accounts = offline ? null : AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log),
+            Accounts = offline ? null : AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log, dataFolder),
         };
     }
 }

@@ -18,8 +18,7 @@ public static partial class SceneViews
 
         var accounts = Ui.Child(scene.Root, "Accounts");
         accounts.AddComponent(new UUIDManager());
-        // A backend that scripts/play is still bringing up is asked again for two minutes.
-        accounts.AddComponent(new LoginManager { Retries = 40, RetrySeconds = 3 });
+        accounts.AddComponent(new LoginManager());
     }
 
     private static void AttachHighScoreUpdates(GameScene scene)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Reversi.Platform.Backend;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Saving;
@@ -11,24 +12,34 @@ namespace Reversi.Game.Accounts;
 /// </summary>
 public sealed class AccountServices
 {
-    public AccountServices(IPreferences preferences, IBackendClient backend, AccountSettings settings, IDiagnosticLog log, ILoadedScenes scenes)
+    private static readonly long Started = Stopwatch.GetTimestamp();
+    private HighScoreUpdater? highScores;
+    private string? secret;
+
+    /// <param name="files">The install's secret and pending wins; in memory when not given.</param>
+    /// <param name="clock">Time for the retries' backoff; the process's monotonic clock when not given.</param>
+    public AccountServices(
+        IPreferences preferences, IBackendClient backend, AccountSettings settings, IDiagnosticLog log, ILoadedScenes scenes,
+        IAccountFiles? files = null, Func<TimeSpan>? clock = null)
     {
         Preferences = preferences;
         Backend = backend;
         Settings = settings;
         Log = log;
         Scenes = scenes;
+        Files = files ?? new MemoryAccountFiles();
+        Clock = clock ?? (() => Stopwatch.GetElapsedTime(Started));
     }
 
     public static AccountServices? Current { get; set; }
 
     /// <summary>
-    /// The game's wiring: settings from the settings file and the environment, a backend client that answers on
-    /// <paramref name="mainLoop"/>, set as <see cref="Current"/>. At quit the host gives the log-out a moment to get
-    /// out with <c>Backend.WaitForPendingRequests</c>. Null when the settings name no usable server: the game then
-    /// plays offline rather than send anything to a server the player did not name.
+    /// The game's wiring: settings from the settings file and the environment, the account's files in the data
+    /// folder, a backend client that answers on <paramref name="mainLoop"/>, set as <see cref="Current"/>. At quit the
+    /// host gives the log-out a moment to get out with <c>Backend.WaitForPendingRequests</c>. Null when the settings
+    /// name no usable server: the game then plays offline rather than send anything to a server the player did not name.
     /// </summary>
-    public static AccountServices? StartForGame(IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log)
+    public static AccountServices? StartForGame(IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var settings = AccountSettings.Load(Environment.GetEnvironmentVariable, problem: log.Log);
@@ -38,7 +49,8 @@ public sealed class AccountServices
             return null;
         }
 
-        Current = new AccountServices(preferences, new BackendClient(options, mainLoop, log), settings, log, scenes);
+        var files = new AccountFiles(DataFolder.Resolve(dataFolder), log);
+        Current = new AccountServices(preferences, new BackendClient(options, mainLoop, log), settings, log, scenes, files);
         return Current;
     }
 
@@ -72,6 +84,26 @@ public sealed class AccountServices
     public IDiagnosticLog Log { get; }
 
     public ILoadedScenes Scenes { get; }
+
+    public IAccountFiles Files { get; }
+
+    public Func<TimeSpan> Clock { get; }
+
+    /// <summary>The install's own password, read or made on first use; null when its file is not available.</summary>
+    public string? Secret => secret ??= Files.LoadOrCreateSecret();
+
+    /// <summary>
+    /// The one updater of this launch: every end display and the log-in share it, so that wins waiting for the
+    /// backend go out once, in order, after the next successful log-in.
+    /// </summary>
+    public HighScoreUpdater HighScores => highScores ??= new HighScoreUpdater(
+        Backend,
+        () => UUIDManager.Instance?.uuid ?? string.Empty,
+        Files,
+        Clock,
+        isLoggedIn: () => UserAuth.Instance?.IsLoggedIn ?? false,
+        logIn: () => UserAuth.Instance?.LogInAfterWin(),
+        sessionLost: () => UserAuth.Instance?.SessionLost());
 
     internal static AccountServices Required =>
         Current ?? throw new InvalidOperationException("AccountServices.Current is not set; the composition root sets it before the scene starts.");

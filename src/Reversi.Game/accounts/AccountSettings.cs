@@ -3,15 +3,16 @@ using System.Text.Json;
 namespace Reversi.Game.Accounts;
 
 /// <summary>
-/// Where the account backend is and the accounts' password. Defaults are those of the local backend script; a
-/// settings file and then environment variables override them. <see cref="ToString"/> never shows the password.
+/// Where the account backend is, and the password every install once shared. Defaults are those of the local backend
+/// script; a settings file and then environment variables override them. <see cref="ToString"/> never shows the
+/// password.
 /// </summary>
 public sealed class AccountSettings
 {
     public const string DefaultServerUrl = "http://127.0.0.1:13370/parse";
     public const string DefaultApplicationId = "reversi";
 
-    /// <summary>Six digits and eight lowercase letters, the same for every install.</summary>
+    /// <summary>Six digits and eight lowercase letters: the password that every install used to share.</summary>
     public const string DefaultPassword = "583104kurokage";
 
     public const string ServerUrlVariable = "REVERSI_BACKEND_URL";
@@ -23,14 +24,18 @@ public sealed class AccountSettings
     {
         ServerUrl = serverUrl;
         ApplicationId = applicationId;
-        Password = password;
+        LegacyPassword = password;
     }
 
     public string ServerUrl { get; }
 
     public string ApplicationId { get; }
 
-    public string Password { get; }
+    /// <summary>
+    /// The old shared password, used only to move an account made with it to the install's own password (each
+    /// install now signs up with a secret of its own, <see cref="IAccountFiles.LoadOrCreateSecret"/>).
+    /// </summary>
+    public string LegacyPassword { get; }
 
     /// <summary>The settings file the game reads when no other is named: backend.json in the user's settings folder.</summary>
     public static string DefaultFilePath =>

@@ -3,63 +3,195 @@ using Reversi.Platform.Backend;
 namespace Reversi.Game.Accounts;
 
 /// <summary>
-/// Finds the record whose "Name" is the device identity and raises the field to the cleared level. A stored level is
-/// never lowered (a replayed level 1 after a level reset leaves a record of 20), the level is the one handed in when
-/// the game ended, and updates run one after another so that a slow answer cannot overwrite a later, higher one.
-/// A failed query or save, or no record this account may write, leaves the record as it is.
+/// Brings the levels won to the install's "HighScore" record. Each win first goes to the pending wins kept on the
+/// device (the best level per mode), and leaves them only once the backend holds that level or a higher one, so no
+/// win is lost to a backend that is away, in this session or the next. A stored level is never lowered (a replayed
+/// level 1 after a level reset leaves a record of 20), one exchange runs at a time, and when the account has no
+/// record this updater makes it, with its owner-only write access.
 /// </summary>
 public sealed class HighScoreUpdater : IHighScoreUpdater
 {
     private readonly IBackendClient backend;
     private readonly Func<string> deviceId;
-    private readonly Queue<(string Field, int Level)> waiting = new();
+    private readonly IAccountFiles files;
+    private readonly Func<TimeSpan> clock;
+    private readonly Func<bool> isLoggedIn;
+    private readonly Action logIn;
+    private readonly Action sessionLost;
+    private readonly Dictionary<string, int> pending;
+    private readonly RetryBackoff backoff = new();
     private bool busy;
+    private bool again;
+    private bool ensureRecord;
 
-    public HighScoreUpdater(IBackendClient backend, Func<string> deviceId)
+    /// <param name="isLoggedIn">Whether a session exists; by default, whether the client has a current user.</param>
+    /// <param name="logIn">Asked for when a win finds no session (the log-in then sends what is pending).</param>
+    /// <param name="sessionLost">Told when the backend no longer knows the session.</param>
+    public HighScoreUpdater(
+        IBackendClient backend, Func<string> deviceId, IAccountFiles? files = null, Func<TimeSpan>? clock = null,
+        Func<bool>? isLoggedIn = null, Action? logIn = null, Action? sessionLost = null)
     {
         this.backend = backend;
         this.deviceId = deviceId;
+        this.files = files ?? new MemoryAccountFiles();
+        this.clock = clock ?? (() => TimeSpan.Zero);
+        this.isLoggedIn = isLoggedIn ?? (() => backend.CurrentUser is not null);
+        this.logIn = logIn ?? (() => { });
+        this.sessionLost = sessionLost ?? (() => { });
+        pending = new Dictionary<string, int>(this.files.LoadPendingWins(), StringComparer.Ordinal);
     }
 
-    /// <summary>The updater of the running game: the scene's backend and the identity of <see cref="UUIDManager"/>.</summary>
-    public static HighScoreUpdater FromServices() =>
-        new(AccountServices.Required.Backend, () => UUIDManager.Instance?.uuid ?? string.Empty);
+    /// <summary>The updater of the running game, shared by the whole launch.</summary>
+    public static HighScoreUpdater FromServices() => AccountServices.Required.HighScores;
 
-    public void UpdateHighScoreWinMaxLevel(int clearedLevel) => Enqueue(HighScoreRecord.WinMaxLevel, clearedLevel);
+    /// <summary>The levels won that the backend has not confirmed yet, per record field.</summary>
+    public IReadOnlyDictionary<string, int> Pending => pending;
 
-    public void UpdateHighScoreLoseMaxLevel(int clearedLevel) => Enqueue(HighScoreRecord.LoseMaxLevel, clearedLevel);
+    public void UpdateHighScoreWinMaxLevel(int clearedLevel) => Won(HighScoreRecord.WinMaxLevel, clearedLevel);
 
-    private void Enqueue(string field, int level)
+    public void UpdateHighScoreLoseMaxLevel(int clearedLevel) => Won(HighScoreRecord.LoseMaxLevel, clearedLevel);
+
+    /// <summary>
+    /// After a log-in: sends what is pending; <paramref name="makeRecord"/> (after a sign-up) also makes the record
+    /// when nothing is pending.
+    /// </summary>
+    public void SendPending(bool makeRecord = false)
     {
-        waiting.Enqueue((field, level));
-        if (!busy)
+        ensureRecord |= makeRecord;
+        backoff.Succeeded();
+        Send();
+    }
+
+    /// <summary>Called every frame: sends again once a failed exchange's backoff has passed.</summary>
+    public void Tick(TimeSpan now)
+    {
+        if (backoff.IsDue(now) && isLoggedIn())
         {
-            Next();
+            Send();
         }
     }
 
-    private void Next()
+    private void Won(string field, int level)
     {
-        if (!waiting.TryDequeue(out var update))
+        if (!pending.TryGetValue(field, out var had) || had < level)
         {
-            busy = false;
+            pending[field] = level;
+            files.SavePendingWins(pending);
+        }
+
+        if (isLoggedIn())
+        {
+            Send();
+        }
+        else
+        {
+            logIn();
+        }
+    }
+
+    private void Send()
+    {
+        if (busy)
+        {
+            again = true;
+            return;
+        }
+
+        if (pending.Count == 0 && !ensureRecord)
+        {
             return;
         }
 
         busy = true;
+        again = false;
         var id = deviceId();
         backend.Find(HighScoreRecord.QueryFor(id), (records, error) =>
         {
-            var me = backend.CurrentUser?.ObjectId;
-            var record = error is null ? records.FirstOrDefault(r => r.AccessList?.CanWrite(me) ?? true) : null;
-            if (record is null || record.GetLong(update.Field) >= update.Level)
+            if (error is not null)
             {
-                Next();
+                Finished(error);
                 return;
             }
 
-            record.Set(update.Field, update.Level);
-            backend.Save(record, _ => Next());
+            var me = backend.CurrentUser?.ObjectId;
+            var record = records.FirstOrDefault(r => r.AccessList?.CanWrite(me) ?? true) ?? HighScoreRecord.CreateFor(id);
+            var sending = new Dictionary<string, int>(pending, StringComparer.Ordinal);
+            foreach (var (field, level) in sending)
+            {
+                if (record.GetLong(field) < level)
+                {
+                    record.Set(field, level);
+                }
+            }
+
+            if (!record.HasChanges)
+            {
+                Confirmed(sending);
+                return;
+            }
+
+            backend.Save(record, e =>
+            {
+                if (e is null)
+                {
+                    Confirmed(sending);
+                }
+                else
+                {
+                    Finished(e);
+                }
+            });
         });
+    }
+
+    /// <summary>The backend holds at least these levels: they leave the pending wins unless a higher one came since.</summary>
+    private void Confirmed(Dictionary<string, int> sent)
+    {
+        ensureRecord = false;
+        var changed = false;
+        foreach (var (field, level) in sent)
+        {
+            if (pending.TryGetValue(field, out var now) && now <= level)
+            {
+                pending.Remove(field);
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            files.SavePendingWins(pending);
+        }
+
+        Finished(null);
+    }
+
+    private void Finished(BackendError? error)
+    {
+        busy = false;
+        if (error is null)
+        {
+            backoff.Succeeded();
+            if (again)
+            {
+                Send();
+            }
+
+            return;
+        }
+
+        switch (error.Code)
+        {
+            case BackendErrorCode.InvalidSessionToken:
+                // The log-in that follows sends what is pending.
+                sessionLost();
+                break;
+            case BackendErrorCode.ValidationFailed:
+                // The backend's guard refused the record; asking again changes nothing until the next win or launch.
+                break;
+            default:
+                backoff.Failed(clock());
+                break;
+        }
     }
 }

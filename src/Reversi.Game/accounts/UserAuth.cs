@@ -3,63 +3,110 @@ using Reversi.Platform.Backend;
 namespace Reversi.Game.Accounts;
 
 /// <summary>
-/// The install's anonymous account: log-in with the device identity, sign-up when the backend knows no such user,
-/// and log-out. Results arrive later on the main loop; failures are left to the client's log, and a log-in that found
-/// no backend tells the caller, which may try again.
+/// The install's anonymous account: log-in with the device identity and the install's own password, sign-up when
+/// the backend knows no such user, and log-out. An account made with the old shared password is moved to the
+/// install's own on its first log-in. A log-in that fails is tried again with backoff (and at a win), one attempt at
+/// a time; requests run off the main thread and their results arrive on the main loop.
 /// </summary>
 public class UserAuth : SingletonComponent<UserAuth>
 {
-    /// <summary>The accounts' shared password: a setting, never logged.</summary>
-    public static string PASSWORD => AccountServices.Required.Settings.Password;
+    private readonly RetryBackoff backoff = new();
+    private TimeSpan? lastFailure;
+    private bool attempting;
+    private bool quitting;
 
-    private static IBackendClient Backend => AccountServices.Required.Backend;
+    /// <summary>The install's own password (never logged or shown); null when it is not available.</summary>
+    public static string? PASSWORD => AccountServices.Required.Secret;
 
-    private static void Log(string message) => AccountServices.Required.Log.Log(message);
+    /// <summary>True once a log-in or sign-up has given this launch a session, until the backend drops it.</summary>
+    public bool IsLoggedIn { get; private set; }
 
-    /// <param name="unreachable">Called when the backend could not be reached or did not answer in time.</param>
-    public void AnonymousLogin(Action? unreachable = null)
+    /// <summary>When the next log-in is due after a failure, on the account services' clock; null when none is.</summary>
+    public TimeSpan? NextAttempt => backoff.Due;
+
+    private static AccountServices Services => AccountServices.Required;
+
+    private static IBackendClient Backend => Services.Backend;
+
+    private static void Log(string message) => Services.Log.Log(message);
+
+    public void AnonymousLogin()
     {
+        if (attempting || quitting || IsLoggedIn || PASSWORD is not { } password)
+        {
+            return;
+        }
+
+        attempting = true;
         var userName = UUIDManager.Instance?.uuid ?? string.Empty;
-        Backend.LogIn(userName, PASSWORD, (_, error) =>
+        Backend.LogIn(userName, password, (_, error) =>
         {
             if (error is null)
             {
                 Log("anonymous login");
+                LoggedIn(signedUp: false);
             }
             else if (error.Code == BackendErrorCode.ObjectNotFound)
             {
-                // The backend answers a log-in for a user name without an account with this code.
-                AnonymousSignup();
+                // No account with this name, or one still on the old shared password.
+                MoveFromSharedPassword(userName, password);
             }
-            else if (error.Code is BackendErrorCode.ConnectionFailed or BackendErrorCode.Timeout)
+            else
             {
-                unreachable?.Invoke();
+                Failed();
             }
         });
     }
 
+    /// <summary>
+    /// A win found no session: log in now, unless the last attempt failed less than the backoff's first step ago, so
+    /// that quick wins against a backend that is struggling do not add to its load.
+    /// </summary>
+    public void LogInAfterWin()
+    {
+        if (lastFailure is { } failed && Services.Clock() - failed < RetryBackoff.First)
+        {
+            return;
+        }
+
+        AnonymousLogin();
+    }
+
     public void AnonymousSignup()
     {
+        if (quitting || PASSWORD is not { } password)
+        {
+            attempting = false;
+            return;
+        }
+
+        attempting = true;
         var userName = UUIDManager.Instance?.uuid ?? string.Empty;
-        var user = new BackendUser(userName, PASSWORD, BackendAccessList.PublicReadOwnerWrite());
+        var user = new BackendUser(userName, password, BackendAccessList.PublicReadOwnerWrite());
         var backend = Backend;
         backend.SignUp(user, error =>
         {
-            if (error is null)
-            {
-                Log("anonymous signup");
-            }
-
-            // Only its owner may write the record, so it is made once the account and its session exist.
+            // The account exists and has a session even when only the access-list step failed.
             if (ReferenceEquals(backend.CurrentUser, user))
             {
-                backend.Save(HighScoreRecord.CreateFor(userName), null);
+                if (error is null)
+                {
+                    Log("anonymous signup");
+                }
+
+                LoggedIn(signedUp: true);
+            }
+            else
+            {
+                Failed();
             }
         });
     }
 
     public void Logout()
     {
+        quitting = true;
+        IsLoggedIn = false;
         Backend.LogOut(error =>
         {
             if (error is null)
@@ -67,5 +114,77 @@ public class UserAuth : SingletonComponent<UserAuth>
                 Log("logout");
             }
         });
+    }
+
+    /// <summary>The backend no longer knows the session (expired or ended elsewhere): log in again at once.</summary>
+    public void SessionLost()
+    {
+        IsLoggedIn = false;
+        AnonymousLogin();
+    }
+
+    protected override void Update()
+    {
+        if (!IsLoggedIn && !attempting && !quitting && backoff.IsDue(Services.Clock()))
+        {
+            AnonymousLogin();
+        }
+
+        Services.HighScores.Tick(Services.Clock());
+    }
+
+    private void MoveFromSharedPassword(string userName, string password)
+    {
+        var shared = Services.Settings.LegacyPassword;
+        if (string.IsNullOrEmpty(shared) || shared == password)
+        {
+            AnonymousSignup();
+            return;
+        }
+
+        Backend.LogIn(userName, shared, (_, error) =>
+        {
+            if (error is not null)
+            {
+                if (error.Code == BackendErrorCode.ObjectNotFound)
+                {
+                    AnonymousSignup();
+                }
+                else
+                {
+                    Failed();
+                }
+
+                return;
+            }
+
+            Backend.ChangePassword(password, changeError =>
+            {
+                // Still logged in with the old password if the change failed; the next launch tries it again.
+                Log(changeError is null ? "anonymous login, moved to the install's own password" : "anonymous login");
+                LoggedIn(signedUp: false);
+            });
+        });
+    }
+
+    private void LoggedIn(bool signedUp)
+    {
+        attempting = false;
+        if (quitting)
+        {
+            return;
+        }
+
+        IsLoggedIn = true;
+        lastFailure = null;
+        backoff.Succeeded();
+        Services.HighScores.SendPending(makeRecord: signedUp);
+    }
+
+    private void Failed()
+    {
+        attempting = false;
+        lastFailure = Services.Clock();
+        backoff.Failed(lastFailure.Value);
     }
 }

@@ -51,7 +51,7 @@ public sealed class BackendClient : IBackendClient, IDisposable
                 body["ACL"] = acl.ToJson(null);
             }
 
-            var answer = await transport.Send(HttpMethod.Post, "users", body, null).ConfigureAwait(false);
+            var answer = await transport.Send(HttpMethod.Post, "users", body, null, checksPassword: true).ConfigureAwait(false);
             user.ObjectId = ObjectIdOf(answer);
             user.SessionToken = Text(answer, "sessionToken");
             lock (gate)
@@ -75,7 +75,7 @@ public sealed class BackendClient : IBackendClient, IDisposable
         return Run("log-in", async () =>
         {
             var body = new JsonObject { ["username"] = userName, ["password"] = password };
-            var answer = await transport.Send(HttpMethod.Post, "login", body, null).ConfigureAwait(false);
+            var answer = await transport.Send(HttpMethod.Post, "login", body, null, checksPassword: true).ConfigureAwait(false);
             var acl = answer["ACL"] as JsonObject;
             var user = new BackendUser(userName, string.Empty, acl is null ? null : BackendAccessList.FromJson(acl))
             {
@@ -89,6 +89,24 @@ public sealed class BackendClient : IBackendClient, IDisposable
 
             return () => callback?.Invoke(user, null);
         }, error => () => callback?.Invoke(null, error));
+    }
+
+    public Task ChangePassword(string newPassword, Action<BackendError?>? callback)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(newPassword);
+        var user = CurrentUser;
+        return Run("password change", async () =>
+        {
+            if (user?.SessionToken is not { } token || user.ObjectId is null)
+            {
+                throw new BackendFailure(BackendErrorCode.SessionMissing, "No user is logged in.");
+            }
+
+            var body = new JsonObject { ["password"] = newPassword };
+            var answer = await transport.Send(HttpMethod.Put, "users/" + user.ObjectId, body, token, checksPassword: true).ConfigureAwait(false);
+            user.SessionToken = Text(answer, "sessionToken");
+            return () => callback?.Invoke(null);
+        }, error => () => callback?.Invoke(error));
     }
 
     public Task LogOut(Action<BackendError?>? callback)

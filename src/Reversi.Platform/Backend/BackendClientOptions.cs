@@ -1,9 +1,13 @@
 namespace Reversi.Platform.Backend;
 
-/// <summary>Where the backend is and how long to wait for it.</summary>
+/// <summary>
+/// Where the backend is and how long to wait for it: <see cref="Timeout"/> for a request, and the longer
+/// <see cref="PasswordTimeout"/> for a log-in, a sign-up or a password change, whose answer waits for the server's
+/// deliberately slow password hashing. Given up sooner, a busy server would hash for nobody and be asked again.
+/// </summary>
 public sealed class BackendClientOptions
 {
-    public BackendClientOptions(Uri serverUrl, string applicationId, TimeSpan? timeout = null)
+    public BackendClientOptions(Uri serverUrl, string applicationId, TimeSpan? timeout = null, TimeSpan? passwordTimeout = null)
     {
         ArgumentNullException.ThrowIfNull(serverUrl);
         if (!serverUrl.IsAbsoluteUri || (serverUrl.Scheme != Uri.UriSchemeHttp && serverUrl.Scheme != Uri.UriSchemeHttps))
@@ -17,6 +21,7 @@ public sealed class BackendClientOptions
         ServerUrl = serverUrl.AbsoluteUri.EndsWith('/') ? serverUrl : new Uri(serverUrl.AbsoluteUri + "/");
         ApplicationId = applicationId;
         Timeout = timeout ?? TimeSpan.FromSeconds(5);
+        PasswordTimeout = passwordTimeout ?? Timeout * 3;
     }
 
     public Uri ServerUrl { get; }
@@ -24,4 +29,6 @@ public sealed class BackendClientOptions
     public string ApplicationId { get; }
 
     public TimeSpan Timeout { get; }
+
+    public TimeSpan PasswordTimeout { get; }
 }

@@ -27,6 +27,12 @@ public static class BackendErrorCode
     /// <summary>The operation needs a logged-in user and there is none.</summary>
     public const int SessionMissing = 206;
 
+    /// <summary>The backend's own rules refused the values saved (a level out of range or lowered, say).</summary>
+    public const int ValidationFailed = 142;
+
+    /// <summary>The user name is taken: the account exists (with another password).</summary>
+    public const int UserNameTaken = 202;
+
     /// <summary>The session is no longer valid (logged out or expired).</summary>
     public const int InvalidSessionToken = 209;
 }

@@ -22,9 +22,11 @@ internal sealed class BackendTransport : IDisposable
         http.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
     }
 
-    public async Task<JsonObject> Send(HttpMethod method, string path, JsonObject? body, string? sessionToken)
+    /// <param name="checksPassword">The request waits for the server's password hashing: the longer deadline applies.</param>
+    public async Task<JsonObject> Send(HttpMethod method, string path, JsonObject? body, string? sessionToken, bool checksPassword = false)
     {
-        using var deadline = new CancellationTokenSource(options.Timeout);
+        var timeout = checksPassword ? options.PasswordTimeout : options.Timeout;
+        using var deadline = new CancellationTokenSource(timeout);
         try
         {
             using var request = new HttpRequestMessage(method, new Uri(options.ServerUrl, path));
@@ -46,7 +48,7 @@ internal sealed class BackendTransport : IDisposable
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
-            throw new BackendFailure(BackendErrorCode.Timeout, $"The backend did not answer within {options.Timeout.TotalSeconds:0.#} s.");
+            throw new BackendFailure(BackendErrorCode.Timeout, $"The backend did not answer within {timeout.TotalSeconds:0.#} s.");
         }
         catch (HttpRequestException e)
         {

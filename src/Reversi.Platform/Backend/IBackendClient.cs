@@ -15,6 +15,12 @@ public interface IBackendClient
 
     Task LogIn(string userName, string password, Action<BackendUser?, BackendError?>? callback);
 
+    /// <summary>
+    /// Gives the logged-in user a new password. The backend ends every session of the user and answers with a new
+    /// one, which the client keeps: the user stays logged in.
+    /// </summary>
+    Task ChangePassword(string newPassword, Action<BackendError?>? callback);
+
     /// <summary>Ends the current session on the backend; the client forgets it at once.</summary>
     Task LogOut(Action<BackendError?>? callback);
 

@@ -51,6 +51,7 @@ public sealed class WindowHost
     private Vector2 tapOrigin;
     private WindowPlacement? beforeFullScreen;
     private bool rawButtonsSeen;
+    private volatile bool closeRequested;
 
     public WindowHost(WindowOptions options, IDiagnosticLog? log = null)
     {
@@ -83,6 +84,12 @@ public sealed class WindowHost
     public Func<IEnumerable<int>>? CollectPreloadCharacters { get; set; }
 
     public int LoopFrames { get; private set; }
+
+    /// <summary>
+    /// Ends the loop at the next frame as the window's close button does (quit notice and all), from any thread: a
+    /// termination signal is handled this way.
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Opens the window and runs until it is closed or the engine quits; returns the process exit code.</summary>
     /// <param name="buildScene">Builds the scene on a worker thread while the window opens (mostly a wait on the X
@@ -259,7 +266,7 @@ public sealed class WindowHost
         var lastChange = 0.0;
         var lastActivity = 0.0;
         var lastPointer = RL.GetMousePosition();
-        while (!RL.WindowShouldClose() && !Engine.HasQuit)
+        while (!RL.WindowShouldClose() && !Engine.HasQuit && !closeRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             Engine.Frame(frameStart - last);

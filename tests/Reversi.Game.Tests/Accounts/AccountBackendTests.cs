@@ -12,13 +12,19 @@ namespace Reversi.Game.Tests.Accounts;
 /// whose frame loop runs the components and delivers the backend's answers.
 /// </summary>
 [Collection(AccountsCollection.Name)]
-public sealed class AccountBackendTests : IDisposable
+public sealed partial class AccountBackendTests : IDisposable
 {
     private readonly BackendServer server;
     private readonly List<BackendClient> clients = new();
+    private readonly List<RecordingLog> logs = new();
     private HeadlessHost host = new();
+    private TimeSpan now;
 
     private MemoryPreferences Preferences { get; set; } = new();
+
+    private IAccountFiles Files { get; set; } = new MemoryAccountFiles();
+
+    private UserAuth Auth => UserAuth.Instance!;
 
     private RecordingLog Log => (RecordingLog)host.Engine.Log;
 
@@ -96,7 +102,8 @@ public sealed class AccountBackendTests : IDisposable
         var ids = LaunchGame();
         var ownerToken = Client.CurrentUser!.SessionToken!;
         var other = NewClient();
-        await other.SignUp(new BackendUser(Guid.NewGuid().ToString(), "another password"), null);
+        var otherName = Guid.NewGuid().ToString();
+        await other.SignUp(new BackendUser(otherName, "another password"), null);
         var anonymous = NewClient();
         var errors = new List<(string Who, int Code)>();
 
@@ -107,7 +114,7 @@ public sealed class AccountBackendTests : IDisposable
             await client.Save(record, e => errors.Add((who, e?.Code ?? 0)));
         }
 
-        var extraField = HighScoreRecord.CreateFor("x");
+        var extraField = HighScoreRecord.CreateFor(otherName);
         extraField.Set("Cheat", 1);
         await other.Save(extraField, e => errors.Add(("new field", e?.Code ?? 0)));
         var newClass = new BackendRecord("Cheat");
@@ -137,7 +144,7 @@ public sealed class AccountBackendTests : IDisposable
             updater.UpdateHighScoreLoseMaxLevel(2);
             Settle();
 
-            Assert.Equal(2, Log.Lines.Count(l => l.StartsWith("backend: find HighScore failed (100:", StringComparison.Ordinal)));
+            Assert.Contains(Log.Lines, l => l.StartsWith("backend: find HighScore failed (100:", StringComparison.Ordinal));
             Assert.NotEmpty(ids.uuid);
         }
         finally
@@ -160,7 +167,9 @@ public sealed class AccountBackendTests : IDisposable
         Settle();
 
         Assert.Matches("^[0-9a-f-]{36}$", ids.uuid);
-        string[] expected = ["uuid Save", "backend: log-in failed (100:", "backend: find HighScore failed (100:", "backend: log-out failed (206:"];
+        Assert.Equal(1, Files.LoadPendingWins()["WinMaxLevel"]);
+        // The win sends nothing (no query without a session, no log-in within 5 s of a failed one) and waits on the device.
+        string[] expected = ["uuid Save", "backend: log-in failed (100:", "backend: log-out failed (206:"];
         Assert.Equal(expected.Length, Log.Lines.Count);
         Assert.All(expected.Zip(Log.Lines), line => Assert.StartsWith(line.First, line.Second, StringComparison.Ordinal));
     }
@@ -209,19 +218,27 @@ public sealed class AccountBackendTests : IDisposable
         }
     }
 
-    /// <summary>A launch of the game: identity and log-in components in the scene, run to the first frame.</summary>
-    private UUIDManager LaunchGame(MemoryPreferences? keep = null, Uri? url = null)
+    /// <summary>
+    /// A launch of the game: identity and log-in components in the scene, run to the first frame. Kept preferences
+    /// keep the install's files too unless others are given; <paramref name="serverDown"/> launches against the
+    /// stopped server.
+    /// </summary>
+    private UUIDManager LaunchGame(
+        MemoryPreferences? keep = null, Uri? url = null, IAccountFiles? files = null, bool serverDown = false, HttpMessageHandler? handler = null)
     {
-        if (url is null)
+        if (url is null && !serverDown)
         {
             server.EnsureUp();
         }
 
         AccountsTestBase.ResetSingletons();
         host = new HeadlessHost();
+        logs.Add(Log);
         Preferences = keep ?? new MemoryPreferences();
+        Files = files ?? (keep is null ? new MemoryAccountFiles() : Files);
         var settings = new AccountSettings((url ?? server.Url).ToString(), BackendServer.ApplicationId);
-        AccountServices.Current = new AccountServices(Preferences, NewClient(Log, url), settings, Log, new SceneTreeScenes(host.Scene));
+        var services = new AccountServices(Preferences, NewClient(Log, url, handler), settings, Log, new SceneTreeScenes(host.Scene), Files, () => now);
+        AccountServices.Current = services;
         var accounts = new GameObject("accounts");
         var ids = accounts.AddComponent(new UUIDManager());
         accounts.AddComponent(new LoginManager());
@@ -231,9 +248,10 @@ public sealed class AccountBackendTests : IDisposable
         return ids;
     }
 
-    private BackendClient NewClient(IDiagnosticLog? log = null, Uri? url = null)
+    private BackendClient NewClient(IDiagnosticLog? log = null, Uri? url = null, HttpMessageHandler? handler = null)
     {
-        var client = new BackendClient(new BackendClientOptions(url ?? server.Url, BackendServer.ApplicationId), new LoopProxy(() => host.Engine), log);
+        var client = new BackendClient(
+            new BackendClientOptions(url ?? server.Url, BackendServer.ApplicationId), new LoopProxy(() => host.Engine), log, handler);
         clients.Add(client);
         return client;
     }

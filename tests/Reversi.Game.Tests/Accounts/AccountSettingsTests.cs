@@ -16,9 +16,9 @@ public sealed class AccountSettingsTests : IDisposable
         var loaded = AccountSettings.Load(environment.GetValueOrDefault, filePath: file);
 
         Assert.Equal(("http://127.0.0.1:13370/parse", "reversi"), (defaults.ServerUrl, defaults.ApplicationId));
-        Assert.Matches("^[0-9]{6}[a-z]{8}$", defaults.Password);
-        Assert.Equal(("http://127.0.0.1:1/parse", "from-file", "222222fromenvi"), (loaded.ServerUrl, loaded.ApplicationId, loaded.Password));
-        Assert.DoesNotContain(loaded.Password, loaded.ToString(), StringComparison.Ordinal);
+        Assert.Matches("^[0-9]{6}[a-z]{8}$", defaults.LegacyPassword);
+        Assert.Equal(("http://127.0.0.1:1/parse", "from-file", "222222fromenvi"), (loaded.ServerUrl, loaded.ApplicationId, loaded.LegacyPassword));
+        Assert.DoesNotContain(loaded.LegacyPassword, loaded.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class AccountSettingsTests : IDisposable
 
         var loaded = AccountSettings.Load(_ => null, filePath: file, problem: problems.Add);
 
-        Assert.Equal(AccountSettings.DefaultPassword, loaded.Password);
+        Assert.Equal(AccountSettings.DefaultPassword, loaded.LegacyPassword);
         Assert.DoesNotContain("333333secretxx", Assert.Single(problems), StringComparison.Ordinal);
     }
 

@@ -20,17 +20,17 @@ public abstract class AccountsTestBase
         SingletonComponent<UserAuth>.ResetForNewLaunch();
     }
 
-    internal void Launch(IBackendClient backend, AccountSettings? settings = null, MemoryPreferences? keep = null) =>
-        Launch(_ => backend, settings, keep);
+    internal void Launch(IBackendClient backend, AccountSettings? settings = null, MemoryPreferences? keep = null, Func<TimeSpan>? clock = null) =>
+        Launch(_ => backend, settings, keep, clock);
 
     /// <summary>A launch whose backend client writes to the launch's log.</summary>
-    internal void Launch(Func<RecordingLog, IBackendClient> backend, AccountSettings? settings = null, MemoryPreferences? keep = null)
+    internal void Launch(Func<RecordingLog, IBackendClient> backend, AccountSettings? settings = null, MemoryPreferences? keep = null, Func<TimeSpan>? clock = null)
     {
         ResetSingletons();
         Preferences = keep ?? new MemoryPreferences();
         Scenes = new LoadedScenes();
         Log = new RecordingLog();
-        AccountServices.Current = new AccountServices(Preferences, backend(Log), settings ?? new AccountSettings(), Log, Scenes);
+        AccountServices.Current = new AccountServices(Preferences, backend(Log), settings ?? new AccountSettings(), Log, Scenes, clock: clock);
     }
 
     /// <summary>A scene object carrying the components, its life cycle run to the first frame as the host would.</summary>

@@ -5,11 +5,13 @@ namespace Reversi.Game.Tests.Accounts;
 
 /// <summary>
 /// Records kept in memory. A query reads them when it is sent and answers when the test says, so tests can delay
-/// answers and deliver them out of order; saves apply at once.
+/// answers and deliver them out of order; saves apply at once. While <see cref="Down"/> is set, queries answer with
+/// a refused connection. Log-ins wait until the test answers them.
 /// </summary>
 internal sealed class FakeBackend : IBackendClient
 {
     private readonly List<(string Name, Action Answer)> finds = new();
+    private int made;
 
     public Dictionary<string, JsonObject> Store { get; } = new();
 
@@ -18,6 +20,10 @@ internal sealed class FakeBackend : IBackendClient
     public int Saves { get; private set; }
 
     public int WaitingFinds => finds.Count;
+
+    public bool Down { get; set; }
+
+    public List<Action<BackendUser?, BackendError?>> WaitingLogIns { get; } = new();
 
     public void AnswerFinds(bool lastFirst = false)
     {
@@ -33,6 +39,12 @@ internal sealed class FakeBackend : IBackendClient
     public Task Find(BackendQuery query, Action<IReadOnlyList<BackendRecord>, BackendError?>? callback)
     {
         var name = JsonNode.Parse(query.WhereJson)!["Name"]!.GetValue<string>();
+        if (Down)
+        {
+            finds.Add((name, () => callback?.Invoke([], new BackendError(BackendErrorCode.ConnectionFailed, "refused"))));
+            return Task.CompletedTask;
+        }
+
         var found = Store.Where(r => r.Value["Name"]?.GetValue<string>() == name)
             .Select(r => BackendRecord.FromJson(query.ClassName, (JsonObject)r.Value.DeepClone(), r.Key)).ToList();
         finds.Add((name, () => callback?.Invoke(found, null)));
@@ -42,36 +54,33 @@ internal sealed class FakeBackend : IBackendClient
     public Task Save(BackendRecord record, Action<BackendError?>? callback)
     {
         Saves++;
-        var stored = Store[record.ObjectId!];
+        var id = record.ObjectId ?? $"new{++made}";
+        var stored = Store.TryGetValue(id, out var had) ? had : Store[id] = new JsonObject();
         foreach (var (field, value) in record.SaveBody(CurrentUser?.ObjectId))
         {
             stored[field] = value?.DeepClone();
         }
 
+        record.MarkSaved(id);
         callback?.Invoke(null);
+        return Task.CompletedTask;
+    }
+
+    public Task LogIn(string userName, string password, Action<BackendUser?, BackendError?>? callback)
+    {
+        WaitingLogIns.Add((user, error) =>
+        {
+            CurrentUser = user ?? CurrentUser;
+            callback?.Invoke(user, error);
+        });
         return Task.CompletedTask;
     }
 
     public Task SignUp(BackendUser user, Action<BackendError?>? callback) => throw new NotSupportedException();
 
-    /// <summary>The answers to the next log-ins, in order (null: logged in); a log-in with none left is a fault.</summary>
-    public Queue<BackendError?> LogInAnswers { get; } = new();
+    public Task LogOut(Action<BackendError?>? callback) => throw new NotSupportedException();
 
-    public int LogIns { get; private set; }
-
-    public Task LogIn(string userName, string password, Action<BackendUser?, BackendError?>? callback)
-    {
-        LogIns++;
-        var error = LogInAnswers.Count > 0 ? LogInAnswers.Dequeue() : throw new NotSupportedException("no log-in answer was set");
-        callback?.Invoke(error is null ? new BackendUser(userName, password, null) : null, error);
-        return Task.CompletedTask;
-    }
-
-    public Task LogOut(Action<BackendError?>? callback)
-    {
-        callback?.Invoke(null);
-        return Task.CompletedTask;
-    }
+    public Task ChangePassword(string newPassword, Action<BackendError?>? callback) => throw new NotSupportedException();
 
     public bool WaitForPendingRequests(TimeSpan timeout) => true;
 }

@@ -1,72 +1,57 @@
 using Reversi.Game.Accounts;
 using Reversi.Platform.Backend;
-using Reversi.Platform.Hosting;
-using Reversi.Platform.Scene;
 
 namespace Reversi.Game.Tests.Accounts;
 
 [Collection(AccountsCollection.Name)]
 public class LoginRetryTests : AccountsTestBase
 {
-    private static readonly BackendError Unreachable = new(BackendErrorCode.ConnectionFailed, "The backend could not be reached");
+    private readonly FakeBackend backend = new();
+    private TimeSpan now;
 
     [Fact]
-    public void A_game_started_before_its_backend_logs_in_once_the_backend_answers()
+    public void Log_ins_while_one_is_on_its_way_or_soon_after_a_failure_send_nothing_more()
     {
-        var backend = new FakeBackend();
-        backend.LogInAnswers.Enqueue(Unreachable);
-        backend.LogInAnswers.Enqueue(Unreachable);
-        backend.LogInAnswers.Enqueue(null);
-        var host = Launch(backend, new LoginManager { Retries = 5, RetrySeconds = 3 });
+        Launch(backend, clock: () => now);
+        var auth = Start();
 
-        host.Advance(2);
-        Assert.Equal(1, backend.LogIns);
-        host.Advance(10);
-        Assert.Equal(3, backend.LogIns);
-        Assert.Contains("anonymous login", Log.Lines);
+        auth.AnonymousLogin();
+        HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(3);
+        Assert.Single(backend.WaitingLogIns);
+
+        Answer(new BackendError(BackendErrorCode.ConnectionFailed, "refused"));
+        now += TimeSpan.FromSeconds(4.9);
+        HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(4);
+        auth.Update();
+        Assert.Empty(backend.WaitingLogIns);
+
+        now += TimeSpan.FromSeconds(0.1);
+        auth.Update();
+        auth.Update();
+        Assert.Single(backend.WaitingLogIns);
+        Answer(new BackendError(BackendErrorCode.Timeout, "slow"));
+        Assert.Equal(now + TimeSpan.FromSeconds(10), auth.NextAttempt);
+
+        // A win 5 s after a failure logs in before the backoff's 10 s are up.
+        now += TimeSpan.FromSeconds(5);
+        HighScoreUpdater.FromServices().UpdateHighScoreLoseMaxLevel(1);
+        Assert.Single(backend.WaitingLogIns);
     }
 
-    [Fact]
-    public void Without_a_backend_the_log_in_is_tried_a_bounded_number_of_times_and_not_after_quitting()
+    private UserAuth Start()
     {
-        var backend = new FakeBackend();
-        for (var i = 0; i < 10; i++)
-        {
-            backend.LogInAnswers.Enqueue(Unreachable);
-        }
-
-        var host = Launch(backend, new LoginManager { Retries = 2, RetrySeconds = 1 });
-        host.Advance(30);
-        Assert.Equal(3, backend.LogIns);
-
-        var quitter = new FakeBackend();
-        quitter.LogInAnswers.Enqueue(Unreachable);
-        host = Launch(quitter, new LoginManager { Retries = 5, RetrySeconds = 1 });
-        host.Quit();
-        host.Advance(10);
-        Assert.Equal(1, quitter.LogIns);
+        var ids = new UUIDManager();
+        var login = new LoginManager();
+        Place(Scenes, "accounts", ids, login);
+        Awake(ids);
+        Start(login);
+        return UserAuth.Instance!;
     }
 
-    [Fact]
-    public void Other_log_in_failures_are_not_retried()
+    private void Answer(BackendError error)
     {
-        var backend = new FakeBackend();
-        backend.LogInAnswers.Enqueue(new BackendError(BackendErrorCode.OperationForbidden, "no"));
-        var host = Launch(backend, new LoginManager { Retries = 5, RetrySeconds = 1 });
-        host.Advance(10);
-        Assert.Equal(1, backend.LogIns);
-    }
-
-    private HeadlessHost Launch(FakeBackend backend, LoginManager login)
-    {
-        Launch(backend);
-        var host = new HeadlessHost();
-        AccountServices.Current = new AccountServices(Preferences, backend, new AccountSettings(), Log, new SceneTreeScenes(host.Scene));
-        var accounts = new GameObject("accounts");
-        accounts.AddComponent(new UUIDManager());
-        accounts.AddComponent(login);
-        host.Scene.Add(accounts);
-        host.Frame();
-        return host;
+        var answer = backend.WaitingLogIns[0];
+        backend.WaitingLogIns.RemoveAt(0);
+        answer(null, error);
     }
 }

@@ -172,6 +172,28 @@ public class BackendClientTests
         Assert.Throws<ArgumentException>(() => new BackendQuery("HighScore").WhereEqualTo("objectId", "x"));
     }
 
+    [Fact]
+    public async Task A_log_in_waits_out_slow_password_hashing_that_a_query_would_not()
+    {
+        var handler = new StubHandler(async (sent, cancel) =>
+        {
+            await Task.Delay(700, cancel);
+            return sent.Uri.AbsolutePath == "/parse/login"
+                ? StubHandler.Json(HttpStatusCode.OK, $$"""{"objectId":"u1","sessionToken":"{{Token}}"}""")
+                : StubHandler.Json(HttpStatusCode.OK, """{"results":[]}""");
+        });
+        using var client = new BackendClient(
+            new BackendClientOptions(new Uri("http://127.0.0.1:9/parse"), "reversi-test", TimeSpan.FromMilliseconds(300), TimeSpan.FromSeconds(10)), loop, log, handler);
+        BackendError? loginError = null, findError = null;
+
+        await client.LogIn("me", Secret, (_, e) => loginError = e);
+        await client.Find(new BackendQuery("HighScore").WhereEqualTo("Name", "me"), (_, e) => findError = e);
+        loop.RunPosted();
+
+        Assert.Null(loginError);
+        Assert.Equal(BackendErrorCode.Timeout, findError?.Code);
+    }
+
     private BackendClient Client(StubHandler handler, TimeSpan? timeout = null) =>
         new(new BackendClientOptions(new Uri("http://127.0.0.1:9/parse"), "reversi-test", timeout), loop, log, handler);
 }

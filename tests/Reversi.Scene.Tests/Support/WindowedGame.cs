@@ -31,7 +31,10 @@ public sealed class WindowedGame : IDisposable
     /// <summary>The lines the game has written so far (its diagnostic log: the game runs with --verbose).</summary>
     public IReadOnlyCollection<string> Output { get; private init; } = [];
 
-    public static WindowedGame Start(string appPath, params string[] options)
+    public static WindowedGame Start(string appPath, params string[] options) => StartWithEnvironment(new Dictionary<string, string>(), appPath, options);
+
+    /// <summary>As <see cref="Start"/>, with these variables added to the game's environment.</summary>
+    public static WindowedGame StartWithEnvironment(IReadOnlyDictionary<string, string> environment, string appPath, params string[] options)
     {
         var display = VirtualDisplay.Start();
         var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
@@ -44,6 +47,11 @@ public sealed class WindowedGame : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["REVERSI_DATA_DIR"] = data;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         var app = Process.Start(start)!;
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         app.OutputDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
@@ -85,6 +93,23 @@ public sealed class WindowedGame : IDisposable
     }
 
     public bool HasExited => app.HasExited;
+
+    /// <summary>Sends the game SIGTERM, as a session's end or a process manager would, and waits for it to end.</summary>
+    public int? Terminate(TimeSpan timeout)
+    {
+        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", Str(app.Id)]) { UseShellExecute = false })!)
+        {
+            kill.WaitForExit();
+        }
+
+        if (!app.WaitForExit(timeout))
+        {
+            return null;
+        }
+
+        app.WaitForExit();
+        return app.ExitCode;
+    }
 
     public void Dispose()
     {
