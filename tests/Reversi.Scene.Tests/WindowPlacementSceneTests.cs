@@ -11,7 +11,7 @@ public sealed class WindowPlacementSceneTests : IDisposable
 {
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 900;
-    private readonly string data = Path.Combine(Path.GetTempPath(), $"reversi-placement-{Guid.NewGuid():N}");
+    private readonly string data = Directory.CreateTempSubdirectory("reversi-placement-").FullName;
 
     public void Dispose()
     {
