@@ -104,6 +104,9 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
+        // Before the first worker starts: the C library's setenv is not safe beside threads that read the environment.
+        SoftwareRasteriser.LimitThreads();
+
         // Reading the font files and rasterising the atlases need no window, so they overlap the window's slow start.
         var faces = Task.Run(() => FontLocator.LoadPreferred(Engine.Log));
         var built = Task.Run(() =>
@@ -134,8 +137,6 @@ public sealed class WindowHost
             return set;
         });
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        SoftwareRasteriser.LimitThreads();
-
         // No multisampling: the scene is drawn into a texture of its own, and round edges are softened by the renderer.
         // A window sized for the screen opens hidden, so that it appears in its place at once.
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | (options.FitToScreen ? Raylib_cs.ConfigFlags.HiddenWindow : 0));
