@@ -47,12 +47,12 @@ public sealed class Options
     {
         ArgumentNullException.ThrowIfNull(args);
         var o = new Options();
-        if (!Commands.TryGetValue(command, out var specs))
+        if (!Commands.TryGetValue(command, out var entries))
         {
             return (o, command.Length == 0 ? "no command given" : $"unknown command: {command}");
         }
 
-        var kinds = specs.Where(s => !s.StartsWith('#')).ToDictionary(s => s.Split(':')[0], s => s.Contains(':', StringComparison.Ordinal) ? s.Split(':')[1] : null);
+        var kinds = entries.Where(s => !s.StartsWith('#')).ToDictionary(s => s.Split(':')[0], s => s.Contains(':', StringComparison.Ordinal) ? s.Split(':')[1] : null);
         for (int i = 0; i < args.Length; i++)
         {
             if (!args[i].StartsWith("--", StringComparison.Ordinal))
@@ -87,7 +87,7 @@ public sealed class Options
             o.named[key] = value;
         }
 
-        return (o, PositionalProblem(command, specs, o.Positional));
+        return (o, PositionalProblem(command, entries, o.Positional));
     }
 
     public bool Has(string key) => named.ContainsKey(key);
@@ -96,14 +96,14 @@ public sealed class Options
 
     public int Int(string key, int fallback) => named.TryGetValue(key, out var v) && v.Length > 0 ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 
-    private static string? PositionalProblem(string command, string[] specs, List<string> positional)
+    private static string? PositionalProblem(string command, string[] entries, List<string> positional)
     {
-        var spec = specs.FirstOrDefault(s => s.StartsWith('#'));
+        var positionalEntry = entries.FirstOrDefault(s => s.StartsWith('#'));
         int min = 0, max = 0;
         string kind = "text";
-        if (spec is not null)
+        if (positionalEntry is not null)
         {
-            var parts = spec[1..].Split(':');
+            var parts = positionalEntry[1..].Split(':');
             var range = parts[0].Split('-');
             (min, max, kind) = (int.Parse(range[0], CultureInfo.InvariantCulture), int.Parse(range[1], CultureInfo.InvariantCulture), parts[1]);
         }
