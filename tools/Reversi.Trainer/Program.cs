@@ -24,6 +24,10 @@ public static class Program
           load-time FILE                                        one model load in a fresh process (ms)
           finetune --net FILE --mode win|lose [--games N] [--out FILE]
                                                                 self-play fine-tuning through the game's agents
+          fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
+                   [--work DIR] [--out FILE]            fit the pattern evaluation on labelled games (resumes from DIR)
+          bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N]
+                                                                the teacher's nodes per second and time per labelled position
           perft [DEPTH]                                         leaf counts from the starting position
         """;
 
@@ -72,6 +76,10 @@ public static class Program
                     Console.WriteLine($"stones {System.Numerics.BitOperations.PopCount(smp.Black | smp.White)}: " + string.Join(" ", list));
                 }
                 return 0;
+            case "fit-eval":
+                return Eval.FitEvalCommand.Run(opts);
+            case "bench-teacher":
+                return Teacher.TeacherBenchCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "duel":
