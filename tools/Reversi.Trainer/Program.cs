@@ -28,6 +28,7 @@ public static class Program
                    [--work DIR] [--out FILE]            fit the pattern evaluation on labelled games (resumes from DIR)
           bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N]
                                                                 the teacher's nodes per second and time per labelled position
+          regraph --model FILE [--out FILE] [--games N]         write a model again with the current feature graph, same scores
           perft [DEPTH]                                         leaf counts from the starting position
         """;
 
@@ -80,6 +81,8 @@ public static class Program
                 return Eval.FitEvalCommand.Run(opts);
             case "bench-teacher":
                 return Teacher.TeacherBenchCommand.Run(opts);
+            case "regraph":
+                return Onnx.RegraphCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "duel":
