@@ -8,14 +8,14 @@ namespace Reversi.Trainer.Eval;
 
 /// <summary>
 /// Games whose positions label the evaluation with their final result: a few random opening plies, then a
-/// shallow search with now and then a random move, and from a drawn number of empties (12–18) perfect play
+/// shallow search with now and then a random move, and from a drawn number of empties (12–18 in Win to Win) perfect play
 /// by the endgame solver. So every late position carries its exact value and every earlier one the outcome
 /// of the game it came from. Without weights the search is the hand-set one; with them, the pattern search.
+/// Lose to Win solves from two empties fewer: its endings take the solver several times longer.
 /// </summary>
 public static class EvalGames
 {
-    public const int SolveFromMin = 12;
-    public const int SolveFromMax = 18;
+    public static (int Min, int Max) SolveFrom(bool loseToWin) => loseToWin ? (10, 16) : (12, 18);
 
     public static List<EvalSample> Play(bool loseToWin, PatternWeights? weights, int depth, int games, int seed, int threads, ProgressBar? bar = null)
     {
@@ -43,7 +43,8 @@ public static class EvalGames
         var seen = new List<Position>(64);
         var pos = Position.Start;
         int opening = rng.Next(9);
-        int solveFrom = rng.Next(SolveFromMin, SolveFromMax + 1);
+        var (min, max) = SolveFrom(solver.LoseToWin);
+        int solveFrom = rng.Next(min, max + 1);
         for (int ply = 0; ; ply++)
         {
             ulong moves = pos.Moves;

@@ -29,9 +29,16 @@ public static class FitEvalCommand
         int holdout = opts.Int("holdout", 300);
         string work = opts.Get("work", Path.Combine(".trainer-work", "eval", mode));
         string output = opts.Get("out", Path.Combine("tools", "Reversi.Trainer", "Eval", "Weights", mode + ".pat.gz"));
+        string card = opts.Get("card", Path.Combine("assets", "models", "MODEL_CARD.md"));
         Directory.CreateDirectory(work);
         var report = new StringBuilder();
-        report.AppendLine(string.Create(Inv, $"fit-eval {mode}: {rounds} rounds of {games} games at depth {depth}, {epochs} epochs, seed {seed}, {threads} threads"));
+        var (solveMin, solveMax) = EvalGames.SolveFrom(lose);
+        report.AppendLine(string.Create(Inv, $"### {(lose ? "Lose to Win" : "Win to Win")} pattern evaluation"));
+        report.AppendLine();
+        report.AppendLine(string.Create(Inv, $"`fit-eval --mode {(lose ? "lose" : "win")} --games {games} --rounds {rounds} --depth {depth} --epochs {epochs}` (seed {seed}, {threads} threads) wrote `{Path.GetFileName(output)}`."));
+        report.AppendLine(string.Create(Inv, $"{Patterns.Count} patterns in 8 orientations each ({Patterns.StageSize} weights per stage), {PatternWeights.Stages} stages of four empties, plus a bias and a mobility weight per stage."));
+        report.AppendLine(string.Create(Inv, $"Games: 0–8 random opening plies, then the round's search at depth {depth} with a random move at chance 0.1, and perfect play by the endgame solver from a drawn {solveMin}–{solveMax} empties; every position is labelled with the game's final margin for the side to move (inverted for Lose to Win)."));
+        report.AppendLine();
         var all = new List<EvalSample>();
         PatternWeights? weights = null;
         for (int r = 0; r < rounds; r++)
@@ -63,13 +70,18 @@ public static class FitEvalCommand
                 Console.Error.WriteLine();
                 weights.Save(fitted);
             }
-            string line = string.Create(Inv, $"round {r}: {round.Count} positions ({(r == 0 ? "hand-set search" : "pattern search")}, {playSeconds:F0} s), fitted on {all.Count} in {clock.Elapsed.TotalSeconds:F0} s");
+            string line = string.Create(Inv, $"- round {r}: {round.Count} positions ({(r == 0 ? "hand-set search" : "pattern search")}, {playSeconds:F0} s), fitted on {all.Count} in {clock.Elapsed.TotalSeconds:F0} s");
             Console.WriteLine(line);
             report.AppendLine(line);
         }
         weights!.Save(output);
+        report.AppendLine();
         report.Append(HeldOut(weights, lose, holdout, Seeds.Mix(seed, 999), threads, work));
         File.WriteAllText(Path.Combine(work, "report.md"), report.ToString());
+        if (File.Exists(card))
+        {
+            ModelCard.ReplaceSection(card, "eval-" + mode, report.ToString());
+        }
         Console.WriteLine(report.ToString());
         Console.WriteLine($"weights written to {output}");
         return 0;
@@ -89,13 +101,17 @@ public static class FitEvalCommand
             return solver;
         }, _ => { });
         var sb = new StringBuilder();
-        sb.AppendLine(string.Create(Inv, $"held-out: {games} games, {late.Length} positions with at most 20 empties solved exactly ({clock.Elapsed.TotalSeconds:F0} s)"));
+        sb.AppendLine(string.Create(Inv, $"Held out: {games} more games (other seeds, the fitted search), {late.Length} positions with at most 20 empties solved exactly ({clock.Elapsed.TotalSeconds:F0} s):"));
+        sb.AppendLine();
         sb.AppendLine("| Empties | Positions | Mean absolute error (stones) against the exact result |");
         sb.AppendLine("|---|---|---|");
         foreach (var (from, to, count, error) in PatternFit.Error(weights, exact, 4))
         {
             sb.AppendLine(string.Create(Inv, $"| {from}–{to} | {count} | {error:F2} |"));
         }
+        sb.AppendLine();
+        sb.AppendLine("Earlier positions of the same games, against the game's final result (which holds the noise of the play after them):");
+        sb.AppendLine();
         sb.AppendLine("| Empties | Positions | Mean absolute error (stones) against the game's result |");
         sb.AppendLine("|---|---|---|");
         foreach (var (from, to, count, error) in PatternFit.Error(weights, positions.Where(s => s.Empties > 20).ToList(), 8))

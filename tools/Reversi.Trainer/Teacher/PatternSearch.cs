@@ -7,7 +7,9 @@ namespace Reversi.Trainer.Teacher;
 /// <summary>
 /// The teacher: negamax alpha-beta (principal variation search) with the pattern evaluation, a transposition
 /// table, iterative deepening, move ordering by a shallow evaluation and history, and the exact endgame solver
-/// from <see cref="ExactEmpties"/> empty squares. Scores are in points (one final stone of margin is 100).
+/// for a position with at most <see cref="ExactEmpties"/> empty squares. Inside a search the solver takes over
+/// only where the depth left reaches the end of the game anyway; solving every leaf near the end would cost far
+/// more than the search. Scores are in points (one final stone of margin is 100).
 /// Not thread-safe: one searcher per thread; the weights are shared.
 /// </summary>
 public sealed class PatternSearch
@@ -61,7 +63,9 @@ public sealed class PatternSearch
                 int sq = order[i];
                 ulong f = Bits.Flips(p, o, sq);
                 int alpha = best == -Infinity ? -Infinity : best - margin;
-                int v = -Search(o & ~f, p | f | (1UL << sq), d - 1, -Infinity, -alpha);
+                int v = exact
+                    ? -Solve(o & ~f, p | f | (1UL << sq), -Infinity, -alpha)
+                    : -Search(o & ~f, p | f | (1UL << sq), d - 1, -Infinity, -alpha);
                 scores[sq] = v;
                 best = Math.Max(best, v);
             }
@@ -112,10 +116,9 @@ public sealed class PatternSearch
     {
         Nodes++;
         int empties = 64 - BitOperations.PopCount(p | o);
-        if (empties <= ExactEmpties)
+        if (empties <= ExactEmpties && empties <= depth)
         {
-            int lo = FloorDiv(alpha, StoneValue), hi = -FloorDiv(-beta, StoneValue);
-            return solver.Solve(p, o, Math.Max(lo, -65), Math.Min(hi, 65)) * StoneValue;
+            return Solve(p, o, alpha, beta);
         }
         ulong moves = Bits.Moves(p, o);
         if (moves == 0)
@@ -226,6 +229,13 @@ public sealed class PatternSearch
             order[j] = sq;
         }
         return n;
+    }
+
+    /// <summary>The solver's exact value in points, with the window widened to whole stones.</summary>
+    private int Solve(ulong p, ulong o, int alpha, int beta)
+    {
+        int lo = FloorDiv(alpha, StoneValue), hi = -FloorDiv(-beta, StoneValue);
+        return solver.Solve(p, o, Math.Max(lo, -65), Math.Min(hi, 65)) * StoneValue;
     }
 
     private static void SortByScore(Span<int> squares, int[] scores)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Reversi.Trainer.Eval;
+using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Trainer.Teacher;
 
@@ -37,15 +38,37 @@ public static class TeacherBenchCommand
         }, _ => { });
         double cpu = times.Sum() / 1000;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"teacher depth {depth}, exact from {exact} empties, {(lose ? "Lose to Win" : "Win to Win")}: {picked.Length} positions in {wall.Elapsed.TotalSeconds:F1} s on {threads} threads"));
-        Console.WriteLine(string.Create(inv, $"nodes per second per thread: {nodes / cpu / 1e6:F2} M; mean time per labelled position {times.Average():F1} ms"));
-        Console.WriteLine("| Empties | Positions | Median ms | Mean ms | Max ms |");
-        Console.WriteLine("|---|---|---|---|---|");
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine(string.Create(inv, $"### Teacher speed ({(lose ? "Lose to Win" : "Win to Win")})"));
+        sb.AppendLine();
+        sb.AppendLine(string.Create(inv, $"`bench-teacher --depth {depth} --exact {exact}`: every legal move of {picked.Length} positions from varied games scored as a label needs it (moves 6 stones below the best only bounded), {wall.Elapsed.TotalSeconds:F1} s on {threads} thread(s), load {Load()}."));
+        sb.AppendLine(string.Create(inv, $"{nodes / cpu / 1e6:F2} M nodes per second per thread (search and solver nodes); {times.Average():F1} ms per labelled position on average."));
+        sb.AppendLine();
+        sb.AppendLine("| Empties | Positions | Median ms | Mean ms | Max ms |");
+        sb.AppendLine("|---|---|---|---|---|");
         foreach (var g in picked.Select((s, i) => (s.Empties, T: times[i])).GroupBy(x => Math.Min(5, (60 - x.Empties) / 10)).OrderBy(g => g.Key))
         {
             var t = g.Select(x => x.T).Order().ToArray();
-            Console.WriteLine(string.Create(inv, $"| {60 - (g.Key * 10)}–{Math.Max(1, 51 - (g.Key * 10))} | {t.Length} | {t[t.Length / 2]:F1} | {t.Average():F1} | {t[^1]:F1} |"));
+            sb.AppendLine(string.Create(inv, $"| {60 - (g.Key * 10)}–{Math.Max(1, 51 - (g.Key * 10))} | {t.Length} | {t[t.Length / 2]:F1} | {t.Average():F1} | {t[^1]:F1} |"));
+        }
+        Console.WriteLine(sb.ToString());
+        string card = opts.Get("card", Path.Combine("assets", "models", "MODEL_CARD.md"));
+        if (File.Exists(card) && !opts.Has("no-card"))
+        {
+            ModelCard.ReplaceSection(card, "teacher-speed", sb.ToString());
         }
         return 0;
+    }
+
+    private static string Load()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }
