@@ -25,9 +25,13 @@ public static class Program
           finetune --net FILE --mode win|lose [--games N] [--out FILE]
                                                                 self-play fine-tuning through the game's agents
           fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
-                   [--work DIR] [--out FILE]            fit the pattern evaluation on labelled games (resumes from DIR)
-          bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N]
+                   [--exact-upto EMPTIES] [--work DIR] [--out FILE] [--card FILE]
+                                                                fit the pattern evaluation on labelled games (resumes from DIR)
+          bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N] [--card FILE|--no-card]
                                                                 the teacher's nodes per second and time per labelled position
+          teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
+                        [--tau T] [--regret PERCENT] [--seed N] [--threads N] [--work DIR] [--out FILE]
+                                                                continue a model on its games labelled by the new teacher
           regraph --model FILE [--out FILE] [--games N]         write a model again with the current feature graph, same scores
           perft [DEPTH]                                         leaf counts from the starting position
         """;
@@ -81,6 +85,8 @@ public static class Program
                 return Eval.FitEvalCommand.Run(opts);
             case "bench-teacher":
                 return Teacher.TeacherBenchCommand.Run(opts);
+            case "teacher-round":
+                return Experiments.TeacherRoundCommand.Run(opts);
             case "regraph":
                 return Onnx.RegraphCommand.Run(opts);
             case "bench-train":

@@ -27,6 +27,8 @@ public static class FitEvalCommand
         int seed = opts.Int("seed", 20261225) + (lose ? 1 : 0);
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         int holdout = opts.Int("holdout", 300);
+        // Lose to Win's endings take the solver far longer, so its held-out check stops at fewer empties.
+        int exactUpTo = opts.Int("exact-upto", lose ? 16 : 20);
         string work = opts.Get("work", Path.Combine(".trainer-work", "eval", mode));
         string output = opts.Get("out", Path.Combine("tools", "Reversi.Trainer", "Eval", "Weights", mode + ".pat.gz"));
         string card = opts.Get("card", Path.Combine("assets", "models", "MODEL_CARD.md"));
@@ -76,7 +78,7 @@ public static class FitEvalCommand
         }
         weights!.Save(output);
         report.AppendLine();
-        report.Append(HeldOut(weights, lose, holdout, Seeds.Mix(seed, 999), threads, work));
+        report.Append(HeldOut(weights, lose, holdout, exactUpTo, Seeds.Mix(seed, 999), threads, work));
         File.WriteAllText(Path.Combine(work, "report.md"), report.ToString());
         if (File.Exists(card))
         {
@@ -87,12 +89,12 @@ public static class FitEvalCommand
         return 0;
     }
 
-    /// <summary>Held-out games: every position from 20 empties down solved exactly and compared with the evaluation.</summary>
-    private static string HeldOut(PatternWeights weights, bool lose, int games, int seed, int threads, string work)
+    /// <summary>Held-out games: every position from <paramref name="exactUpTo"/> empties down solved exactly and compared with the evaluation.</summary>
+    private static string HeldOut(PatternWeights weights, bool lose, int games, int exactUpTo, int seed, int threads, string work)
     {
         var clock = Stopwatch.StartNew();
         var positions = EvalGames.Play(lose, weights, 2, games, seed, threads);
-        var late = positions.Where(s => s.Empties <= 20).ToArray();
+        var late = positions.Where(s => s.Empties <= exactUpTo).ToArray();
         var exact = new EvalSample[late.Length];
         Parallel.For(0, late.Length, new ParallelOptions { MaxDegreeOfParallelism = threads }, () => new EndgameSolver(lose, 20), (i, _, solver) =>
         {
@@ -101,7 +103,7 @@ public static class FitEvalCommand
             return solver;
         }, _ => { });
         var sb = new StringBuilder();
-        sb.AppendLine(string.Create(Inv, $"Held out: {games} more games (other seeds, the fitted search), {late.Length} positions with at most 20 empties solved exactly ({clock.Elapsed.TotalSeconds:F0} s):"));
+        sb.AppendLine(string.Create(Inv, $"Held out: {games} more games (other seeds, the fitted search), {late.Length} positions with at most {exactUpTo} empties solved exactly ({clock.Elapsed.TotalSeconds:F0} s):"));
         sb.AppendLine();
         sb.AppendLine("| Empties | Positions | Mean absolute error (stones) against the exact result |");
         sb.AppendLine("|---|---|---|");
@@ -114,7 +116,7 @@ public static class FitEvalCommand
         sb.AppendLine();
         sb.AppendLine("| Empties | Positions | Mean absolute error (stones) against the game's result |");
         sb.AppendLine("|---|---|---|");
-        foreach (var (from, to, count, error) in PatternFit.Error(weights, positions.Where(s => s.Empties > 20).ToList(), 8))
+        foreach (var (from, to, count, error) in PatternFit.Error(weights, positions.Where(s => s.Empties > exactUpTo).ToList(), 8))
         {
             sb.AppendLine(string.Create(Inv, $"| {from}–{to} | {count} | {error:F2} |"));
         }
