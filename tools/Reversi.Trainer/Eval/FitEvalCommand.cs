@@ -10,7 +10,8 @@ namespace Reversi.Trainer.Eval;
 /// The fit-eval command: rounds of labelled games and regression for one mode. Round 0's games are played by
 /// the hand-set search; each later round's by the pattern search with the weights of the round before, and
 /// every round refits on all games so far. Each round's games and weights are kept in the work folder, so an
-/// interrupted run resumes where it stopped. Ends with the error against exact results on held-out games.
+/// interrupted run resumes where it stopped (with the time each step took when it was done). Ends with the error
+/// against exact results on held-out games, and writes its report into the model card's section for the mode.
 /// </summary>
 public static class FitEvalCommand
 {
@@ -58,8 +59,9 @@ public static class FitEvalCommand
                 round = EvalGames.Play(lose, weights, depth, games, Seeds.Mix(seed, r), threads, new ProgressBar($"games r{r}"));
                 Console.Error.WriteLine();
                 EvalSample.Write(data, round);
+                WorkClock.Add(work, $"games r{r}", clock.Elapsed.TotalSeconds);
             }
-            double playSeconds = clock.Elapsed.TotalSeconds;
+            double playSeconds = WorkClock.Get(work, $"games r{r}");
             all.AddRange(round);
             clock.Restart();
             if (File.Exists(fitted))
@@ -71,8 +73,10 @@ public static class FitEvalCommand
                 weights = PatternFit.Fit(all, lose, epochs, Seeds.Mix(seed, r, 1), threads, new ProgressBar($"fit r{r}"));
                 Console.Error.WriteLine();
                 weights.Save(fitted);
+                WorkClock.Add(work, $"fit r{r}", clock.Elapsed.TotalSeconds);
             }
-            string line = string.Create(Inv, $"- round {r}: {round.Count} positions ({(r == 0 ? "hand-set search" : "pattern search")}, {playSeconds:F0} s), fitted on {all.Count} in {clock.Elapsed.TotalSeconds:F0} s");
+            double fitSeconds = WorkClock.Get(work, $"fit r{r}");
+            string line = string.Create(Inv, $"- round {r}: {round.Count} positions ({(r == 0 ? "hand-set search" : "pattern search")}, {playSeconds:F0} s), fitted on {all.Count} in {fitSeconds:F0} s");
             Console.WriteLine(line);
             report.AppendLine(line);
         }

@@ -35,8 +35,9 @@ public static class ModelCard
         sb.AppendLine("- `lookahead` (576 values): own stones, opponent stones, `mask`, the opponent's legal squares, and for each");
         sb.AppendLine("  legal square: stones turned over / 8, the opponent's legal squares after the move / 10, whether those include");
         sb.AppendLine("  a corner, one's own legal squares after the move / 10, and the empty squares left / 60 (0 elsewhere). The");
-        sb.AppendLine("  model file computes them with ONNX operators (lines followed with Gather on fixed neighbour indices); the");
-        sb.AppendLine("  trainer computes the same on bitboards, and a test checks both agree over whole games.");
+        sb.AppendLine("  model file computes them with ONNX operators (every line followed in one Gather of neighbour indices, the");
+        sb.AppendLine("  replies only for the legal squares); the trainer computes the same on bitboards, and a test checks both");
+        sb.AppendLine("  agree over whole games.");
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();
