@@ -30,7 +30,7 @@ public static class Program
           bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N] [--card FILE|--no-card]
                                                                 the teacher's nodes per second and time per labelled position
           teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
-                        [--tau T] [--regret PERCENT] [--seed N] [--threads N] [--work DIR] [--out FILE]
+                        [--tau T] [--regret PERCENT] [--plain] [--extra SAMPLES,...] [--seed N] [--threads N] [--work DIR] [--out FILE]
                                                                 continue a model on its games labelled by the new teacher
           regraph --model FILE [--out FILE] [--games N]         write a model again with the current feature graph, same scores
           perft [DEPTH]                                         leaf counts from the starting position

@@ -15,8 +15,9 @@ namespace Reversi.Trainer.Experiments;
 /// The teacher-round command: a refining round for a shipped lookahead model with labels from the new teacher.
 /// The model (read back from its file) plays varied games against a drawn opponent; every position with a real
 /// choice is labelled by the pattern search (depth D, exact at the root from E empties); the network continues
-/// on them and is written to a new file for the ladder or a duel to judge. The labelled positions are kept in
-/// the work folder, so a second run only trains.
+/// on them (and on the sample files given with --extra) and is written to a new file for the ladder or a duel to
+/// judge. With --plain the opponents are the plain players the policy must not lose to (greedy half the time).
+/// The labelled positions are kept in the work folder, so a second run only trains.
 /// </summary>
 public static class TeacherRoundCommand
 {
@@ -39,7 +40,8 @@ public static class TeacherRoundCommand
             model.Layers[i].Weights.CopyTo(net.Layers[i].W, 0);
             model.Layers[i].Bias.CopyTo(net.Layers[i].B, 0);
         }
-        string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
+        bool plain = opts.Has("plain");
+        string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
         var clock = Stopwatch.StartNew();
         List<Sample> samples;
         if (File.Exists(data))
@@ -48,8 +50,12 @@ public static class TeacherRoundCommand
         }
         else
         {
-            samples = Gather(net, lose, games, depth, exact, seed, threads);
+            samples = Gather(net, lose, plain, games, depth, exact, seed, threads);
             SampleFile.Write(data, samples, 1);
+        }
+        foreach (string extra in opts.Get("extra", "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            samples.AddRange(SampleFile.Read(extra));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{samples.Count} labelled positions ({clock.Elapsed.TotalSeconds:F0} s)"));
         var t = new TrainOptions(net.Layers.Take(net.Layers.Count - 1).Select(l => l.Outputs).ToArray(), 0, opts.Int("tau", 20), opts.Int("epochs", 3),
@@ -72,7 +78,7 @@ public static class TeacherRoundCommand
         return 0;
     }
 
-    private static List<Sample> Gather(Mlp net, bool lose, int games, int depth, int exact, int seed, int threads)
+    private static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads)
     {
         var weights = PatternWeights.Shipped(lose);
         var perGame = new List<Sample>[games];
@@ -83,15 +89,23 @@ public static class TeacherRoundCommand
             (g, _, s) =>
             {
                 var rng = new Random(Seeds.Mix(seed, g));
-                IPlayer other = rng.Next(6) switch
-                {
-                    0 => new PatternPlayer(2, lose),
-                    1 => new SearchPlayer(2, lose),
-                    2 => new SearchPlayer(3, lose),
-                    3 => new GreedyPlayer(),
-                    4 => new WeightedSquarePlayer(lose),
-                    _ => s.Me,
-                };
+                IPlayer other = plain
+                    ? rng.Next(6) switch
+                    {
+                        0 or 1 or 2 => new GreedyPlayer(),
+                        3 => new WeightedSquarePlayer(lose),
+                        4 => new SearchPlayer(1, lose),
+                        _ => new PatternPlayer(1, lose),
+                    }
+                    : rng.Next(6) switch
+                    {
+                        0 => new PatternPlayer(2, lose),
+                        1 => new SearchPlayer(2, lose),
+                        2 => new SearchPlayer(3, lose),
+                        3 => new GreedyPlayer(),
+                        4 => new WeightedSquarePlayer(lose),
+                        _ => s.Me,
+                    };
                 bool meBlack = rng.Next(2) == 0;
                 var list = new List<Sample>();
                 var pos = Position.Start;
