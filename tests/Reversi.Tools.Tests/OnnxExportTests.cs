@@ -68,5 +68,25 @@ public sealed class OnnxExportTests : IDisposable
         Assert.Equal(1f, x[36]);
     }
 
+    [Fact]
+    public void A_model_file_read_back_gives_the_network_temperature_and_metadata_it_was_written_with()
+    {
+        var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
+        net.Initialise(new Random(3));
+        string path = Path.Combine(dir, "back.onnx");
+        ModelExport.WriteFile(path, net, 0.5f, new Dictionary<string, string> { ["name"] = "M9", ["mode"] = "WinToWin" });
+        var model = Reversi.Trainer.Onnx.ModelFileReader.Read(path);
+        Assert.Equal(0.5f, model.Temperature);
+        Assert.Equal("M9", model.Metadata["name"]);
+        Assert.Equal(net.Layers.Count, model.Layers.Count);
+        for (int i = 0; i < net.Layers.Count; i++)
+        {
+            Assert.Equal((net.Layers[i].Inputs, net.Layers[i].Outputs), (model.Layers[i].Inputs, model.Layers[i].Outputs));
+            Assert.Equal(net.Layers[i].W, model.Layers[i].Weights);
+            Assert.Equal(net.Layers[i].B, model.Layers[i].Bias);
+        }
+        Assert.Equal([Activation.Relu, Activation.Relu, Activation.None], model.Layers.Select(l => l.Activation));
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

@@ -6,7 +6,7 @@ public static class Commands
     public static readonly IReadOnlyDictionary<string, Command> All = new Dictionary<string, Command>(StringComparer.Ordinal)
     {
         ["perft"] = new("perft N    count the move sequences of depth N from the initial position", PerftCommand.Run),
-        ["decide"] = new("decide [--model F.onnx] [--decisions N] [--seed S]    time agent decisions and model loads", DecisionBench.Run),
+        ["decide"] = new("decide [--model F.onnx] [--decisions N] [--seed S]    time decisions (median, p99) and loads of M0–M3, or of one file", DecisionBench.Run),
         ["models"] = new("models [FOLDER] [--hold S]    load every model of the folder (the game's models/) in a fresh process, with each load time", ModelLoadBench.Run),
         ["placeholder-model"] = new("placeholder-model [PATH]    write the equal-scores policy (default assets/models/placeholder.onnx)", PlaceholderModelCommand.Run),
         ["backend"] = new("backend [N]    account backend start time and median log-in and query round trips of N (50)", BackendBench.Run),

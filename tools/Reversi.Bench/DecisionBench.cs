@@ -4,7 +4,6 @@ using Reversi.Game.Board;
 using Reversi.Game.Opponents;
 using Reversi.Game.Rules;
 using Reversi.Platform.Agents;
-using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Scene;
 
@@ -16,31 +15,22 @@ namespace Reversi.Bench;
 /// </summary>
 public static class DecisionBench
 {
+    private static readonly string[] ShippedModels = ["M0", "M1", "M2", "M3"];
+
     public static int Run(string[] args)
     {
         var decisions = IntOption(args, "--decisions", 10_000);
         var seed = IntOption(args, "--seed", 1);
         var model = Option(args, "--model");
-        var temp = Directory.CreateTempSubdirectory("decide");
-        try
+        // By default the four models the game ships, as its opponents load them.
+        var models = model is not null
+            ? new[] { (Path.GetFileName(model), Path.GetFullPath(model)) }
+            : ShippedModels.Select(m => (m, Path.Combine(AppContext.BaseDirectory, "models", m + ".onnx"))).ToArray();
+        foreach (var (name, path) in models)
         {
-            var models = model is not null
-                ? new[] { (Path.GetFileName(model), Path.GetFullPath(model)) }
-                : new[]
-                {
-                    ("placeholder (192→64)", Path.Combine(AppContext.BaseDirectory, "models", PlaceholderModel.FileName)),
-                    ("perceptron 192→256→256→64", WritePerceptron(temp.FullName, seed)),
-                };
-            foreach (var (name, path) in models)
-            {
-                Console.WriteLine($"model: {name}");
-                MeasureLoad(path);
-                MeasureDecisions(path, decisions, seed);
-            }
-        }
-        finally
-        {
-            temp.Delete(recursive: true);
+            Console.WriteLine($"model: {name}");
+            MeasureLoad(path);
+            MeasureDecisions(path, decisions, seed);
         }
 
         return 0;
@@ -76,26 +66,6 @@ public static class DecisionBench
         Console.WriteLine($"  decisions: {total.Count} in {games} games");
         Console.WriteLine($"  per decision: median {Us(Percentile(total, 50))} µs, p99 {Us(Percentile(total, 99))} µs, max {Us(total[^1])} µs");
         Console.WriteLine($"  of which inference: median {Us(Percentile(inference, 50))} µs, p99 {Us(Percentile(inference, 99))} µs");
-    }
-
-    private static string WritePerceptron(string directory, int seed)
-    {
-        var random = new Random(seed);
-        DenseLayer Layer(int inputs, int outputs, Activation activation)
-        {
-            var scale = MathF.Sqrt(2f / inputs);
-            var weights = new float[inputs * outputs];
-            for (var i = 0; i < weights.Length; i++)
-            {
-                weights[i] = ((random.NextSingle() * 2f) - 1f) * scale;
-            }
-
-            return new DenseLayer(inputs, outputs, weights, new float[outputs], activation);
-        }
-
-        var path = Path.Combine(directory, "perceptron.onnx");
-        PolicyModelWriter.WriteFile(path, [Layer(192, 256, Activation.Relu), Layer(256, 256, Activation.Relu), Layer(256, 64, Activation.None)], 1f);
-        return path;
     }
 
     private static double Percentile(List<double> sorted, double p) =>

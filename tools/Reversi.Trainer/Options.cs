@@ -30,6 +30,18 @@ public sealed class Options
         ["show-data"] = ["file:text", "count:int"],
         ["export"] = ["net:text", "out:text", "temperature:number"],
         ["load-time"] = ["#1-1:text"],
+        ["fit-eval"] =
+        [
+            "mode:win|lose", "games:int", "rounds:int", "depth:int", "epochs:int", "seed:int", "threads:int", "holdout:int",
+            "exact-upto:int", "work:text", "out:text", "card:text",
+        ],
+        ["bench-teacher"] = ["mode:win|lose", "positions:int", "depth:int", "exact:int", "seed:int", "threads:int", "card:text", "no-card"],
+        ["teacher-round"] =
+        [
+            "model:text", "mode:win|lose", "games:int", "depth:int", "exact:int", "epochs:int", "lr:number", "tau:int",
+            "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text",
+        ],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int"],
         ["finetune"] =
         [
             "net:text", "mode:win|lose", "games:int", "batch:int", "lr:int", "kl:int", "temp:int",

@@ -26,6 +26,15 @@ public static class Program
           finetune --net FILE --mode win|lose [--games N] [--out FILE] [--batch N] [--lr MICRO] [--kl PERCENT]
                    [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
                    [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
+          fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
+                   [--exact-upto EMPTIES] [--work DIR] [--out FILE] [--card FILE]
+                                                                fit the pattern evaluation on labelled games (resumes from DIR)
+          bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N] [--card FILE|--no-card]
+                                                                the teacher's nodes per second and time per labelled position
+          teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
+                        [--tau T] [--regret PERCENT] [--plain] [--extra SAMPLES,...] [--seed N] [--threads N] [--work DIR] [--out FILE]
+                                                                continue a model on its games labelled by the new teacher
+          regraph --model FILE [--out FILE] [--games N]         write a model again with the current feature graph, same scores
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.
@@ -89,6 +98,14 @@ public static class Program
                     Console.WriteLine($"stones {System.Numerics.BitOperations.PopCount(smp.Black | smp.White)}: " + string.Join(" ", list));
                 }
                 return 0;
+            case "fit-eval":
+                return Eval.FitEvalCommand.Run(opts);
+            case "bench-teacher":
+                return Teacher.TeacherBenchCommand.Run(opts);
+            case "teacher-round":
+                return Experiments.TeacherRoundCommand.Run(opts);
+            case "regraph":
+                return Onnx.RegraphCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "duel":

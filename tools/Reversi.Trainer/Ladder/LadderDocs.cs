@@ -20,18 +20,25 @@ public static class LadderDocs
         sb.AppendLine("through the game's own loader and choose as its agents do: the best legal score at temperature 0 (M0, M2,");
         sb.AppendLine("M3), a draw from the softmax at the model's temperature otherwise (M1, 0.5). Reference players: `random`");
         sb.AppendLine("(uniform legal move), `greedy` (most stones turned over), `weighted` (square table, inverted for Lose to");
-        sb.AppendLine("Win), `search-dN` (the teacher's alpha-beta at N plies with its evaluation, no endgame solver; for Lose to");
-        sb.AppendLine("Win with the inverted outcome). Win rates carry Wilson 95% intervals; a draw is not a win.");
+        sb.AppendLine("Win), `search-dN` (the first teacher's alpha-beta at N plies with its hand-set evaluation of squares and");
+        sb.AppendLine("mobility, no endgame solver; for Lose to Win with the inverted outcome; depth 5 is the depth that labelled");
+        sb.AppendLine("the models' data), `pattern-dN` (the pattern-evaluation search at N plies with the mode's own fitted");
+        sb.AppendLine("weights, no endgame solver beyond its depth). The levels meet every reference but `pattern-d1` and");
+        sb.AppendLine("`pattern-d4`. Win rates carry Wilson 95% intervals; a draw is not a win. A wipe-out is a lost game that");
+        sb.AppendLine("ended with none of the subject's stones on the board.");
         sb.AppendLine();
         sb.AppendLine("## Targets");
         sb.AppendLine();
         sb.AppendLine(StrengthReport.Targets(r));
+        sb.AppendLine("## Earlier targets");
+        sb.AppendLine();
+        sb.AppendLine(StrengthReport.EarlierTargets(r));
         sb.AppendLine("## Models against the reference players");
         sb.AppendLine();
-        sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => LadderRun.ReferenceNames.Contains(p.Opponent))));
+        sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => LadderRun.IsReference(p.Opponent))));
         sb.AppendLine("## Models against each other");
         sb.AppendLine();
-        sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => !LadderRun.ReferenceNames.Contains(p.Opponent))));
+        sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => !LadderRun.IsReference(p.Opponent))));
         if (r.Levels.Count > 0)
         {
             sb.AppendLine("## Levels");
@@ -64,6 +71,7 @@ public static class LadderDocs
             card.AppendLine(string.Create(inv, $"From the ladder ({r.GamesPerPairing} games per pairing; full tables in `docs/strength.md`):"));
             card.AppendLine();
             card.AppendLine(StrengthReport.Targets(r));
+            card.AppendLine(StrengthReport.EarlierTargets(r));
             card.AppendLine(StrengthReport.Pairings(r.Models.Where(p =>
                 (p.Subject == "M0") == (p.Mode == "Lose to Win"))));
             ModelCard.ReplaceStrength(modelCard, card.ToString());

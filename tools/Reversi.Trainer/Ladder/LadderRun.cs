@@ -9,7 +9,13 @@ namespace Reversi.Trainer.Ladder;
 /// </summary>
 public sealed class LadderRun(string modelDir, int games, int seed, bool includeLevels, bool showProgress)
 {
-    public static readonly string[] ReferenceNames = ["random", "greedy", "weighted", "search-d1", "search-d2", "search-d3", "search-d4"];
+    public static readonly string[] ReferenceNames = ["random", "greedy", "weighted", "search-d1", "search-d2", "search-d3", "search-d4", "pattern-d1", "pattern-d2", "pattern-d4"];
+
+    /// <summary>The references every level meets (the deeper pattern search only meets the models).</summary>
+    public static readonly string[] LevelReferenceNames = ["random", "greedy", "weighted", "search-d1", "search-d2", "search-d3", "search-d4", "pattern-d2"];
+
+    /// <summary>Pairings of one model only: the old teacher at its labelling depth.</summary>
+    public static readonly (string Model, string Reference, bool Lose)[] ExtraPairings = [("M3", "search-d5", false)];
     public static readonly string[] ModelNames = ["M0", "M1", "M2", "M3"];
 
     public LadderReport Execute()
@@ -32,6 +38,11 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                     }
                 }
             }
+            foreach (var (m, r, lose) in ExtraPairings)
+            {
+                int js = s++;
+                jobs.Add(() => Pairing.Run(m, () => new PolicyPlayer(m, pool.Get(m)), r, () => Reference(r, lose), lose, games, js));
+            }
             foreach (var (a, b, lose) in new[] { ("M2", "M1", false), ("M3", "M2", false), ("M3", "M1", false), ("M0", "M1", true), ("M0", "M2", true), ("M0", "M3", true) })
             {
                 int js = s++;
@@ -47,7 +58,7 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                         float p = Levels.RandomProbability(level);
                         ulong handicap = Levels.HandicapCorners(level);
                         string name = $"level {level}";
-                        foreach (string r in ReferenceNames)
+                        foreach (string r in LevelReferenceNames)
                         {
                             int js = s++;
                             levelJobs.Add((level, lose, () => Pairing.Run(name, () => new PolicyPlayer(name, pool.Get(model), p), r, () => Reference(r, lose), lose, games, js, handicap)));
@@ -78,12 +89,15 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
         }
     }
 
+    public static bool IsReference(string name) => ReferenceNames.Contains(name) || ExtraPairings.Any(x => x.Reference == name);
+
     public static IPlayer Reference(string name, bool loseToWin) => name switch
     {
         "random" => new RandomPlayer(),
         "greedy" => new GreedyPlayer(),
         "weighted" => new WeightedSquarePlayer(loseToWin),
         _ when name.StartsWith("search-d", StringComparison.Ordinal) => new SearchPlayer(int.Parse(name[8..], System.Globalization.CultureInfo.InvariantCulture), loseToWin),
+        _ when name.StartsWith("pattern-d", StringComparison.Ordinal) => new PatternPlayer(int.Parse(name[9..], System.Globalization.CultureInfo.InvariantCulture), loseToWin),
         _ => throw new ArgumentException($"unknown reference player {name}", nameof(name)),
     };
 

@@ -7,7 +7,7 @@ public static class LevelChart
     {
         var plot = new ScottPlot.Plot();
         var mine = levels.Where(l => l.LoseToWin == lose).ToList();
-        foreach (string r in new[] { "random", "greedy", "weighted", "search-d2", "search-d4" })
+        foreach (string r in new[] { "random", "greedy", "weighted", "search-d2", "search-d4", "pattern-d2" })
         {
             var rows = mine.Where(l => l.Result.Opponent == r).OrderBy(l => l.Level).ToList();
             if (rows.Count == 0)

@@ -20,7 +20,7 @@ public static class Pairing
         ulong handicap = 0,
         int openingPlies = 4)
     {
-        int wins = 0, draws = 0, losses = 0, winsBlack = 0, winsWhite = 0, gamesBlack = 0, gamesWhite = 0;
+        int wins = 0, draws = 0, losses = 0, wipeOuts = 0, winsBlack = 0, winsWhite = 0, gamesBlack = 0, gamesWhite = 0;
         Parallel.For(0, games, g =>
         {
             bool subjectBlack = g % 2 == 0;
@@ -45,9 +45,13 @@ public static class Pairing
             else
             {
                 Interlocked.Increment(ref losses);
+                if (loseToWin ? theirs == 0 : mine == 0)
+                {
+                    Interlocked.Increment(ref wipeOuts);
+                }
             }
             Interlocked.Increment(ref subjectBlack ? ref gamesBlack : ref gamesWhite);
         });
-        return new PairingResult(subjectName, opponentName, loseToWin ? "Lose to Win" : "Win to Win", wins, draws, losses, winsBlack, gamesBlack, winsWhite, gamesWhite);
+        return new PairingResult(subjectName, opponentName, loseToWin ? "Lose to Win" : "Win to Win", wins, draws, losses, winsBlack, gamesBlack, winsWhite, gamesWhite, wipeOuts);
     }
 }

@@ -1,7 +1,10 @@
 namespace Reversi.Trainer.Ladder;
 
-/// <summary>Outcomes of one subject against one opponent, from the subject's side.</summary>
-public sealed record PairingResult(string Subject, string Opponent, string Mode, int Wins, int Draws, int Losses, int WinsAsBlack, int GamesAsBlack, int WinsAsWhite, int GamesAsWhite)
+/// <summary>
+/// Outcomes of one subject against one opponent, from the subject's side; a wipe-out is a game the subject lost
+/// with none of its stones left on the board.
+/// </summary>
+public sealed record PairingResult(string Subject, string Opponent, string Mode, int Wins, int Draws, int Losses, int WinsAsBlack, int GamesAsBlack, int WinsAsWhite, int GamesAsWhite, int WipeOuts = 0)
 {
     public int Games => Wins + Draws + Losses;
     public double WinRate => Games == 0 ? 0 : Wins / (double)Games;

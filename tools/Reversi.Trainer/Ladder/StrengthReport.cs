@@ -8,7 +8,37 @@ public static class StrengthReport
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>The strength targets of the top levels: each pairing, what it must reach, what it measured.</summary>
     public static string Targets(LadderReport r)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| Pairing | Target | Measured [95% CI] | Met |");
+        sb.AppendLine("|---|---|---|---|");
+        void Row(string what, PairingResult? p, double need, bool wipeOuts = false)
+        {
+            if (p is null)
+            {
+                return;
+            }
+            string extra = wipeOuts ? string.Create(Inv, $", {p.WipeOuts} wipe-out losses") : "";
+            bool met = p.WinRate >= need && (!wipeOuts || p.WipeOuts == 0);
+            sb.AppendLine(string.Create(Inv, $"| {what} | ≥ {need:P0}{(wipeOuts ? ", no wipe-outs" : "")} | {Rate(p)}{extra} | {(met ? "yes" : "no")} |"));
+        }
+        Row("M3 vs search-d3 (Win to Win)", Find(r, "M3", "search-d3", false), 0.80);
+        Row("M3 vs search-d4 (Win to Win)", Find(r, "M3", "search-d4", false), 0.60);
+        Row("M3 vs pattern-d1 (Win to Win)", Find(r, "M3", "pattern-d1", false), 0.55);
+        Row("M3 vs search-d5 (Win to Win)", Find(r, "M3", "search-d5", false), 0.40);
+        Row("M3 vs greedy (Win to Win)", Find(r, "M3", "greedy", false), 0.98, wipeOuts: true);
+        Row("M0 vs search-d4 (Lose to Win)", Find(r, "M0", "search-d4", true), 0.65);
+        Row("M0 vs pattern-d1 (Lose to Win)", Find(r, "M0", "pattern-d1", true), 0.55);
+        Row("M2 vs search-d1 (Win to Win)", Find(r, "M2", "search-d1", false), 0.70);
+        Row("M3 vs M2 (Win to Win)", Find(r, "M3", "M2", false), 0.65);
+        Row("M2 vs M1 (Win to Win)", Find(r, "M2", "M1", false), 0.65);
+        return sb.ToString();
+    }
+
+    /// <summary>The first targets the models were trained to, still checked.</summary>
+    public static string EarlierTargets(LadderReport r)
     {
         var sb = new StringBuilder();
         sb.AppendLine("| Target | Measured | Met |");
@@ -57,7 +87,7 @@ public static class StrengthReport
     public static string LevelMatrix(IEnumerable<LevelResult> levels, bool lose)
     {
         var sb = new StringBuilder();
-        var refs = LadderRun.ReferenceNames;
+        var refs = LadderRun.LevelReferenceNames;
         sb.AppendLine("| Level | Model | Random move | Handicap stones | " + string.Join(" | ", refs) + " |");
         sb.AppendLine("|---|---|---|---|" + string.Concat(refs.Select(_ => "---|")));
         foreach (var g in levels.Where(l => l.LoseToWin == lose).GroupBy(l => l.Level).OrderBy(g => g.Key))

@@ -4,16 +4,19 @@ namespace Reversi.Trainer.Onnx;
 
 /// <summary>
 /// The lookahead features as ONNX nodes, computed from the observation and the mask alone, the same values
-/// <see cref="Nn.Features"/> computes on bitboards. Lines are followed with Gather: a square's neighbour k steps
-/// away in a direction is one fixed index per square, with index 64 standing for "off the board" (a zero column).
+/// <see cref="Nn.Features"/> computes on bitboards. Every line is followed at once: one Gather takes each
+/// square's neighbours 1–7 steps away in all eight directions (index 64 stands for "off the board", a zero
+/// column), and a run of opponent stones is where the cumulative count of non-opponent squares is still zero.
+/// Few, larger operations keep a decision well inside a frame (the runtime's cost is mostly per node).
 /// The side to move is the colour whose legal squares are the mask (Black when both colours have the same).
 /// </summary>
 public sealed class LookaheadGraph : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
+    private const int Reach = 7;
+
     private OnnxGraph g = null!;
-    private readonly Dictionary<(int D, int K), string> steps = [];
     private string one = "", zero = "";
 
     public int FeatureCount => Nn.Features.Count(Nn.FeatureSet.Lookahead);
@@ -21,7 +24,6 @@ public sealed class LookaheadGraph : IFeatureGraph
     public string Build(OnnxGraph graph, string obs, string mask)
     {
         g = graph;
-        steps.Clear();
         one = g.Scalar(1f);
         zero = g.Scalar(0f);
         var black = g.Op("Cast", [g.Op("Equal", [obs, zero])], ("to", 1));
@@ -29,123 +31,119 @@ public sealed class LookaheadGraph : IFeatureGraph
 
         // 1 where White is to move: the mask differs from Black's legal squares.
         var blackLegal = Legal(black, white, 1);
-        var differs = Sum(g.Op("Abs", [g.Sub(mask, blackLegal)]), 1, keep: true);
+        var differs = Sum(g.Op("Abs", [g.Sub(mask, blackLegal)]), [1], keep: true);
         var side = g.Op("Min", [differs, one]);
         var mine = g.Add(black, g.Mul(side, g.Sub(white, black)));
         var theirs = g.Add(white, g.Mul(side, g.Sub(black, white)));
         var theirLegal = Legal(theirs, mine, 1);
 
-        // Every candidate square c: the stones it turns over, then the board after it, one row per candidate.
-        var mineP = Pad(mine, 1);
-        var theirsP = Pad(theirs, 1);
-        var identityP = g.Floats("identity", [65, 64], IdentityWithZeroRow());
-        var flipCount = "";
-        var flipped = "";
-        foreach (int d in Enumerable.Range(0, Directions.Length))
-        {
-            var (closed, count, runs) = Scan(mineP, theirsP, d, 1);
-            flipCount = flipCount.Length == 0 ? count : g.Add(flipCount, count);
-            for (int j = 1; j <= 6; j++)
-            {
-                // Square c + j·d turns over when the run reaches it and is closed by an own stone.
-                var turns = g.Op("Unsqueeze", [g.Mul(runs[j - 1], closed), Axes(2)]);
-                var place = g.Op("Gather", [identityP, Step(d, j)], ("axis", 0));
-                var term = g.Mul(turns, place);
-                flipped = flipped.Length == 0 ? term : g.Add(flipped, term);
-            }
-        }
-        var placed = g.Op("Gather", [identityP, g.Int64s("squares", [64], Enumerable.Range(0, 64).Select(i => (long)i).ToArray())], ("axis", 0));
-        var mineAfter = g.Add(g.Add(g.Op("Unsqueeze", [mine, Axes(1)]), flipped), placed);
-        var theirsAfter = g.Sub(g.Op("Unsqueeze", [theirs, Axes(1)]), flipped);
-        var theirMovesAfter = Legal(theirsAfter, mineAfter, 2);
-        var myMovesAfter = Legal(mineAfter, theirsAfter, 2);
+        // Every candidate square c, along every direction: [N, step, direction, c].
+        var (runs, ends) = Lines(mine, theirs, 1);
+        var steps = g.Floats("steps", [Reach - 1, 1, 1], Enumerable.Range(1, Reach - 1).Select(k => (float)k).ToArray());
+        var flipCount = Sum(g.Mul(ends, steps), [1, 2], keep: false);
+        // Square c + j·d turns over when the run reaches it and is closed by an own stone; then the board after
+        // each candidate, one row per candidate.
+        var closed = Sum(ends, [1], keep: true);
+        var turns = g.Op("Unsqueeze", [g.Mul(First(runs, 1, Reach - 1), closed), Axes([4])]);
+        var identity = g.Floats("identity", [65, 64], IdentityWithZeroRow());
+        var targets = g.Op("Gather", [identity, g.Int64s("rays", [Reach - 1, 8, 64], Rays(Reach - 1))], ("axis", 0));
+        var flipped = Sum(g.Mul(turns, targets), [1, 2], keep: false);
+        var placed = First(identity, 0, 64);
+        var mineAfter = g.Add(g.Add(g.Op("Unsqueeze", [mine, Axes([1])]), flipped), placed);
+        var theirsAfter = g.Sub(g.Op("Unsqueeze", [theirs, Axes([1])]), flipped);
+
+        // The boards after the legal candidates only, one row each: the replies are where the work is.
+        var legal = g.Op("NonZero", [mask]);
+        var rows = g.Add(g.Mul(Row(legal, 0), g.Int64s("width", [], [64])), Row(legal, 1));
+        var flat = g.Int64s("shape", [2], [-1, 64]);
+        var mineK = g.Op("Gather", [g.Op("Reshape", [mineAfter, flat]), rows], ("axis", 0));
+        var theirsK = g.Op("Gather", [g.Op("Reshape", [theirsAfter, flat]), rows], ("axis", 0));
+        var theirMovesAfter = Legal(theirsK, mineK, 1);
+        var myMovesAfter = Legal(mineK, theirsK, 1);
         var corners = g.Floats("corners", [64], Enumerable.Range(0, 64).Select(i => i is 0 or 7 or 56 or 63 ? 1f : 0f).ToArray());
-        var cornerAfter = g.Op("Min", [Sum(g.Mul(theirMovesAfter, corners), 2, keep: false), one]);
-        var empties = Sum(g.Sub(g.Sub(one, black), white), 1, keep: true);
+        var cornerAfter = g.Op("Min", [Sum(g.Mul(theirMovesAfter, corners), [1], keep: false), one]);
+        var empties = Sum(g.Sub(g.Sub(one, black), white), [1], keep: true);
+        var blank = g.Mul(g.Op("Reshape", [mask, g.Int64s("shape", [1], [-1])]), zero);
+        string OnCandidates(string perRow) =>
+            g.Op("Reshape", [g.Op("ScatterElements", [blank, rows, perRow], ("axis", 0)), g.Op("Shape", [mask])]);
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);
         return g.Op("Concat",
         [
             mine, theirs, mask, theirLegal,
             OnLegal(flipCount, 8f),
-            OnLegal(Sum(theirMovesAfter, 2, keep: false), 10f),
-            g.Mul(cornerAfter, mask),
-            OnLegal(Sum(myMovesAfter, 2, keep: false), 10f),
+            OnCandidates(g.Op("Div", [Sum(theirMovesAfter, [1], keep: false), g.Scalar(10f)])),
+            OnCandidates(cornerAfter),
+            OnCandidates(g.Op("Div", [Sum(myMovesAfter, [1], keep: false), g.Scalar(10f)])),
             OnLegal(g.Sub(empties, one), 60f),
         ], ("axis", 1));
     }
 
+    /// <summary>Row <paramref name="i"/> of NonZero's [2, K] output: the batch or the square of each legal candidate.</summary>
+    private string Row(string nonZero, long i) => g.Op("Gather", [nonZero, g.Int64s("index", [], [i])], ("axis", 0));
+
     /// <summary>Legal squares of the side holding <paramref name="own"/>, along the last axis (1 or 2).</summary>
     private string Legal(string own, string opp, int axis)
     {
-        var ownP = Pad(own, axis);
-        var oppP = Pad(opp, axis);
-        var any = "";
-        for (int d = 0; d < Directions.Length; d++)
-        {
-            var closed = Scan(ownP, oppP, d, axis, counts: false).Closed;
-            any = any.Length == 0 ? closed : g.Add(any, closed);
-        }
+        var ends = Lines(own, opp, axis).Ends;
+        var any = Sum(ends, [axis, axis + 1], keep: false);
         var empty = g.Sub(g.Sub(one, own), opp);
         return g.Mul(empty, g.Op("Min", [any, one]));
     }
 
     /// <summary>
-    /// Along direction <paramref name="d"/> from every square: closed = a run of opponent stones ended by an own
-    /// stone; count = the run's length when closed; runs[j-1] = the first j squares are all opponent stones.
+    /// From every square along every direction, with the steps and directions inserted at <paramref name="axis"/>:
+    /// runs[k-1] = the first k squares are all opponent stones (k = 1..7); ends[k-2] = such a run of k − 1 stones
+    /// is closed by an own stone at step k (k = 2..7).
     /// </summary>
-    private (string Closed, string Count, List<string> Runs) Scan(string ownP, string oppP, int d, int axis, bool counts = true)
+    private (string Runs, string Ends) Lines(string own, string opp, int axis)
     {
-        var runs = new List<string> { Shift(oppP, d, 1, axis) };
-        string closed = "", count = "";
-        for (int k = 2; k <= 7; k++)
-        {
-            var ends = g.Mul(runs[^1], Shift(ownP, d, k, axis));
-            closed = closed.Length == 0 ? ends : g.Add(closed, ends);
-            if (counts)
-            {
-                var weighted = k == 2 ? ends : g.Mul(ends, g.Scalar(k - 1));
-                count = count.Length == 0 ? weighted : g.Add(count, weighted);
-            }
-            if (k < 7)
-            {
-                runs.Add(g.Mul(runs[^1], Shift(oppP, d, k, axis)));
-            }
-        }
-        return (closed, count, runs);
+        var rays = g.Int64s("rays", [Reach, 8, 64], Rays(Reach));
+        var ownLines = g.Op("Gather", [Pad(own, axis), rays], ("axis", axis));
+        var oppLines = g.Op("Gather", [Pad(opp, axis), rays], ("axis", axis));
+        var gaps = g.Op("CumSum", [g.Sub(one, oppLines), g.Int64s("axis", [], [axis])]);
+        var runs = g.Op("Cast", [g.Op("Equal", [gaps, zero])], ("to", 1));
+        var ends = g.Mul(First(runs, axis, Reach - 1), Slice(ownLines, axis, 1, Reach));
+        return (runs, ends);
     }
 
-    private string Shift(string padded, int d, int k, int axis) => g.Op("Gather", [padded, Step(d, k)], ("axis", axis));
+    private string First(string x, int axis, int count) => Slice(x, axis, 0, count);
 
-    /// <summary>The index of each square's neighbour k steps along direction d, or 64 off the board.</summary>
-    private string Step(int d, int k)
-    {
-        if (!steps.TryGetValue((d, k), out var name))
-        {
-            var (dx, dy) = Directions[d];
-            var idx = new long[64];
-            for (int sq = 0; sq < 64; sq++)
-            {
-                int x = (sq % 8) + (k * dx), y = (sq / 8) + (k * dy);
-                idx[sq] = x is >= 0 and < 8 && y is >= 0 and < 8 ? (y * 8) + x : 64;
-            }
-            name = g.Int64s($"step{d}_{k}_", [64], idx);
-            steps[(d, k)] = name;
-        }
-        return name;
-    }
+    private string Slice(string x, int axis, long start, long end) =>
+        g.Op("Slice", [x, g.Int64s("start", [1], [start]), g.Int64s("end", [1], [end]), g.Int64s("axis", [1], [axis])]);
 
     /// <summary>Appends a zero along the last axis (1 or 2), the value of an off-board square.</summary>
-    private string Pad(string x, int axis)
+    private string Pad(string x, int axis) => g.Op("Concat", [x, g.Mul(Slice(x, axis, 0, 1), zero)], ("axis", axis));
+
+    private string Sum(string x, long[] axes, bool keep) => g.Op("ReduceSum", [x, Axes(axes)], ("keepdims", keep ? 1 : 0));
+
+    private string Axes(long[] axes) => g.Int64s("axes", [axes.Length], axes);
+
+    private static int Neighbour(int sq, int d, int k)
     {
-        var first = g.Op("Slice", [x, g.Int64s("start", [1], [0]), g.Int64s("end", [1], [1]), g.Int64s("axis", [1], [axis])]);
-        return g.Op("Concat", [x, g.Mul(first, zero)], ("axis", axis));
+        var (dx, dy) = Directions[d];
+        int x = (sq % 8) + (k * dx), y = (sq / 8) + (k * dy);
+        return x is >= 0 and < 8 && y is >= 0 and < 8 ? (y * 8) + x : 64;
     }
 
-    private string Sum(string x, int axis, bool keep) => g.Op("ReduceSum", [x, g.Int64s("axes", [1], [axis])], ("keepdims", keep ? 1 : 0));
+    /// <summary>[step − 1, direction, square]: the neighbour index, 64 off the board.</summary>
+    private static long[] Rays(int reach)
+    {
+        var idx = new long[reach * 8 * 64];
+        for (int k = 1; k <= reach; k++)
+        {
+            for (int d = 0; d < 8; d++)
+            {
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    idx[((((k - 1) * 8) + d) * 64) + sq] = Neighbour(sq, d, k);
+                }
+            }
+        }
+        return idx;
+    }
 
-    private string Axes(int axis) => g.Int64s("axes", [1], [axis]);
-
+    /// <summary>Row i is square i's one-hot; row 64, off the board, is zero.</summary>
     private static float[] IdentityWithZeroRow()
     {
         var m = new float[65 * 64];

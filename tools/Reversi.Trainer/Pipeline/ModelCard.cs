@@ -4,8 +4,9 @@ using System.Text;
 namespace Reversi.Trainer.Pipeline;
 
 /// <summary>
-/// Writes the model card. The measured-strength section lies between two markers so that the ladder command
-/// can replace it without touching the rest.
+/// Writes the model card. The measured-strength section and the teacher's sections lie between markers so that
+/// the ladder, fit-eval and bench-teacher commands can replace them without touching the rest, and a new
+/// training run keeps them.
 /// </summary>
 public static class ModelCard
 {
@@ -34,8 +35,9 @@ public static class ModelCard
         sb.AppendLine("- `lookahead` (576 values): own stones, opponent stones, `mask`, the opponent's legal squares, and for each");
         sb.AppendLine("  legal square: stones turned over / 8, the opponent's legal squares after the move / 10, whether those include");
         sb.AppendLine("  a corner, one's own legal squares after the move / 10, and the empty squares left / 60 (0 elsewhere). The");
-        sb.AppendLine("  model file computes them with ONNX operators (lines followed with Gather on fixed neighbour indices); the");
-        sb.AppendLine("  trainer computes the same on bitboards, and a test checks both agree over whole games.");
+        sb.AppendLine("  model file computes them with ONNX operators (every line followed in one Gather of neighbour indices, the");
+        sb.AppendLine("  replies only for the legal squares); the trainer computes the same on bitboards, and a test checks both");
+        sb.AppendLine("  agree over whole games.");
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();
@@ -110,36 +112,62 @@ public static class ModelCard
         sb.AppendLine();
         sb.AppendLine(string.Create(inv, $"Full training wall time on this machine ({Environment.ProcessorCount} cores): {report.TotalWork:h\\:mm\\:ss} of data gathering and training, summed over the runs that made the work folder's files; the last run took {report.Wall:h\\:mm\\:ss}. The times were taken on a machine shared with other builds and tests, and include chunks redone after stopped runs; a quiet machine needs less."));
         sb.AppendLine();
+        string old = File.Exists(path) ? File.ReadAllText(path) : "";
+        sb.AppendLine("## The pattern evaluation and the new teacher");
+        sb.AppendLine();
+        foreach (var (section, missing) in TeacherSections)
+        {
+            sb.AppendLine(Start(section));
+            sb.AppendLine(ExtractSection(old, section) ?? missing);
+            sb.AppendLine(End(section));
+            sb.AppendLine();
+        }
         sb.AppendLine("## Measured strength");
         sb.AppendLine();
-        string old = File.Exists(path) ? File.ReadAllText(path) : "";
         sb.AppendLine(StrengthStart);
-        sb.AppendLine(ExtractStrength(old) ?? "Not measured yet: run the `ladder` command.");
+        sb.AppendLine(ExtractSection(old, "strength") ?? "Not measured yet: run the `ladder` command.");
         sb.AppendLine(StrengthEnd);
         File.WriteAllText(path, sb.ToString());
     }
 
+    /// <summary>The teacher's sections of the card, each written by the command named in its placeholder.</summary>
+    public static readonly (string Name, string Missing)[] TeacherSections =
+    [
+        ("eval-win-to-win", "Not fitted yet: run `fit-eval --mode win`."),
+        ("eval-lose-to-win", "Not fitted yet: run `fit-eval --mode lose`."),
+        ("teacher-speed", "Not measured yet: run `bench-teacher`."),
+        ("status", "No notes yet."),
+    ];
+
     /// <summary>Replaces the measured-strength section of an existing card.</summary>
-    public static void ReplaceStrength(string path, string text)
+    public static void ReplaceStrength(string path, string text) => ReplaceSection(path, "strength", text);
+
+    /// <summary>Replaces one marked section of an existing card, or appends it when the card has none.</summary>
+    public static void ReplaceSection(string path, string name, string text)
     {
         string card = File.ReadAllText(path);
-        int a = card.IndexOf(StrengthStart, StringComparison.Ordinal);
-        int b = card.IndexOf(StrengthEnd, StringComparison.Ordinal);
+        string start = Start(name), end = End(name);
+        int a = card.IndexOf(start, StringComparison.Ordinal);
+        int b = card.IndexOf(end, StringComparison.Ordinal);
         if (a < 0 || b < a)
         {
-            card += Environment.NewLine + StrengthStart + Environment.NewLine + text + Environment.NewLine + StrengthEnd + Environment.NewLine;
+            card += Environment.NewLine + start + Environment.NewLine + text.TrimEnd() + Environment.NewLine + end + Environment.NewLine;
         }
         else
         {
-            card = card[..(a + StrengthStart.Length)] + Environment.NewLine + text.TrimEnd() + Environment.NewLine + card[b..];
+            card = card[..(a + start.Length)] + Environment.NewLine + text.TrimEnd() + Environment.NewLine + card[b..];
         }
         File.WriteAllText(path, card);
     }
 
-    private static string? ExtractStrength(string card)
+    private static string Start(string name) => $"<!-- {name}:start -->";
+
+    private static string End(string name) => $"<!-- {name}:end -->";
+
+    private static string? ExtractSection(string card, string name)
     {
-        int a = card.IndexOf(StrengthStart, StringComparison.Ordinal);
-        int b = card.IndexOf(StrengthEnd, StringComparison.Ordinal);
-        return a < 0 || b < a ? null : card[(a + StrengthStart.Length)..b].Trim();
+        int a = card.IndexOf(Start(name), StringComparison.Ordinal);
+        int b = card.IndexOf(End(name), StringComparison.Ordinal);
+        return a < 0 || b < a ? null : card[(a + Start(name).Length)..b].Trim();
     }
 }

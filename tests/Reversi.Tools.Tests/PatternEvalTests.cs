@@ -1,0 +1,173 @@
+using System.Runtime.Intrinsics.X86;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Eval;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Teacher;
+
+namespace Reversi.Tools.Tests;
+
+public class PatternEvalTests
+{
+    [Fact]
+    public void A_position_and_its_eight_symmetries_evaluate_the_same()
+    {
+        var weights = RandomWeights(new Random(1));
+        var rng = new Random(2);
+        for (int i = 0; i < 60; i++)
+        {
+            var pos = RandomPosition(rng, rng.Next(1, 59));
+            int expected = weights.Evaluate(pos.Player, pos.Opponent);
+            for (int t = 1; t < Symmetry.Count; t++)
+            {
+                Assert.Equal(expected, weights.Evaluate(Symmetry.Apply(t, pos.Player), Symmetry.Apply(t, pos.Opponent)));
+            }
+        }
+    }
+
+    [Fact]
+    public void Pattern_indices_are_the_same_with_or_without_the_bit_extract_instruction()
+    {
+        if (!Bmi2.X64.IsSupported)
+        {
+            return; // nothing to compare against on this machine
+        }
+        var rng = new Random(3);
+        for (int i = 0; i < 1000; i++)
+        {
+            ulong b = (ulong)rng.NextInt64(), mask = (ulong)rng.NextInt64() & (ulong)rng.NextInt64();
+            Assert.Equal((int)Bmi2.X64.ParallelBitExtract(b, mask), Patterns.ExtractPortable(b, mask));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Endgame_solver_and_pattern_search_agree_with_plain_minimax(bool loseToWin)
+    {
+        var rng = new Random(loseToWin ? 5 : 4);
+        var solver = new EndgameSolver(loseToWin, tableBits: 10);
+        // Random weights make the search's ordering and cut-offs nontrivial; at full depth they must not matter.
+        var search = new PatternSearch(RandomWeights(rng, loseToWin), exactEmpties: 0, tableBits: 10);
+        var solving = new PatternSearch(RandomWeights(rng, loseToWin), exactEmpties: 12, tableBits: 10);
+        for (int game = 0; game < 40; game++)
+        {
+            var pos = RandomPosition(rng, 7 + (game % 4));
+            if (pos.IsOver)
+            {
+                continue;
+            }
+            int expected = Minimax(pos.Player, pos.Opponent, loseToWin);
+            Assert.Equal(expected, solver.Solve(pos.Player, pos.Opponent, -65, 65));
+            Assert.Equal(expected * 100, search.Search(pos.Player, pos.Opponent, pos.Empties, -1_000_000, 1_000_000));
+            // A window above the value fails low with an upper bound, one below it fails high with a lower bound.
+            Assert.InRange(solver.Solve(pos.Player, pos.Opponent, expected + 1, expected + 3), expected, expected + 1);
+            Assert.InRange(solver.Solve(pos.Player, pos.Opponent, expected - 3, expected - 1), expected - 1, expected);
+            if (pos.Moves != 0)
+            {
+                var (move, value) = solver.BestMove(pos);
+                Assert.Equal(expected, value);
+                var after = pos.Play(move);
+                Assert.Equal(expected, -Minimax(after.Player, after.Opponent, loseToWin));
+                Assert.Equal(expected * 100, solving.ScoreMoves(pos, 3, margin: 1_000_000).Max());
+                int best = search.BestMove(pos, pos.Empties);
+                var next = pos.Play(best);
+                Assert.Equal(expected, -Minimax(next.Player, next.Opponent, loseToWin));
+            }
+        }
+    }
+
+    [Fact]
+    public void Solver_tables_filled_by_narrow_windows_do_not_change_the_exact_value()
+    {
+        var rng = new Random(7);
+        var used = new EndgameSolver(false, tableBits: 12);
+        for (int i = 0; i < 6; i++)
+        {
+            var pos = RandomPosition(rng, 14);
+            int v = new EndgameSolver(false, tableBits: 12).Solve(pos.Player, pos.Opponent, -65, 65);
+            for (int a = -20; a <= 20; a += 8)
+            {
+                used.Solve(pos.Player, pos.Opponent, a, a + 1);
+            }
+            Assert.Equal(v, used.Solve(pos.Player, pos.Opponent, -65, 65));
+        }
+    }
+
+    [Fact]
+    public void Fitted_weights_learn_a_pattern_rule_and_survive_a_save()
+    {
+        // Results follow corners held: the fit must find that rule from positions alone.
+        var rng = new Random(6);
+        var samples = new List<EvalSample>();
+        for (int i = 0; i < 3000; i++)
+        {
+            var pos = RandomPosition(rng, rng.Next(10, 50));
+            int corners = Bits.Count(pos.Player & 0x8100000000000081UL) - Bits.Count(pos.Opponent & 0x8100000000000081UL);
+            samples.Add(new EvalSample(pos.Player, pos.Opponent, (sbyte)(corners * 10)));
+        }
+        var weights = PatternFit.Fit(samples, loseToWin: false, epochs: 6, seed: 1, threads: 2);
+        double error = PatternFit.Error(weights, samples, 64).Single().Error;
+        double spread = samples.Average(s => Math.Abs((double)s.Result));
+        Assert.True(error < spread / 4, $"error {error:F2} stones against a spread of {spread:F2}");
+        string path = Path.Combine(Path.GetTempPath(), $"pattern-{Guid.NewGuid():N}.pat.gz");
+        try
+        {
+            weights.Save(path);
+            var loaded = PatternWeights.Load(path);
+            Assert.All(samples.Take(200), s => Assert.Equal(weights.Evaluate(s.Player, s.Opponent), loaded.Evaluate(s.Player, s.Opponent)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static PatternWeights RandomWeights(Random rng, bool loseToWin = false)
+    {
+        var w = new PatternWeights(loseToWin);
+        for (int s = 0; s < PatternWeights.Stages; s++)
+        {
+            for (int i = 0; i < w.Tables[s].Length; i++)
+            {
+                w.Tables[s][i] = (short)rng.Next(-300, 300);
+            }
+            w.Bias[s] = rng.Next(-50, 50);
+            w.Mobility[s] = rng.Next(0, 40);
+        }
+        return w;
+    }
+
+    private static Position RandomPosition(Random rng, int empties)
+    {
+        var pos = Position.Start;
+        while (pos.Empties > empties && !pos.IsOver)
+        {
+            ulong m = pos.Moves;
+            pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+        }
+        return pos;
+    }
+
+    private static int Minimax(ulong p, ulong o, bool lose)
+    {
+        ulong moves = Bits.Moves(p, o);
+        if (moves == 0)
+        {
+            if (Bits.Moves(o, p) == 0)
+            {
+                int diff = Bits.Count(p) - Bits.Count(o);
+                return lose ? -diff : diff;
+            }
+            return -Minimax(o, p, lose);
+        }
+        int best = int.MinValue;
+        while (moves != 0)
+        {
+            int sq = Bits.PopLowest(ref moves);
+            ulong f = Bits.Flips(p, o, sq);
+            best = Math.Max(best, -Minimax(o & ~f, p | f | (1UL << sq), lose));
+        }
+        return best;
+    }
+}

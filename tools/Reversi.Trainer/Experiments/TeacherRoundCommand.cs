@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Eval;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Nn;
+using Reversi.Trainer.Onnx;
+using Reversi.Trainer.Pipeline;
+using Reversi.Trainer.Teacher;
+
+namespace Reversi.Trainer.Experiments;
+
+/// <summary>
+/// The teacher-round command: a refining round for a shipped lookahead model with labels from the new teacher.
+/// The model (read back from its file) plays varied games against a drawn opponent; every position with a real
+/// choice is labelled by the pattern search (depth D, exact at the root from E empties); the network continues
+/// on them (and on the sample files given with --extra) and is written to a new file for the ladder or a duel to
+/// judge. With --plain the opponents are the plain players the policy must not lose to (greedy half the time).
+/// The labelled positions are kept in the work folder, so a second run only trains.
+/// </summary>
+public static class TeacherRoundCommand
+{
+    public static int Run(Options opts)
+    {
+        string modelPath = opts.Get("model", "assets/models/M3.onnx");
+        bool lose = opts.Get("mode", "win") == "lose";
+        int games = opts.Int("games", 3000);
+        int depth = opts.Int("depth", 6);
+        int exact = opts.Int("exact", 18);
+        int seed = opts.Int("seed", 20261226);
+        int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
+        string work = opts.Get("work", Path.Combine(".trainer-work", "teacher-round"));
+        string output = opts.Get("out", Path.Combine(work, Path.GetFileName(modelPath)));
+        Directory.CreateDirectory(work);
+        var model = ModelFileReader.Read(modelPath);
+        var net = new Mlp(model.Layers.Take(model.Layers.Count - 1).Select(l => l.Outputs).ToArray(), features: Nn.Features.FromCount(model.Layers[0].Inputs));
+        for (int i = 0; i < net.Layers.Count; i++)
+        {
+            model.Layers[i].Weights.CopyTo(net.Layers[i].W, 0);
+            model.Layers[i].Bias.CopyTo(net.Layers[i].B, 0);
+        }
+        bool plain = opts.Has("plain");
+        string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
+        var clock = Stopwatch.StartNew();
+        List<Sample> samples;
+        if (File.Exists(data))
+        {
+            samples = SampleFile.Read(data);
+        }
+        else
+        {
+            samples = Gather(net, lose, plain, games, depth, exact, seed, threads);
+            SampleFile.Write(data, samples, 1);
+        }
+        foreach (string extra in opts.Get("extra", "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            samples.AddRange(SampleFile.Read(extra));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{samples.Count} labelled positions ({clock.Elapsed.TotalSeconds:F0} s)"));
+        var t = new TrainOptions(net.Layers.Take(net.Layers.Count - 1).Select(l => l.Outputs).ToArray(), 0, opts.Int("tau", 20), opts.Int("epochs", 3),
+            LearningRate: float.Parse(opts.Get("lr", "0.001"), CultureInfo.InvariantCulture), Seed: seed, RegretWeight: opts.Int("regret", 30) / 100f, Features: net.Features);
+        var trainer = new PolicyTrainer(t, samples, net);
+        var bar = new ProgressBar("train");
+        for (int e = 0; e < t.Epochs; e++)
+        {
+            int epoch = e;
+            trainer.RunEpoch(e, f => bar.Report((epoch + f) / t.Epochs, $"epoch {epoch + 1}/{t.Epochs}"));
+        }
+        var (validLoss, agreement) = trainer.Validate();
+        bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
+        var metadata = new Dictionary<string, string>(model.Metadata)
+        {
+            ["teacher-round"] = string.Create(CultureInfo.InvariantCulture, $"{games} games, pattern search depth {depth}, exact from {exact}, seed {seed}"),
+        };
+        ModelExport.WriteFile(output, trainer.Net, model.Temperature, metadata);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{output}: valid loss {validLoss:F3}, top-move agreement with the new teacher {agreement:P1}, {clock.Elapsed.TotalSeconds:F0} s in all"));
+        return 0;
+    }
+
+    private static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads)
+    {
+        var weights = PatternWeights.Shipped(lose);
+        var perGame = new List<Sample>[games];
+        var bar = new ProgressBar("label");
+        int done = 0;
+        Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = threads },
+            () => (Teacher: new PatternSearch(weights, exact, 18), Me: new NetPlayer("net", net)),
+            (g, _, s) =>
+            {
+                var rng = new Random(Seeds.Mix(seed, g));
+                IPlayer other = plain
+                    ? rng.Next(6) switch
+                    {
+                        0 or 1 or 2 => new GreedyPlayer(),
+                        3 => new WeightedSquarePlayer(lose),
+                        4 => new SearchPlayer(1, lose),
+                        _ => new PatternPlayer(1, lose),
+                    }
+                    : rng.Next(6) switch
+                    {
+                        0 => new PatternPlayer(2, lose),
+                        1 => new SearchPlayer(2, lose),
+                        2 => new SearchPlayer(3, lose),
+                        3 => new GreedyPlayer(),
+                        4 => new WeightedSquarePlayer(lose),
+                        _ => s.Me,
+                    };
+                bool meBlack = rng.Next(2) == 0;
+                var list = new List<Sample>();
+                var pos = Position.Start;
+                int opening = rng.Next(9);
+                for (int ply = 0; !pos.IsOver; ply++)
+                {
+                    ulong legal = pos.Moves;
+                    if (legal == 0)
+                    {
+                        pos = pos.Pass();
+                        continue;
+                    }
+                    if (ply >= opening && Bits.Count(legal) > 1)
+                    {
+                        int[] sc = s.Teacher.ScoreMoves(pos, depth, 600);
+                        var set = new short[64];
+                        for (int sq = 0; sq < 64; sq++)
+                        {
+                            set[sq] = (short)Math.Clamp(sc[sq], short.MinValue, short.MaxValue);
+                        }
+                        list.Add(new Sample { Black = pos.Black, White = pos.White, Legal = legal, Scores = [set] });
+                    }
+                    var mover = ply < opening ? null : pos.BlackToMove == meBlack ? s.Me : other;
+                    pos = pos.Play(mover is null ? RandomPlayer.Pick(legal, rng) : mover.Choose(pos, rng));
+                }
+                perGame[g] = list;
+                bar.Report(Interlocked.Increment(ref done) / (double)games, $"{done}/{games} games");
+                return s;
+            },
+            _ => { });
+        bar.Done();
+        return perGame.SelectMany(x => x).ToList();
+    }
+}

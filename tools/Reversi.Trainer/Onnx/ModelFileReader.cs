@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using Reversi.Platform.Agents.Onnx;
+
+namespace Reversi.Trainer.Onnx;
+
+/// <summary>
+/// Reads back what the trainer wrote into a policy model file: the dense layers (initializers W{i}_ and B{i}_,
+/// ReLU between them) and the metadata, so a file can be written again with another feature graph.
+/// </summary>
+public static class ModelFileReader
+{
+    public sealed record Model(IReadOnlyList<DenseLayer> Layers, float Temperature, IReadOnlyDictionary<string, string> Metadata);
+
+    public static Model Read(string path)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        var tensors = new Dictionary<string, (long[] Dims, byte[] Data)>(StringComparer.Ordinal);
+        var metadata = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (field, value) in Fields(bytes))
+        {
+            if (field == 7)
+            {
+                foreach (var (gf, gv) in Fields(value))
+                {
+                    if (gf == 5)
+                    {
+                        var t = Tensor(gv);
+                        tensors[t.Name] = (t.Dims, t.Data);
+                    }
+                }
+            }
+            else if (field == 14)
+            {
+                string key = "", text = "";
+                foreach (var (ef, ev) in Fields(value))
+                {
+                    if (ef == 1)
+                    {
+                        key = Encoding.UTF8.GetString(ev);
+                    }
+                    else if (ef == 2)
+                    {
+                        text = Encoding.UTF8.GetString(ev);
+                    }
+                }
+                metadata[key] = text;
+            }
+        }
+        var layers = new List<DenseLayer>();
+        for (int i = 0; ; i++)
+        {
+            var w = tensors.FirstOrDefault(kv => kv.Key.StartsWith($"W{i}_", StringComparison.Ordinal));
+            var b = tensors.FirstOrDefault(kv => kv.Key.StartsWith($"B{i}_", StringComparison.Ordinal));
+            if (w.Key is null || b.Key is null)
+            {
+                break;
+            }
+            layers.Add(new DenseLayer((int)w.Value.Dims[1], (int)w.Value.Dims[0], Floats(w.Value.Data), Floats(b.Value.Data), Activation.Relu));
+        }
+        if (layers.Count == 0)
+        {
+            throw new InvalidDataException($"{path} holds no dense layers written by the trainer");
+        }
+        var last = layers[^1];
+        layers[^1] = new DenseLayer(last.Inputs, last.Outputs, last.Weights, last.Bias, Activation.None);
+        float temperature = float.Parse(metadata.GetValueOrDefault(PolicyModelWriter.TemperatureKey, "0"), CultureInfo.InvariantCulture);
+        metadata.Remove(PolicyModelWriter.TemperatureKey);
+        return new Model(layers, temperature, metadata);
+    }
+
+    private static float[] Floats(byte[] data) => MemoryMarshal.Cast<byte, float>(data).ToArray();
+
+    private static (string Name, long[] Dims, byte[] Data) Tensor(byte[] message)
+    {
+        string name = "";
+        var dims = new List<long>();
+        byte[] data = [];
+        foreach (var (f, v) in Fields(message, dims))
+        {
+            if (f == 8)
+            {
+                name = Encoding.UTF8.GetString(v);
+            }
+            else if (f == 9)
+            {
+                data = v;
+            }
+        }
+        return (name, dims.ToArray(), data);
+    }
+
+    /// <summary>The length-delimited fields of a message; packed dims (field 1) go to <paramref name="dims"/>.</summary>
+    private static IEnumerable<(int Field, byte[] Value)> Fields(byte[] message, List<long>? dims = null)
+    {
+        var list = new List<(int, byte[])>();
+        int pos = 0;
+        while (pos < message.Length)
+        {
+            ulong key = Varint(message, ref pos);
+            int field = (int)(key >> 3), wire = (int)(key & 7);
+            switch (wire)
+            {
+                case 0:
+                    long v = (long)Varint(message, ref pos);
+                    if (field == 1)
+                    {
+                        dims?.Add(v);
+                    }
+                    break;
+                case 1:
+                    pos += 8;
+                    break;
+                case 5:
+                    pos += 4;
+                    break;
+                case 2:
+                    int len = (int)Varint(message, ref pos);
+                    byte[] value = message.AsSpan(pos, len).ToArray();
+                    pos += len;
+                    if (field == 1 && dims is not null)
+                    {
+                        int p = 0;
+                        while (p < value.Length)
+                        {
+                            dims.Add((long)Varint(value, ref p));
+                        }
+                    }
+                    else
+                    {
+                        list.Add((field, value));
+                    }
+                    break;
+                default:
+                    throw new InvalidDataException($"unexpected wire type {wire} in a model file");
+            }
+        }
+        return list;
+    }
+
+    private static ulong Varint(byte[] b, ref int pos)
+    {
+        ulong v = 0;
+        for (int shift = 0; ; shift += 7)
+        {
+            byte x = b[pos++];
+            v |= (ulong)(x & 0x7F) << shift;
+            if ((x & 0x80) == 0)
+            {
+                return v;
+            }
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Ladder;
+
+namespace Reversi.Trainer.Onnx;
+
+/// <summary>
+/// The regraph command: writes a model file again with the trainer's current feature graph and the same
+/// network and metadata, then checks through ONNX Runtime, on every position of a few hundred random games,
+/// that both files give the same scores. The new file replaces the old one only when they do.
+/// </summary>
+public static class RegraphCommand
+{
+    public static int Run(Options opts)
+    {
+        string path = opts.Get("model", "");
+        string output = opts.Get("out", path);
+        var model = ModelFileReader.Read(path);
+        IFeatureGraph graph = model.Layers[0].Inputs == Nn.Features.Count(Nn.FeatureSet.Lookahead) ? new LookaheadGraph() : PlaneFeatures.Instance;
+        string tmp = output + ".new";
+        PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, model.Metadata, graph);
+        double worst = 0;
+        int positions = 0;
+        using (var before = OnnxPolicy.Load(path))
+        using (var after = OnnxPolicy.Load(tmp))
+        {
+            var rng = new Random(opts.Int("seed", 9));
+            var obs = new float[64];
+            var mask = new float[64];
+            var a = new float[64];
+            var b = new float[64];
+            for (int game = 0; game < opts.Int("games", 300); game++)
+            {
+                var pos = Position.Start;
+                while (!pos.IsOver)
+                {
+                    ulong moves = pos.Moves;
+                    if (moves == 0)
+                    {
+                        pos = pos.Pass();
+                        continue;
+                    }
+                    for (int sq = 0; sq < 64; sq++)
+                    {
+                        obs[sq] = pos.Code(sq);
+                        mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
+                    }
+                    before.Evaluate(obs, mask, a);
+                    after.Evaluate(obs, mask, b);
+                    for (int sq = 0; sq < 64; sq++)
+                    {
+                        worst = Math.Max(worst, Math.Abs(a[sq] - b[sq]) / Math.Max(1, Math.Abs(a[sq])));
+                    }
+                    positions++;
+                    pos = pos.Play(RandomPlayer.Pick(moves, rng));
+                }
+            }
+        }
+        string summary = string.Create(CultureInfo.InvariantCulture, $"{positions} positions, largest relative score difference {worst:E2}");
+        if (worst > 1e-4)
+        {
+            File.Delete(tmp);
+            Console.Error.WriteLine($"{path}: the rewritten graph scores differently ({summary}); file left as it was");
+            return 1;
+        }
+        File.Move(tmp, output, overwrite: true);
+        Console.WriteLine($"{output}: rewritten with the current feature graph ({new FileInfo(output).Length / 1024.0:F1} KiB); {summary}");
+        return 0;
+    }
+}
