@@ -72,6 +72,7 @@ public class RedrawRegionTests
     public static TheoryData<string, bool> Covers => new()
     {
         { "opaque", true },
+        { "opaque up to the screen's edge, the region a little past it", true },
         { "translucent", false },
         { "rounded", false },
         { "too small", false },
@@ -87,12 +88,23 @@ public class RedrawRegionTests
     public void A_region_under_an_opaque_panel_draws_only_the_panel_and_what_lies_on_it(string cover, bool hides)
     {
         var host = new HeadlessHost();
+        var atEdge = cover.Contains("edge", StringComparison.Ordinal);
+        if (atEdge)
+        {
+            host.Engine.Screen.Set(150, 150);
+        }
+
         var scene = host.Engine.Scene;
         var below = scene.Add(new GameObject("below"));
         below.Transform.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100));
         below.AddComponent(new Image(Color.Black, ImageShape.Ellipse));
         var panel = scene.Add(new GameObject("panel"));
-        panel.Transform.Place(Vector2.Zero, new Vector2(50, 50), cover == "too small" ? new Vector2(80, 80) : new Vector2(400, 400));
+        panel.Transform.Place(Vector2.Zero, new Vector2(50, 50), cover switch
+        {
+            "too small" => new Vector2(80, 80),
+            _ when atEdge => new Vector2(100, 100),
+            _ => new Vector2(400, 400),
+        });
         var paint = cover switch
         {
             "translucent" => Color.White.WithAlpha(0.5f),

@@ -65,10 +65,17 @@ public static class SceneRenderer
             // Whatever lies under the topmost opaque cover of the region would be painted over at once: a redrawn
             // region under full-screen panels is otherwise filled many times over, which a software renderer pays
             // for pixel by pixel. The hidden objects still count as painted there.
+            // A region at the canvas's edge may reach a fraction of a pixel past the scene; nothing is drawn there.
+            var shown = clips[c];
+            if (scene.Engine?.Screen is { } screen)
+            {
+                shown = Intersect(shown, new Rect(0, 0, screen.Width, screen.Height));
+            }
+
             var from = 0;
             for (var i = objects.Count - 1; i > 0; i--)
             {
-                if (BoundsScratch[i] is { } b && Overlap(b, clips[c]) && CoversOpaquely(objects[i], clips[c]))
+                if (BoundsScratch[i] is { } b && Overlap(b, clips[c]) && CoversOpaquely(objects[i], shown))
                 {
                     from = i;
                     break;
@@ -174,6 +181,12 @@ public static class SceneRenderer
     {
         var (x0, y0) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
         return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var (x0, y0) = (MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return new Rect(x0, y0, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x0), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y0));
     }
 
     public static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
