@@ -68,4 +68,68 @@ public class RedrawRegionTests
         Assert.NotEmpty(renderer.TextLines);
         Assert.DoesNotContain(renderer.Calls, c => c.StartsWith("fill", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string, bool> Covers => new()
+    {
+        { "opaque", true },
+        { "opaque up to the screen's edge, the region a little past it", true },
+        { "translucent", false },
+        { "rounded", false },
+        { "too small", false },
+        { "disabled button", false },
+    };
+
+    /// <summary>
+    /// A region under an opaque full-screen panel skips what the panel hides (and still counts it as painted there),
+    /// while anything the panel does not wholly hide keeps showing through.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void A_region_under_an_opaque_panel_draws_only_the_panel_and_what_lies_on_it(string cover, bool hides)
+    {
+        var host = new HeadlessHost();
+        var atEdge = cover.Contains("edge", StringComparison.Ordinal);
+        if (atEdge)
+        {
+            host.Engine.Screen.Set(150, 150);
+        }
+
+        var scene = host.Engine.Scene;
+        var below = scene.Add(new GameObject("below"));
+        below.Transform.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100));
+        below.AddComponent(new Image(Color.Black, ImageShape.Ellipse));
+        var panel = scene.Add(new GameObject("panel"));
+        panel.Transform.Place(Vector2.Zero, new Vector2(50, 50), cover switch
+        {
+            "too small" => new Vector2(80, 80),
+            _ when atEdge => new Vector2(100, 100),
+            _ => new Vector2(400, 400),
+        });
+        var paint = cover switch
+        {
+            "translucent" => Color.White.WithAlpha(0.5f),
+            _ => Color.White,
+        };
+        var face = panel.AddComponent(new Image(paint, cover == "rounded" ? ImageShape.RoundedRectangle : ImageShape.Rectangle));
+        if (cover == "disabled button")
+        {
+            panel.AddComponent(new Button { TargetGraphic = face, Interactable = false });
+        }
+
+        var above = panel.AddChild(new GameObject("above"));
+        above.Transform.Place(Vector2.Zero, new Vector2(60, 60), new Vector2(20, 20));
+        above.AddComponent(new Image(Color.Black, ImageShape.Ellipse));
+        host.Frame();
+        var renderer = new RecordingRenderer();
+        SceneRenderer.Draw(scene, renderer);
+        below.Transform.Place(Vector2.Zero, new Vector2(110, 100), new Vector2(100, 100));
+        renderer.Calls.Clear();
+
+        SceneRenderer.Draw(scene, renderer, [new Rect(100, 100, 60, 60)], _ => { }, _ => { });
+
+        Assert.True(renderer.Calls.Count == (hides ? 2 : 3), string.Join(" | ", renderer.Calls));
+        Assert.Equal(!hides, renderer.Calls[0].Contains("Ellipse", StringComparison.Ordinal));
+        Assert.Contains("Ellipse", renderer.Calls[^1], StringComparison.Ordinal);
+        Assert.Equal(SceneRenderer.Bounds(below, renderer), below.PaintedBounds);
+    }
 }

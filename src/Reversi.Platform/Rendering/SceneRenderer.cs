@@ -61,16 +61,95 @@ public static class SceneRenderer
         for (var c = 0; c < clips.Count; c++)
         {
             clipTo(c);
+
+            // Whatever lies under the topmost opaque cover of the region would be painted over at once: a redrawn
+            // region under full-screen panels is otherwise filled many times over, which a software renderer pays
+            // for pixel by pixel. The hidden objects still count as painted there.
+            // A region at the canvas's edge may reach a fraction of a pixel past the scene; nothing is drawn there.
+            var shown = clips[c];
+            if (scene.Engine?.Screen is { } screen)
+            {
+                shown = Intersect(shown, new Rect(0, 0, screen.Width, screen.Height));
+            }
+
+            var from = 0;
+            for (var i = objects.Count - 1; i > 0; i--)
+            {
+                if (BoundsScratch[i] is { } b && Overlap(b, clips[c]) && CoversOpaquely(objects[i], shown))
+                {
+                    from = i;
+                    break;
+                }
+            }
+
             for (var i = 0; i < objects.Count; i++)
             {
                 if (BoundsScratch[i] is { } b && Overlap(b, clips[c]))
                 {
-                    DrawObject(objects[i], renderer, b);
+                    if (i < from)
+                    {
+                        objects[i].PaintedBounds = b;
+                    }
+                    else
+                    {
+                        DrawObject(objects[i], renderer, b);
+                    }
                 }
             }
 
             done(c);
         }
+    }
+
+    /// <summary>Whether the object's first graphic is a plain opaque rectangle over the whole of <paramref name="clip"/>.</summary>
+    private static bool CoversOpaquely(GameObject o, Rect clip)
+    {
+        var rect = o.Transform.Rect;
+        if (rect.X > clip.X || rect.Y > clip.Y || rect.XMax < clip.XMax || rect.YMax < clip.YMax)
+        {
+            return false;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } g)
+            {
+                return g is Image { Sprite: null, Shape: ImageShape.Rectangle } && (g.Color * TintOf(o, g)).A >= 1;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The tint a button puts on its target graphic; white for any other.</summary>
+    private static Color TintOf(GameObject o, Graphic g)
+    {
+        // Plain type tests rather than a generic lookup: this runs for every object drawn.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button button)
+            {
+                return button.Target == g ? button.CurrentTint : Color.White;
+            }
+        }
+
+        return Color.White;
+    }
+
+    private static Outline? OutlineOf(GameObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Outline outline)
+            {
+                return outline;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Where an object's enabled graphics (and its outline) may paint; null when it draws nothing.</summary>
@@ -89,7 +168,7 @@ public static class SceneRenderer
             }
         }
 
-        if (bounds is { } all && o.GetComponent<Outline>() is { Enabled: true } outline)
+        if (bounds is { } all && OutlineOf(o) is { Enabled: true } outline)
         {
             var d = MathF.Abs(outline.EffectDistance);
             bounds = new Rect(all.X - d, all.Y - d, all.Width + 2 * d, all.Height + 2 * d);
@@ -104,6 +183,12 @@ public static class SceneRenderer
         return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
     }
 
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var (x0, y0) = (MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return new Rect(x0, y0, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x0), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y0));
+    }
+
     public static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     // The window draws from one thread; the list only saves allocating one per redraw.
@@ -116,7 +201,6 @@ public static class SceneRenderer
     {
         Graphic? first = null;
         Rect rect = default;
-        var button = o.GetComponent<Button>();
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -131,11 +215,10 @@ public static class SceneRenderer
                 rect = o.Transform.Rect;
             }
 
-            var tint = button is not null && button.Target == g ? button.CurrentTint : Color.White;
-            g.Draw(renderer, rect, g.Color * tint);
+            g.Draw(renderer, rect, g.Color * TintOf(o, g));
         }
 
-        if (first is not null && o.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectDistance > 0)
+        if (first is not null && OutlineOf(o) is { Enabled: true } outline && outline.EffectDistance > 0)
         {
             var d = outline.EffectDistance;
             var (shape, radius) = first.OutlineShape;

@@ -260,7 +260,13 @@ public sealed class Engine : IMainLoop
             into.Clear();
             foreach (var o in objects)
             {
-                into.AddRange(o.Components);
+                // Item by item: adding a whole list through its read-only interface goes through shared generic
+                // code that looks up its types on every call, and this runs for every object several times a frame.
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    into.Add(components[i]);
+                }
             }
         }
         finally
