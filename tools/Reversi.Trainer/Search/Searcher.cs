@@ -122,15 +122,7 @@ public sealed class Searcher(bool loseToWin, int exactEmpties)
             {
                 key = -SquareBonus(sq);
             }
-            int j = n++;
-            while (j > 0 && keys[j - 1] > key)
-            {
-                keys[j] = keys[j - 1];
-                order[j] = order[j - 1];
-                j--;
-            }
-            keys[j] = key;
-            order[j] = sq;
+            MoveOrder.Insert(keys, order, ref n, key, sq);
         }
         return n;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reversi.Trainer.Engine;
+using Reversi.Trainer.Search;
 
 namespace Reversi.Trainer.Teacher;
 
@@ -198,15 +199,7 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
             ulong np = o & ~f, no = p | f | (1UL << sq);
             ulong replies = Bits.Moves(np, no);
             int key = sq == first ? int.MinValue : (BitOperations.PopCount(replies) * 4) + BitOperations.PopCount(replies & 0x8100000000000081UL) * 4;
-            int j = n++;
-            while (j > 0 && keys[j - 1] > key)
-            {
-                keys[j] = keys[j - 1];
-                order[j] = order[j - 1];
-                j--;
-            }
-            keys[j] = key;
-            order[j] = sq;
+            MoveOrder.Insert(keys, order, ref n, key, sq);
         }
         return n;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Eval;
+using Reversi.Trainer.Search;
 
 namespace Reversi.Trainer.Teacher;
 
@@ -218,15 +219,7 @@ public sealed class PatternSearch
             {
                 key = -history[sq];
             }
-            int j = n++;
-            while (j > 0 && keys[j - 1] > key)
-            {
-                keys[j] = keys[j - 1];
-                order[j] = order[j - 1];
-                j--;
-            }
-            keys[j] = key;
-            order[j] = sq;
+            MoveOrder.Insert(keys, order, ref n, key, sq);
         }
         return n;
     }
