@@ -2,6 +2,7 @@ using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Onnx;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Tools.Tests;
@@ -86,6 +87,53 @@ public sealed class OnnxExportTests : IDisposable
             Assert.Equal(net.Layers[i].B, model.Layers[i].Bias);
         }
         Assert.Equal([Activation.Relu, Activation.Relu, Activation.None], model.Layers.Select(l => l.Activation));
+    }
+
+    [Fact]
+    public void A_guarded_model_scores_last_every_move_that_lets_one_reply_take_all_the_movers_stones()
+    {
+        // Greedy against random play gives lopsided boards, where such replies are common early on.
+        var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
+        net.Initialise(new Random(5));
+        string plain = Path.Combine(dir, "plain.onnx"), guarded = Path.Combine(dir, "guarded.onnx");
+        ModelExport.WriteFile(plain, net, 0f);
+        ModelExport.WriteFile(guarded, net, 0f, new Dictionary<string, string> { [ModelExport.GuardKey] = ModelExport.WipeOutGuard });
+        using var before = OnnxPolicy.Load(plain);
+        using var after = OnnxPolicy.Load(guarded);
+        float[] obs = new float[64], mask = new float[64], a = new float[64], b = new float[64];
+        var rng = new Random(11);
+        var greedy = new GreedyPlayer();
+        int partly = 0;
+        for (int game = 0; game < 60; game++)
+        {
+            var pos = Position.Start;
+            while (!pos.IsOver)
+            {
+                ulong moves = pos.Moves;
+                if (moves == 0)
+                {
+                    pos = pos.Pass();
+                    continue;
+                }
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    obs[sq] = pos.Code(sq);
+                    mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
+                }
+                before.Evaluate(obs, mask, a);
+                after.Evaluate(obs, mask, b);
+                ulong mine = pos.BlackToMove ? pos.Black : pos.White, theirs = pos.BlackToMove ? pos.White : pos.Black;
+                ulong ruledOut = WipeOutGuard.RuledOut(mine, theirs, moves);
+                partly += ruledOut != 0 && ruledOut != moves ? 1 : 0;
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    float expected = a[sq] - ((ruledOut & (1UL << sq)) != 0 ? LookaheadGraph.GuardPenalty : 0f);
+                    Assert.True(Math.Abs(expected - b[sq]) <= 1e-2f, $"game {game} square {sq}: {expected} vs {b[sq]}");
+                }
+                pos = pos.Play(pos.BlackToMove ? greedy.Choose(pos, rng) : RandomPlayer.Pick(moves, rng));
+            }
+        }
+        Assert.True(partly >= 5, $"only {partly} positions had a move to rule out beside one to keep");
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

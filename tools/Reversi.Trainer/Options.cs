@@ -20,12 +20,12 @@ public sealed class Options
         ["perft"] = ["#0-1:int"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
         ["ladder"] = ["games:int", "seed:int", "models:text", "docs:text", "no-levels"],
-        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int"],
+        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses"],
         ["bench-train"] =
         [
             "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead", "set:int", "tau:int",
             "epochs:int", "batch:int", "lr:int", "regret:int", "load:text", "save:text", "export:text", "duel:int",
-            "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int",
+            "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int", "samples:text", "like:text",
         ],
         ["show-data"] = ["file:text", "count:int"],
         ["export"] = ["net:text", "out:text", "temperature:number"],
@@ -33,7 +33,7 @@ public sealed class Options
         ["fit-eval"] =
         [
             "mode:win|lose", "games:int", "rounds:int", "depth:int", "epochs:int", "seed:int", "threads:int", "holdout:int",
-            "exact-upto:int", "work:text", "out:text", "card:text",
+            "exact-upto:int", "work:text", "out:text", "card:text", "plain:int", "plain-from:int",
         ],
         ["bench-teacher"] = ["mode:win|lose", "positions:int", "depth:int", "exact:int", "seed:int", "threads:int", "card:text", "no-card"],
         ["teacher-round"] =
@@ -41,7 +41,7 @@ public sealed class Options
             "model:text", "mode:win|lose", "games:int", "depth:int", "exact:int", "epochs:int", "lr:number", "tau:int",
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text",
         ],
-        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int"],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard"],
         ["finetune"] =
         [
             "net:text", "mode:win|lose", "games:int", "batch:int", "lr:int", "kl:int", "temp:int",

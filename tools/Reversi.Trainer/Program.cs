@@ -13,10 +13,10 @@ public static class Program
           train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints)
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
-          duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N]
+          duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N] [--losses]
                                                                 one pairing (reference names as in the ladder)
-          bench-train [--work DIR] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead] [--set K]
-                      [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE]
+          bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead] [--set K]
+                      [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
                       [--hdepth N] [--hexact EMPTIES]]
                                                                 train on gathered data, time the epochs, play the result
@@ -27,14 +27,16 @@ public static class Program
                    [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
                    [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
           fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
-                   [--exact-upto EMPTIES] [--work DIR] [--out FILE] [--card FILE]
+                   [--exact-upto EMPTIES] [--plain PERCENT [--plain-from ROUND]] [--work DIR] [--out FILE] [--card FILE]
                                                                 fit the pattern evaluation on labelled games (resumes from DIR)
           bench-teacher [--mode win|lose] [--positions N] [--depth N] [--exact EMPTIES] [--threads N] [--card FILE|--no-card]
                                                                 the teacher's nodes per second and time per labelled position
           teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
                         [--tau T] [--regret PERCENT] [--plain] [--extra SAMPLES,...] [--seed N] [--threads N] [--work DIR] [--out FILE]
                                                                 continue a model on its games labelled by the new teacher
-          regraph --model FILE [--out FILE] [--games N]         write a model again with the current feature graph, same scores
+          regraph --model FILE [--out FILE] [--games N] [--guard]
+                                                                write a model again with the current feature graph, same scores
+                                                                (--guard: and score last the moves that let a reply wipe out the mover)
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.
@@ -125,10 +127,13 @@ public static class Program
                         Console.WriteLine(StrengthReport.Pairings([h2h]));
                         return 0;
                     }
+                    // --losses prints every lost game, to look at how it was lost.
+                    Action<string>? lost = opts.Has("losses") ? line => Console.WriteLine(line) : null;
                     var r = subject.Length > 0
-                        ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7))
-                                                : Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7));
+                        ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost)
+                        : Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost);
                     Console.WriteLine(StrengthReport.Pairings([r]));
+                    Console.WriteLine($"{r.WipeOuts} of the losses were wipe-outs");
                 }
                 return 0;
             default:

@@ -12,12 +12,15 @@ namespace Reversi.Trainer.Eval;
 /// by the endgame solver. So every late position carries its exact value and every earlier one the outcome
 /// of the game it came from. Without weights the search is the hand-set one; with them, the pattern search.
 /// Lose to Win solves from two empties fewer: its endings take the solver several times longer.
+/// In a share of the games one colour is played by a plain player (greedy, or weighted squares) for the first
+/// 12–40 plies: the lopsided boards such players lead to are rare in the searches' own games, and a policy
+/// taught by this evaluation meets them.
 /// </summary>
 public static class EvalGames
 {
     public static (int Min, int Max) SolveFrom(bool loseToWin) => loseToWin ? (10, 16) : (12, 18);
 
-    public static List<EvalSample> Play(bool loseToWin, PatternWeights? weights, int depth, int games, int seed, int threads, ProgressBar? bar = null)
+    public static List<EvalSample> Play(bool loseToWin, PatternWeights? weights, int depth, int games, int seed, int threads, ProgressBar? bar = null, double plainShare = 0)
     {
         var perGame = new List<EvalSample>[games];
         int done = 0;
@@ -26,7 +29,7 @@ public static class EvalGames
             (g, _, s) =>
             {
                 var rng = new Random(Seeds.Mix(seed, g));
-                perGame[g] = Game(rng, depth, s.Search, s.Plain, s.Solver);
+                perGame[g] = Game(rng, depth, s.Search, s.Plain, s.Solver, plainShare);
                 int d = Interlocked.Increment(ref done);
                 if ((d & 63) == 0)
                 {
@@ -38,13 +41,23 @@ public static class EvalGames
         return perGame.SelectMany(x => x).ToList();
     }
 
-    private static List<EvalSample> Game(Random rng, int depth, PatternSearch? search, Searcher plain, EndgameSolver solver)
+    private static List<EvalSample> Game(Random rng, int depth, PatternSearch? search, Searcher plain, EndgameSolver solver, double plainShare)
     {
         var seen = new List<Position>(64);
         var pos = Position.Start;
         int opening = rng.Next(9);
         var (min, max) = SolveFrom(solver.LoseToWin);
         int solveFrom = rng.Next(min, max + 1);
+        // Drawn only when asked for, so games without plain players stay as they were for a seed.
+        IPlayer? simple = null;
+        bool simpleBlack = false;
+        int simpleUntil = 0;
+        if (plainShare > 0 && rng.NextDouble() < plainShare)
+        {
+            simple = rng.Next(3) == 0 ? new WeightedSquarePlayer(solver.LoseToWin) : new GreedyPlayer();
+            simpleBlack = rng.Next(2) == 0;
+            simpleUntil = rng.Next(12, 41);
+        }
         for (int ply = 0; ; ply++)
         {
             ulong moves = pos.Moves;
@@ -62,6 +75,10 @@ public static class EvalGames
             if (pos.Empties <= solveFrom)
             {
                 sq = solver.BestMove(pos).Move;
+            }
+            else if (simple is not null && ply < simpleUntil && pos.BlackToMove == simpleBlack)
+            {
+                sq = simple.Choose(pos, rng);
             }
             else if (ply < opening || rng.NextDouble() < 0.1)
             {

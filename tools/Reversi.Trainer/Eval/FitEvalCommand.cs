@@ -28,6 +28,7 @@ public static class FitEvalCommand
         int seed = opts.Int("seed", 20261225) + (lose ? 1 : 0);
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         int holdout = opts.Int("holdout", 300);
+        int plainPercent = opts.Int("plain", 0), plainFrom = opts.Int("plain-from", 0);
         // Lose to Win's endings take the solver far longer, so its held-out check stops at fewer empties.
         int exactUpTo = opts.Int("exact-upto", lose ? 16 : 20);
         string work = opts.Get("work", Path.Combine(".trainer-work", "eval", mode));
@@ -38,7 +39,7 @@ public static class FitEvalCommand
         var (solveMin, solveMax) = EvalGames.SolveFrom(lose);
         report.AppendLine(string.Create(Inv, $"### {(lose ? "Lose to Win" : "Win to Win")} pattern evaluation"));
         report.AppendLine();
-        report.AppendLine(string.Create(Inv, $"`fit-eval --mode {(lose ? "lose" : "win")} --games {games} --rounds {rounds} --depth {depth} --epochs {epochs}` (seed {seed}, {threads} threads) wrote `{Path.GetFileName(output)}`."));
+        report.AppendLine(string.Create(Inv, $"`fit-eval --mode {(lose ? "lose" : "win")} --games {games} --rounds {rounds} --depth {depth} --epochs {epochs}{(plainPercent > 0 ? $" --plain {plainPercent} --plain-from {plainFrom}" : "")}` (seed {seed}, {threads} threads) wrote `{Path.GetFileName(output)}`."));
         report.AppendLine(string.Create(Inv, $"{Patterns.Count} patterns in 8 orientations each ({Patterns.StageSize} weights per stage), {PatternWeights.Stages} stages of four empties, plus a bias and a mobility weight per stage."));
         report.AppendLine(string.Create(Inv, $"Games: 0–8 random opening plies, then the round's search at depth {depth} with a random move at chance 0.1, and perfect play by the endgame solver from a drawn {solveMin}–{solveMax} empties; every position is labelled with the game's final margin for the side to move (inverted for Lose to Win)."));
         report.AppendLine();
@@ -56,7 +57,7 @@ public static class FitEvalCommand
             }
             else
             {
-                round = EvalGames.Play(lose, weights, depth, games, Seeds.Mix(seed, r), threads, new ProgressBar($"games r{r}"));
+                round = EvalGames.Play(lose, weights, depth, games, Seeds.Mix(seed, r), threads, new ProgressBar($"games r{r}"), r >= plainFrom ? plainPercent / 100.0 : 0);
                 Console.Error.WriteLine();
                 EvalSample.Write(data, round);
                 WorkClock.Add(work, $"games r{r}", clock.Elapsed.TotalSeconds);
@@ -76,7 +77,8 @@ public static class FitEvalCommand
                 WorkClock.Add(work, $"fit r{r}", clock.Elapsed.TotalSeconds);
             }
             double fitSeconds = WorkClock.Get(work, $"fit r{r}");
-            string line = string.Create(Inv, $"- round {r}: {round.Count} positions ({(r == 0 ? "hand-set search" : "pattern search")}, {playSeconds:F0} s), fitted on {all.Count} in {fitSeconds:F0} s");
+            string plainNote = plainPercent > 0 && r >= plainFrom ? string.Create(Inv, $", {plainPercent} % of the games with a plain player") : "";
+            string line = string.Create(Inv, $"- round {r}: {round.Count} positions ({(r == 0 ? "hand-set search" : "pattern search")}{plainNote}, {playSeconds:F0} s), fitted on {all.Count} in {fitSeconds:F0} s");
             Console.WriteLine(line);
             report.AppendLine(line);
         }

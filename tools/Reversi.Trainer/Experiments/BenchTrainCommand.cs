@@ -37,7 +37,9 @@ public static class BenchTrainCommand
         }
         if (opts.Has("export"))
         {
-            ModelExport.WriteFile(opts.Get("export", "probe.onnx"), net, 0f);
+            // --like takes the temperature and metadata of a model file the export is to replace.
+            var like = opts.Has("like") ? Onnx.ModelFileReader.Read(opts.Get("like", "")) : null;
+            ModelExport.WriteFile(opts.Get("export", "probe.onnx"), net, like?.Temperature ?? 0f, like?.Metadata);
         }
         return 0;
     }
@@ -46,11 +48,14 @@ public static class BenchTrainCommand
     {
         string dir = opts.Get("work", ".trainer-work/full");
         int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
-        var chunks = Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
-        var data = chunks.SelectMany(SampleFile.Read).ToList();
+        // Sample files (such as the teacher rounds') instead of the work folder's chunks, when given.
+        var files = opts.Has("samples")
+            ? opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries)
+            : Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
+        var data = files.SelectMany(SampleFile.Read).ToList();
         var features = opts.Get("features", "planes") == "lookahead" ? FeatureSet.Lookahead : FeatureSet.Planes;
         var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
-            LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features);
+            LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));
         var trainer = new PolicyTrainer(options, data);
         for (int e = 0; e < options.Epochs; e++)
         {

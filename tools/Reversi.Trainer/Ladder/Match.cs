@@ -5,8 +5,8 @@ namespace Reversi.Trainer.Ladder;
 /// <summary>Plays one game between two players to its end.</summary>
 public static class Match
 {
-    /// <summary>Final stone counts (black, white).</summary>
-    public static (int Black, int White) Play(IPlayer black, IPlayer white, Position start, Random rng)
+    /// <summary>Final stone counts (black, white); the squares played are added to <paramref name="record"/> if given.</summary>
+    public static (int Black, int White) Play(IPlayer black, IPlayer white, Position start, Random rng, List<int>? record = null)
     {
         var pos = start;
         while (true)
@@ -26,9 +26,13 @@ public static class Match
             {
                 throw new InvalidOperationException($"{player.Name} chose the illegal square {sq}");
             }
+            record?.Add(sq);
             pos = pos.Play(sq);
         }
     }
+
+    /// <summary>Squares as the game's records write them: column letter, then row number (a1 is square 0).</summary>
+    public static string Moves(IEnumerable<int> squares) => string.Concat(squares.Select(sq => $"{(char)('a' + (sq % 8))}{(sq / 8) + 1}"));
 
     /// <summary>A start position with handicap stones of one colour, then <paramref name="plies"/> random plies.</summary>
     public static Position Opening(ulong handicap, bool handicapBlack, int plies, Random rng)

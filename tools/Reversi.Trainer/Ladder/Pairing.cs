@@ -18,7 +18,8 @@ public static class Pairing
         int games,
         int seed,
         ulong handicap = 0,
-        int openingPlies = 4)
+        int openingPlies = 4,
+        Action<string>? lost = null)
     {
         int wins = 0, draws = 0, losses = 0, wipeOuts = 0, winsBlack = 0, winsWhite = 0, gamesBlack = 0, gamesWhite = 0;
         Parallel.For(0, games, g =>
@@ -30,7 +31,8 @@ public static class Pairing
             var rng = new Random(Seeds.Mix(seed, g, 7));
             var s = subject();
             var o = opponent();
-            var (b, w) = subjectBlack ? Match.Play(s, o, start, rng) : Match.Play(o, s, start, rng);
+            var record = lost is null ? null : new List<int>();
+            var (b, w) = subjectBlack ? Match.Play(s, o, start, rng, record) : Match.Play(o, s, start, rng, record);
             int mine = subjectBlack ? b : w, theirs = subjectBlack ? w : b;
             int result = mine == theirs ? 0 : (mine > theirs) != loseToWin ? 1 : -1;
             if (result > 0)
@@ -45,6 +47,7 @@ public static class Pairing
             else
             {
                 Interlocked.Increment(ref losses);
+                lost?.Invoke($"game {g}: {subjectName} {(subjectBlack ? "black" : "white")}, from {Board(start)}, then {Match.Moves(record!)}, count {b}-{w}");
                 if (loseToWin ? theirs == 0 : mine == 0)
                 {
                     Interlocked.Increment(ref wipeOuts);
@@ -54,4 +57,8 @@ public static class Pairing
         });
         return new PairingResult(subjectName, opponentName, loseToWin ? "Lose to Win" : "Win to Win", wins, draws, losses, winsBlack, gamesBlack, winsWhite, gamesWhite, wipeOuts);
     }
+
+    /// <summary>The board as rows a1–h1 first, X for Black, O for White, then the side to move.</summary>
+    private static string Board(Engine.Position pos) =>
+        string.Concat(Enumerable.Range(0, 64).Select(sq => pos.Code(sq) switch { 0 => 'X', 1 => 'O', _ => '.' })) + (pos.BlackToMove ? " X" : " O");
 }

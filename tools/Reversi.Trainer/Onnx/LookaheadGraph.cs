@@ -9,9 +9,14 @@ namespace Reversi.Trainer.Onnx;
 /// column), and a run of opponent stones is where the cumulative count of non-opponent squares is still zero.
 /// Few, larger operations keep a decision well inside a frame (the runtime's cost is mostly per node).
 /// The side to move is the colour whose legal squares are the mask (Black when both colours have the same).
+/// With the wipe-out guard, a move after which one reply turns over every stone of the mover's is scored below
+/// every other move: that reply ends the game at once with nothing left, which the features alone do not show.
 /// </summary>
-public sealed class LookaheadGraph : IFeatureGraph
+public sealed class LookaheadGraph(bool wipeOutGuard = false) : IFeatureGraph
 {
+    /// <summary>What the guard takes off a ruled-out move's score: far beyond any score the layers give.</summary>
+    public const float GuardPenalty = 10000f;
+
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
     private const int Reach = 7;
@@ -20,6 +25,8 @@ public sealed class LookaheadGraph : IFeatureGraph
     private string one = "", zero = "";
 
     public int FeatureCount => Nn.Features.Count(Nn.FeatureSet.Lookahead);
+
+    public string? Penalty { get; private set; }
 
     public string Build(OnnxGraph graph, string obs, string mask)
     {
@@ -58,7 +65,7 @@ public sealed class LookaheadGraph : IFeatureGraph
         var flat = g.Int64s("shape", [2], [-1, 64]);
         var mineK = g.Op("Gather", [g.Op("Reshape", [mineAfter, flat]), rows], ("axis", 0));
         var theirsK = g.Op("Gather", [g.Op("Reshape", [theirsAfter, flat]), rows], ("axis", 0));
-        var theirMovesAfter = Legal(theirsK, mineK, 1);
+        var (theirMovesAfter, theirEnds) = LegalAndEnds(theirsK, mineK, 1);
         var myMovesAfter = Legal(mineK, theirsK, 1);
         var corners = g.Floats("corners", [64], Enumerable.Range(0, 64).Select(i => i is 0 or 7 or 56 or 63 ? 1f : 0f).ToArray());
         var cornerAfter = g.Op("Min", [Sum(g.Mul(theirMovesAfter, corners), [1], keep: false), one]);
@@ -66,6 +73,16 @@ public sealed class LookaheadGraph : IFeatureGraph
         var blank = g.Mul(g.Op("Reshape", [mask, g.Int64s("shape", [1], [-1])]), zero);
         string OnCandidates(string perRow) =>
             g.Op("Reshape", [g.Op("ScatterElements", [blank, rows, perRow], ("axis", 0)), g.Op("Shape", [mask])]);
+
+        if (wipeOutGuard)
+        {
+            // A reply that turns over as many stones as the mover has after the move leaves none of them.
+            var replyFlips = Sum(g.Mul(theirEnds, steps), [1, 2], keep: false);
+            var left = Sum(mineK, [1], keep: true);
+            var wipes = g.Mul(theirMovesAfter, g.Op("Cast", [g.Op("Equal", [replyFlips, left])], ("to", 1)));
+            var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
+            Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(GuardPenalty));
+        }
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);
         return g.Op("Concat",
@@ -83,12 +100,15 @@ public sealed class LookaheadGraph : IFeatureGraph
     private string Row(string nonZero, long i) => g.Op("Gather", [nonZero, g.Int64s("index", [], [i])], ("axis", 0));
 
     /// <summary>Legal squares of the side holding <paramref name="own"/>, along the last axis (1 or 2).</summary>
-    private string Legal(string own, string opp, int axis)
+    private string Legal(string own, string opp, int axis) => LegalAndEnds(own, opp, axis).Legal;
+
+    /// <summary>The legal squares and the closed runs they come from (see <see cref="Lines"/>).</summary>
+    private (string Legal, string Ends) LegalAndEnds(string own, string opp, int axis)
     {
         var ends = Lines(own, opp, axis).Ends;
         var any = Sum(ends, [axis, axis + 1], keep: false);
         var empty = g.Sub(g.Sub(one, own), opp);
-        return g.Mul(empty, g.Op("Min", [any, one]));
+        return (g.Mul(empty, g.Op("Min", [any, one])), ends);
     }
 
     /// <summary>

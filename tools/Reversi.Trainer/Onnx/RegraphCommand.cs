@@ -8,7 +8,8 @@ namespace Reversi.Trainer.Onnx;
 /// <summary>
 /// The regraph command: writes a model file again with the trainer's current feature graph and the same
 /// network and metadata, then checks through ONNX Runtime, on every position of a few hundred random games,
-/// that both files give the same scores. The new file replaces the old one only when they do.
+/// that both files give the same scores. The new file replaces the old one only when they do. With --guard the new
+/// file also rules out the moves that let one reply wipe the mover out, and must differ by the guard's penalty there.
 /// </summary>
 public static class RegraphCommand
 {
@@ -17,9 +18,16 @@ public static class RegraphCommand
         string path = opts.Get("model", "");
         string output = opts.Get("out", path);
         var model = ModelFileReader.Read(path);
-        IFeatureGraph graph = model.Layers[0].Inputs == Nn.Features.Count(Nn.FeatureSet.Lookahead) ? new LookaheadGraph() : PlaneFeatures.Instance;
+        var metadata = new Dictionary<string, string>(model.Metadata);
+        if (opts.Has("guard"))
+        {
+            metadata[Pipeline.ModelExport.GuardKey] = Pipeline.ModelExport.WipeOutGuard;
+        }
+        bool guarded = metadata.GetValueOrDefault(Pipeline.ModelExport.GuardKey) == Pipeline.ModelExport.WipeOutGuard;
+        bool addsGuard = guarded && !model.Metadata.ContainsKey(Pipeline.ModelExport.GuardKey);
+        IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata);
         string tmp = output + ".new";
-        PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, model.Metadata, graph);
+        PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, metadata, graph);
         double worst = 0;
         int positions = 0;
         using (var before = OnnxPolicy.Load(path))
@@ -48,8 +56,11 @@ public static class RegraphCommand
                     }
                     before.Evaluate(obs, mask, a);
                     after.Evaluate(obs, mask, b);
+                    ulong mine = pos.BlackToMove ? pos.Black : pos.White, theirs = pos.BlackToMove ? pos.White : pos.Black;
+                    ulong ruledOut = addsGuard ? Nn.WipeOutGuard.RuledOut(mine, theirs, moves) : 0;
                     for (int sq = 0; sq < 64; sq++)
                     {
+                        a[sq] -= (ruledOut & (1UL << sq)) != 0 ? LookaheadGraph.GuardPenalty : 0f;
                         worst = Math.Max(worst, Math.Abs(a[sq] - b[sq]) / Math.Max(1, Math.Abs(a[sq])));
                     }
                     positions++;

@@ -16,12 +16,20 @@ public static class ModelExport
             _ => Activation.None,
         })).ToList();
 
-    /// <summary>The graph that computes the network's input features inside the model file.</summary>
-    public static IFeatureGraph FeatureGraph(Mlp net) => net.Features == FeatureSet.Lookahead ? new LookaheadGraph() : PlaneFeatures.Instance;
+    /// <summary>The metadata entry of a model whose graph rules out moves that let a reply wipe the mover out.</summary>
+    public const string GuardKey = "guard";
+
+    public const string WipeOutGuard = "wipe-out";
+
+    /// <summary>The graph that computes the network's input features inside the model file (and its guard, if the metadata asks for it).</summary>
+    public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata) =>
+        features == FeatureSet.Lookahead
+            ? new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard)
+            : PlaneFeatures.Instance;
 
     /// <summary>Writes a network as a model file with the given temperature and metadata.</summary>
     public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null) =>
-        PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net));
+        PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net.Features, metadata));
 
     public static void Write(string path, Mlp net, ModelRecipe recipe, TrainingPlan plan)
     {
@@ -33,6 +41,10 @@ public static class ModelExport
             ["plan"] = plan.Name,
             ["seed"] = plan.Seed.ToString(CultureInfo.InvariantCulture),
         };
+        if (recipe.WipeOutGuard)
+        {
+            metadata[GuardKey] = WipeOutGuard;
+        }
         WriteFile(path, net, recipe.Temperature, metadata);
     }
 }

@@ -14,5 +14,6 @@ namespace Reversi.Trainer.Pipeline;
 /// one is kept when the mean of its scores against the depth-2 search and greedy is the better.
 /// </param>
 /// <param name="Temperature">Stored in the model file: 0 plays the best score, above 0 samples.</param>
+/// <param name="WipeOutGuard">The model file scores last the moves after which one reply takes every stone of the mover's.</param>
 /// <param name="FineTune">Self-play fine-tuning after training (and refining), kept if it measures stronger; null for none.</param>
-public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0);
+public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0, bool WipeOutGuard = false);

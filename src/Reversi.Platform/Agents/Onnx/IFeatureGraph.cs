@@ -8,4 +8,10 @@ public interface IFeatureGraph
 
     /// <summary>Adds the nodes that compute float[N, FeatureCount] from "obs" and "mask"; returns its name.</summary>
     string Build(OnnxGraph graph, string obs, string mask);
+
+    /// <summary>
+    /// After <see cref="Build"/>: a float[N, 64] the writer subtracts from the last layer's output, for moves the
+    /// graph itself rules out; null when it rules out none.
+    /// </summary>
+    string? Penalty => null;
 }

@@ -32,7 +32,7 @@ public static class PolicyModelWriter
         for (var i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
-            var last = i == layers.Count - 1;
+            var last = i == layers.Count - 1 && features.Penalty is null;
             var w = nodes.Floats($"W{i}_", [layer.Outputs, layer.Inputs], layer.Weights);
             var b = nodes.Floats($"B{i}_", [layer.Outputs], layer.Bias);
             x = last && layer.Activation == Activation.None
@@ -43,6 +43,11 @@ public static class PolicyModelWriter
                 var op = layer.Activation == Activation.Relu ? "Relu" : "Tanh";
                 x = last ? nodes.OpNamed(op, "scores", [x]) : nodes.Op(op, [x]);
             }
+        }
+
+        if (features.Penalty is { } penalty)
+        {
+            nodes.OpNamed("Sub", "scores", [x, penalty]);
         }
 
         var graph = new ProtoMessage().String(2, "policy");
