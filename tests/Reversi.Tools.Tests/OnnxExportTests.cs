@@ -37,11 +37,7 @@ public sealed class OnnxExportTests : IDisposable
             {
                 pos = pos.Pass();
             }
-            for (int sq = 0; sq < 64; sq++)
-            {
-                obs[sq] = pos.Code(sq);
-                mask[sq] = (pos.Moves & (1UL << sq)) != 0 ? 1 : 0;
-            }
+            pos.Observe(obs, mask);
             net.Input(pos.Black, pos.White, pos.Moves, x);
             float[] expected = net.Forward(x, ws).ToArray();
             policy.Evaluate(obs, mask, scores);
@@ -115,15 +111,10 @@ public sealed class OnnxExportTests : IDisposable
                     pos = pos.Pass();
                     continue;
                 }
-                for (int sq = 0; sq < 64; sq++)
-                {
-                    obs[sq] = pos.Code(sq);
-                    mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
-                }
+                pos.Observe(obs, mask);
                 before.Evaluate(obs, mask, a);
                 after.Evaluate(obs, mask, b);
-                ulong mine = pos.BlackToMove ? pos.Black : pos.White, theirs = pos.BlackToMove ? pos.White : pos.Black;
-                ulong ruledOut = WipeOutGuard.RuledOut(mine, theirs, moves);
+                ulong ruledOut = WipeOutGuard.RuledOut(pos.Player, pos.Opponent, moves);
                 partly += ruledOut != 0 && ruledOut != moves ? 1 : 0;
                 for (int sq = 0; sq < 64; sq++)
                 {

@@ -26,6 +26,17 @@ public readonly record struct Position(ulong Player, ulong Opponent, bool BlackT
         return (Black & bit) != 0 ? 0 : (White & bit) != 0 ? 1 : 2;
     }
 
+    /// <summary>The model input of this position: square codes and the side to move's legal squares (1, else 0).</summary>
+    public void Observe(Span<float> obs, Span<float> mask)
+    {
+        ulong moves = Moves;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            obs[sq] = Code(sq);
+            mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
+        }
+    }
+
     public static Position FromCodes(IReadOnlyList<int> codes, bool blackToMove)
     {
         ulong b = 0, w = 0;

@@ -21,11 +21,11 @@ public static class LadderDocs
         sb.AppendLine("M3), a draw from the softmax at the model's temperature otherwise (M1, 0.5). Reference players: `random`");
         sb.AppendLine("(uniform legal move), `greedy` (most stones turned over), `weighted` (square table, inverted for Lose to");
         sb.AppendLine("Win), `search-dN` (the first teacher's alpha-beta at N plies with its hand-set evaluation of squares and");
-        sb.AppendLine("mobility, no endgame solver; for Lose to Win with the inverted outcome; depth 5 is the depth that labelled");
-        sb.AppendLine("the models' data), `pattern-dN` (the pattern-evaluation search at N plies with the mode's own fitted");
-        sb.AppendLine("weights, no endgame solver beyond its depth). The levels meet every reference but `pattern-d1` and");
-        sb.AppendLine("`pattern-d4`. Win rates carry Wilson 95% intervals; a draw is not a win. A wipe-out is a lost game that");
-        sb.AppendLine("ended with none of the subject's stones on the board.");
+        sb.AppendLine("mobility, no endgame solver; for Lose to Win with the inverted outcome; depth 5 labelled the first");
+        sb.AppendLine("models' data), `pattern-dN` (the pattern-evaluation search at N plies with the mode's own fitted");
+        sb.AppendLine("weights, no endgame solver beyond its depth; depth 6 is the depth of the new teacher's labels, which");
+        sb.AppendLine("also solve exactly from 14–18 empties). Win rates carry Wilson 95% intervals; a draw is not a win. A");
+        sb.AppendLine("wipe-out is a lost game that ended with none of the subject's stones on the board.");
         sb.AppendLine();
         sb.AppendLine("## Targets");
         sb.AppendLine();

@@ -14,8 +14,11 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
     /// <summary>The references every level meets (the deeper pattern search only meets the models).</summary>
     public static readonly string[] LevelReferenceNames = ["random", "greedy", "weighted", "search-d1", "search-d2", "search-d3", "search-d4", "pattern-d2"];
 
-    /// <summary>Pairings of one model only: the old teacher at its labelling depth.</summary>
-    public static readonly (string Model, string Reference, bool Lose)[] ExtraPairings = [("M3", "search-d5", false)];
+    /// <summary>
+    /// Pairings of one model only: the old teacher at its labelling depth, and the new teacher at the depth its
+    /// labels were searched to (what a policy keeps of its teacher).
+    /// </summary>
+    public static readonly (string Model, string Reference, bool Lose)[] ExtraPairings = [("M3", "search-d5", false), ("M3", "pattern-d6", false), ("M0", "pattern-d6", true)];
     public static readonly string[] ModelNames = ["M0", "M1", "M2", "M3"];
 
     public LadderReport Execute()

@@ -22,11 +22,7 @@ public sealed class PolicyPlayer(string name, IPolicy policy, float randomProbab
         Span<float> obs = stackalloc float[64];
         Span<float> mask = stackalloc float[64];
         Span<float> scores = stackalloc float[64];
-        for (int sq = 0; sq < 64; sq++)
-        {
-            obs[sq] = pos.Code(sq);
-            mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
-        }
+        pos.Observe(obs, mask);
         policy.Evaluate(obs, mask, scores);
         return ActionChooser.Choose(scores, mask, policy.Temperature, new RandomAdapter(rng));
     }

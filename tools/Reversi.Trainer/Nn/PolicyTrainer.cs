@@ -95,6 +95,24 @@ public sealed class PolicyTrainer
         return ((float)(loss / valid.Count), agree / (float)valid.Count);
     }
 
+    /// <summary>Top-move agreement with the teacher on the held-out positions, by bands of empty squares (60–51 first).</summary>
+    public IReadOnlyList<(int From, int To, int Count, float Agreement)> AgreementByPhase(int band = 10)
+    {
+        var st = new SliceState(Net);
+        int bands = (60 + band - 1) / band;
+        var count = new int[bands];
+        var agree = new int[bands];
+        foreach (var s in valid)
+        {
+            int b = (60 - Engine.Bits.Count(~(s.Black | s.White))) / band;
+            Step(s, 0, st, false);
+            count[b]++;
+            agree[b] += ArgMax(st.Ws, Net, s.Legal, null) == ArgMax(null, null, s.Legal, s.Scores[options.LabelSet]) ? 1 : 0;
+        }
+        return Enumerable.Range(0, bands).Where(b => count[b] > 0)
+            .Select(b => (60 - (b * band), Math.Max(1, 60 - (b * band) - band + 1), count[b], agree[b] / (float)count[b])).ToList();
+    }
+
     private float Step(Sample s, int sym, SliceState st, bool backward)
     {
         ulong black = Symmetry.Apply(sym, s.Black), white = Symmetry.Apply(sym, s.White), legal = Symmetry.Apply(sym, s.Legal);

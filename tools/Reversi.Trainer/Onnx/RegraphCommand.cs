@@ -49,15 +49,10 @@ public static class RegraphCommand
                         pos = pos.Pass();
                         continue;
                     }
-                    for (int sq = 0; sq < 64; sq++)
-                    {
-                        obs[sq] = pos.Code(sq);
-                        mask[sq] = (moves & (1UL << sq)) != 0 ? 1 : 0;
-                    }
+                    pos.Observe(obs, mask);
                     before.Evaluate(obs, mask, a);
                     after.Evaluate(obs, mask, b);
-                    ulong mine = pos.BlackToMove ? pos.Black : pos.White, theirs = pos.BlackToMove ? pos.White : pos.Black;
-                    ulong ruledOut = addsGuard ? Nn.WipeOutGuard.RuledOut(mine, theirs, moves) : 0;
+                    ulong ruledOut = addsGuard ? Nn.WipeOutGuard.RuledOut(pos.Player, pos.Opponent, moves) : 0;
                     for (int sq = 0; sq < 64; sq++)
                     {
                         a[sq] -= (ruledOut & (1UL << sq)) != 0 ? LookaheadGraph.GuardPenalty : 0f;

@@ -47,7 +47,7 @@ public sealed record TrainingPlan(
             new("M0", true, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest lose-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: true), MoreRounds: 1),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1),
+            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true),
         ]);
 
     /// <summary>
