@@ -16,6 +16,8 @@ public sealed class OnnxExportTests : IDisposable
     [InlineData(FeatureSet.Lookahead, 4)]
     [InlineData(FeatureSet.Lookahead, 5)]
     [InlineData(FeatureSet.Lookahead, 6)]
+    [InlineData(FeatureSet.Replies, 4)]
+    [InlineData(FeatureSet.Replies, 5)]
     public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed)
     {
         // Whole random games, so both colours move, passes happen and the endgame's crowded lines are met: the

@@ -15,7 +15,7 @@ public static class Program
                                                                 play the models and levels against reference players
           duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N] [--losses]
                                                                 one pairing (reference names as in the ladder)
-          bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead] [--set K]
+          bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
                       [--hdepth N] [--hexact EMPTIES]]

@@ -53,7 +53,7 @@ public static class BenchTrainCommand
             ? opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries)
             : Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
         var data = files.SelectMany(SampleFile.Read).ToList();
-        var features = opts.Get("features", "planes") == "lookahead" ? FeatureSet.Lookahead : FeatureSet.Planes;
+        var features = Enum.GetValues<FeatureSet>().First(f => Features.Name(f) == opts.Get("features", "planes"));
         var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
             LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));
         var trainer = new PolicyTrainer(options, data);

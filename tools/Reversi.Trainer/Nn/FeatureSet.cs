@@ -12,4 +12,10 @@ public enum FeatureSet
     /// squares afterwards and the empty squares left (576 values).
     /// </summary>
     Lookahead,
+
+    /// <summary>
+    /// The lookahead values, then per legal square the stones one keeps after the opponent's reply that turns
+    /// over the most of them (0 when a reply wipes one out; 640 values): a thin lead shows before it is lost.
+    /// </summary>
+    Replies,
 }

@@ -7,12 +7,21 @@ public static class Features
 {
     private const ulong Corners = 0x8100000000000081UL;
 
-    public static int Count(FeatureSet set) => set == FeatureSet.Lookahead ? 9 * 64 : 3 * 64;
+    public static int Count(FeatureSet set) => set switch
+    {
+        FeatureSet.Lookahead => 9 * 64,
+        FeatureSet.Replies => 10 * 64,
+        _ => 3 * 64,
+    };
+
+    /// <summary>The name the trainer's options and the model card use.</summary>
+    public static string Name(FeatureSet set) => set.ToString().ToLowerInvariant();
 
     public static FeatureSet FromCount(int inputs) => inputs switch
     {
         3 * 64 => FeatureSet.Planes,
         9 * 64 => FeatureSet.Lookahead,
+        10 * 64 => FeatureSet.Replies,
         _ => throw new InvalidDataException($"No feature set has {inputs} inputs."),
     };
 
@@ -31,6 +40,7 @@ public static class Features
         Planes(mine, theirs, legal, x);
         ulong theirMoves = Bits.Moves(theirs, mine);
         x.Slice(192).Clear();
+        bool replies = set == FeatureSet.Replies;
         int empties = Bits.Count(~(mine | theirs));
         for (ulong m = theirMoves; m != 0;)
         {
@@ -47,7 +57,22 @@ public static class Features
             x[384 + sq] = (after & Corners) != 0 ? 1f : 0f;
             x[448 + sq] = Bits.Count(Bits.Moves(me, them)) / 10f;
             x[512 + sq] = (empties - 1) / 60f;
+            if (replies)
+            {
+                x[576 + sq] = KeptAfterReplies(me, them, after) / 20f;
+            }
         }
+    }
+
+    /// <summary>Own stones left after the opponent's reply (among <paramref name="replies"/>) that turns over the most.</summary>
+    private static int KeptAfterReplies(ulong me, ulong them, ulong replies)
+    {
+        int most = 0;
+        for (ulong r = replies; r != 0;)
+        {
+            most = Math.Max(most, Bits.Count(Bits.Flips(them, me, Bits.PopLowest(ref r))));
+        }
+        return Bits.Count(me) - most;
     }
 
     private static void Planes(ulong first, ulong second, ulong legal, Span<float> x)

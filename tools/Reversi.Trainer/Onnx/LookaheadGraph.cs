@@ -12,7 +12,7 @@ namespace Reversi.Trainer.Onnx;
 /// With the wipe-out guard, a move after which one reply turns over every stone of the mover's is scored below
 /// every other move: that reply ends the game at once with nothing left, which the features alone do not show.
 /// </summary>
-public sealed class LookaheadGraph(bool wipeOutGuard = false) : IFeatureGraph
+public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false) : IFeatureGraph
 {
     /// <summary>What the guard takes off a ruled-out move's score: far beyond any score the layers give.</summary>
     public const float GuardPenalty = 10000f;
@@ -24,7 +24,7 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false) : IFeatureGraph
     private OnnxGraph g = null!;
     private string one = "", zero = "";
 
-    public int FeatureCount => Nn.Features.Count(Nn.FeatureSet.Lookahead);
+    public int FeatureCount => Nn.Features.Count(replies ? Nn.FeatureSet.Replies : Nn.FeatureSet.Lookahead);
 
     public string? Penalty { get; private set; }
 
@@ -74,17 +74,27 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false) : IFeatureGraph
         string OnCandidates(string perRow) =>
             g.Op("Reshape", [g.Op("ScatterElements", [blank, rows, perRow], ("axis", 0)), g.Op("Shape", [mask])]);
 
+        // What each reply of the opponent's turns over (on its legal squares only), and the mover's stones then.
+        var replyFlips = g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter);
+        var left = Sum(mineK, [1], keep: true);
         if (wipeOutGuard)
         {
             // A reply that turns over as many stones as the mover has after the move leaves none of them.
-            var replyFlips = Sum(g.Mul(theirEnds, steps), [1, 2], keep: false);
-            var left = Sum(mineK, [1], keep: true);
             var wipes = g.Mul(theirMovesAfter, g.Op("Cast", [g.Op("Equal", [replyFlips, left])], ("to", 1)));
             var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
             Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(GuardPenalty));
         }
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);
+        var extra = new List<string>();
+        if (replies)
+        {
+            // The largest count, taken where ArgMax points (its axis is a single integer in this operator set).
+            var where = g.Op("ArgMax", [replyFlips], ("axis", 1), ("keepdims", 1));
+            var most = g.Op("GatherElements", [replyFlips, where], ("axis", 1));
+            var kept = g.Op("Reshape", [g.Sub(left, most), g.Int64s("shape", [1], [-1])]);
+            extra.Add(OnCandidates(g.Op("Div", [kept, g.Scalar(20f)])));
+        }
         return g.Op("Concat",
         [
             mine, theirs, mask, theirLegal,
@@ -93,6 +103,7 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false) : IFeatureGraph
             OnCandidates(cornerAfter),
             OnCandidates(g.Op("Div", [Sum(myMovesAfter, [1], keep: false), g.Scalar(10f)])),
             OnLegal(g.Sub(empties, one), 60f),
+            .. extra,
         ], ("axis", 1));
     }
 

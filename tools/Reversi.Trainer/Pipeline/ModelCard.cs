@@ -85,7 +85,7 @@ public static class ModelCard
         {
             var recipe = p.Models.First(s => s.Name == m.Name);
             var t = recipe.Train;
-            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {(t.Features == Nn.FeatureSet.Lookahead ? "lookahead" : "planes")} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {recipe.Temperature} | {m.Seconds:F0} s |"));
+            sb.AppendLine(string.Create(inv, $"| {m.Name} | {m.Role} | {m.Mode} | {Nn.Features.Name(t.Features)} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {recipe.Temperature} | {m.Seconds:F0} s |"));
         }
         foreach (var m in report.Models.Where(m => m.Note.Length > 0))
         {

@@ -23,9 +23,9 @@ public static class ModelExport
 
     /// <summary>The graph that computes the network's input features inside the model file (and its guard, if the metadata asks for it).</summary>
     public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata) =>
-        features == FeatureSet.Lookahead
-            ? new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard)
-            : PlaneFeatures.Instance;
+        features == FeatureSet.Planes
+            ? PlaneFeatures.Instance
+            : new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard, features == FeatureSet.Replies);
 
     /// <summary>Writes a network as a model file with the given temperature and metadata.</summary>
     public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null) =>
