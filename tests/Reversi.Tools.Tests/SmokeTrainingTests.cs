@@ -18,12 +18,14 @@ public sealed class SmokeTrainingTests : IDisposable
 
         string card = File.ReadAllText(Path.Combine(models, "MODEL_CARD.md"));
         Assert.Matches("- M0: .*round 3 on \\d+ more positions from games of the kept network.*round 4 on \\d+ more positions from games against the plain players", card);
-        Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept", card);
+        Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept; teacher round: \\d+ positions of 3 games against a drawn opponent and 3 games against the plain players", card);
+        Assert.Matches("- M2: trained on the \\d+ positions of M3's teacher round", card);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {
             Assert.Contains($"| {name}.onnx |", card);
             using var policy = OnnxPolicy.Load(Path.Combine(models, name + ".onnx"));
             Assert.Equal(name, policy.Metadata["name"]);
+            Assert.Equal(name == "M3" ? ModelExport.WipeOutGuard : null, policy.Metadata.GetValueOrDefault(ModelExport.GuardKey));
             // Every move the model makes must be legal: the match refuses anything else.
             var player = new PolicyPlayer(name, policy);
             for (int g = 0; g < 4; g++)

@@ -64,10 +64,7 @@ public static class BenchTrainCommand
             var (vl, agree) = trainer.Validate();
             Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
         }
-        foreach (var (from, to, count, agreement) in trainer.AgreementByPhase())
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"held-out agreement, {from}–{to} empties: {agreement:P1} of {count}"));
-        }
+        Console.Write(trainer.AgreementByPhaseText());
         return trainer.Net;
     }
 }

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Reversi.Trainer.Data;
-using Reversi.Trainer.Engine;
-using Reversi.Trainer.Eval;
-using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
 using Reversi.Trainer.Onnx;
 using Reversi.Trainer.Pipeline;
@@ -50,7 +47,7 @@ public static class TeacherRoundCommand
         }
         else
         {
-            samples = Gather(net, lose, plain, games, depth, exact, seed, threads);
+            samples = TeacherGames.Gather(net, lose, plain, games, depth, exact, seed, threads);
             SampleFile.Write(data, samples, 1);
         }
         foreach (string extra in opts.Get("extra", "").Split(',', StringSplitOptions.RemoveEmptyEntries))
@@ -69,6 +66,7 @@ public static class TeacherRoundCommand
         }
         var (validLoss, agreement) = trainer.Validate();
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
+        Console.Write(trainer.AgreementByPhaseText());
         var metadata = new Dictionary<string, string>(model.Metadata)
         {
             ["teacher-round"] = string.Create(CultureInfo.InvariantCulture, $"{games} games, pattern search depth {depth}, exact from {exact}, seed {seed}"),
@@ -76,67 +74,5 @@ public static class TeacherRoundCommand
         ModelExport.WriteFile(output, trainer.Net, model.Temperature, metadata);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{output}: valid loss {validLoss:F3}, top-move agreement with the new teacher {agreement:P1}, {clock.Elapsed.TotalSeconds:F0} s in all"));
         return 0;
-    }
-
-    private static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads)
-    {
-        var weights = PatternWeights.Shipped(lose);
-        var perGame = new List<Sample>[games];
-        var bar = new ProgressBar("label");
-        int done = 0;
-        Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = threads },
-            () => (Teacher: new PatternSearch(weights, exact, 18), Me: new NetPlayer("net", net)),
-            (g, _, s) =>
-            {
-                var rng = new Random(Seeds.Mix(seed, g));
-                IPlayer other = plain
-                    ? rng.Next(6) switch
-                    {
-                        0 or 1 or 2 => new GreedyPlayer(),
-                        3 => new WeightedSquarePlayer(lose),
-                        4 => new SearchPlayer(1, lose),
-                        _ => new PatternPlayer(1, lose),
-                    }
-                    : rng.Next(6) switch
-                    {
-                        0 => new PatternPlayer(2, lose),
-                        1 => new SearchPlayer(2, lose),
-                        2 => new SearchPlayer(3, lose),
-                        3 => new GreedyPlayer(),
-                        4 => new WeightedSquarePlayer(lose),
-                        _ => s.Me,
-                    };
-                bool meBlack = rng.Next(2) == 0;
-                var list = new List<Sample>();
-                var pos = Position.Start;
-                int opening = rng.Next(9);
-                for (int ply = 0; !pos.IsOver; ply++)
-                {
-                    ulong legal = pos.Moves;
-                    if (legal == 0)
-                    {
-                        pos = pos.Pass();
-                        continue;
-                    }
-                    if (ply >= opening && Bits.Count(legal) > 1)
-                    {
-                        int[] sc = s.Teacher.ScoreMoves(pos, depth, 600);
-                        var set = new short[64];
-                        for (int sq = 0; sq < 64; sq++)
-                        {
-                            set[sq] = (short)Math.Clamp(sc[sq], short.MinValue, short.MaxValue);
-                        }
-                        list.Add(new Sample { Black = pos.Black, White = pos.White, Legal = legal, Scores = [set] });
-                    }
-                    var mover = ply < opening ? null : pos.BlackToMove == meBlack ? s.Me : other;
-                    pos = pos.Play(mover is null ? RandomPlayer.Pick(legal, rng) : mover.Choose(pos, rng));
-                }
-                perGame[g] = list;
-                bar.Report(Interlocked.Increment(ref done) / (double)games, $"{done}/{games} games");
-                return s;
-            },
-            _ => { });
-        bar.Done();
-        return perGame.SelectMany(x => x).ToList();
     }
 }

@@ -113,6 +113,10 @@ public sealed class PolicyTrainer
             .Select(b => (60 - (b * band), Math.Max(1, 60 - (b * band) - band + 1), count[b], agree[b] / (float)count[b])).ToList();
     }
 
+    /// <summary><see cref="AgreementByPhase"/> as lines of text.</summary>
+    public string AgreementByPhaseText() => string.Concat(AgreementByPhase().Select(b =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"held-out agreement, {b.From}–{b.To} empties: {b.Agreement:P1} of {b.Count}\n")));
+
     private float Step(Sample s, int sym, SliceState st, bool backward)
     {
         ulong black = Symmetry.Apply(sym, s.Black), white = Symmetry.Apply(sym, s.White), legal = Symmetry.Apply(sym, s.Legal);

@@ -14,6 +14,11 @@ namespace Reversi.Trainer.Pipeline;
 /// one is kept when the mean of its scores against the depth-2 search and greedy is the better.
 /// </param>
 /// <param name="Temperature">Stored in the model file: 0 plays the best score, above 0 samples.</param>
+/// <param name="Teacher">A last round with the new teacher's labels (see <see cref="TeacherRound"/>); null for none.</param>
+/// <param name="TeacherDataOf">
+/// Learn from scratch on the teacher round's positions of that model (of the same mode, trained first) instead of
+/// the mode's data set.
+/// </param>
 /// <param name="WipeOutGuard">The model file scores last the moves after which one reply takes every stone of the mover's.</param>
 /// <param name="FineTune">Self-play fine-tuning after training (and refining), kept if it measures stronger; null for none.</param>
-public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0, bool WipeOutGuard = false);
+public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0, bool WipeOutGuard = false, TeacherRound? Teacher = null, string? TeacherDataOf = null);

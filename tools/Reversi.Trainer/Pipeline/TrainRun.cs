@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Reversi.Trainer.Data;
 using Reversi.Trainer.Nn;
 using Reversi.Trainer.Tuning;
 
@@ -24,11 +25,18 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
         {
             var data = DataStage.Run(plan, lose, workDir, showProgress, out walls[lose ? 1 : 0]);
             counts[lose ? 1 : 0] = data.Count;
-            foreach (var recipe in plan.Models.Where(m => m.LoseToWin == lose))
+            var teacherData = new Dictionary<string, List<Sample>>();
+            // A model that learns from another's teacher round comes after it.
+            foreach (var recipe in plan.Models.Where(m => m.LoseToWin == lose).OrderBy(m => m.TeacherDataOf is null ? 0 : 1))
             {
-                if (TrainStage.Run(recipe, data, workDir, showProgress, ref epochBudget) is not var (net, result))
+                var own = recipe.TeacherDataOf is { } source ? teacherData[source] : data;
+                if (TrainStage.Run(recipe, own, workDir, showProgress, ref epochBudget) is not var (net, result))
                 {
                     return null;
+                }
+                if (recipe.TeacherDataOf is not null)
+                {
+                    result = result with { Note = $"trained on the {own.Count} positions of {recipe.TeacherDataOf}'s teacher round" };
                 }
                 if (recipe.Refine)
                 {
@@ -45,6 +53,15 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
                         return null;
                     }
                     (net, result) = tuned;
+                }
+                if (recipe.Teacher is not null)
+                {
+                    if (TeacherStage.Run(plan, recipe, net, result, workDir, showProgress, ref epochBudget) is not var (taught, taughtResult, taughtData))
+                    {
+                        return null;
+                    }
+                    (net, result) = (taught, taughtResult);
+                    teacherData[recipe.Name] = taughtData;
                 }
                 results[recipe.Name] = result;
                 NetFile.Save(Path.Combine(workDir, $"{recipe.Name}.net"), net, null, recipe.Train.Epochs);

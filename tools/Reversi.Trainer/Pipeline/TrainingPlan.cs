@@ -6,7 +6,8 @@ using Reversi.Trainer.Tuning;
 namespace Reversi.Trainer.Pipeline;
 
 /// <summary>
-/// Everything the train command does, as data: the two data sets and the four models. The game counts without a
+/// Everything the train command does, as data: the two data sets and the four models (M2 after M3, whose
+/// teacher round it learns from). The game counts without a
 /// mode in their name are the win-to-win ones; the extra games are more teacher self-play, added after the mixed ones.
 /// </summary>
 public sealed record TrainingPlan(
@@ -46,8 +47,9 @@ public sealed record TrainingPlan(
         [
             new("M0", true, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest lose-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: true), MoreRounds: 1),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
-            new("M2", false, new TrainOptions([64], LabelSet: 1, Tau: 50, Epochs: 6, MaxSamples: 100_000, Seed: seed), "intermediate win-to-win policy"),
-            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true),
+            new("M2", false, new TrainOptions([48], LabelSet: 0, Tau: 20, Epochs: 5, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "intermediate win-to-win policy", TeacherDataOf: "M3"),
+            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true,
+                Teacher: new TeacherRound(Depth: 6, Exact: 18, Epochs: 3, LearningRate: 3e-4f, [new(6000, false), new(6000, false), new(5000, true)])),
         ]);
 
     /// <summary>
@@ -80,8 +82,9 @@ public sealed record TrainingPlan(
         [
             new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose), MoreRounds: 1, PlainRounds: 1),
             new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
-            new("M2", false, new TrainOptions([8], 1, 50, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
-            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner)),
+            new("M2", false, new TrainOptions([8], 0, 50, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", TeacherDataOf: "M3"),
+            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner), WipeOutGuard: true,
+                Teacher: new TeacherRound(Depth: 2, Exact: 6, Epochs: 1, LearningRate: 1e-3f, [new(3, false), new(3, true)])),
         ]);
 
     private static FineTune SmokeFineTune(RewardStrategy reward) =>

@@ -20,6 +20,9 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
 
     private readonly TranspositionTable table = new(tableBits);
 
+    /// <summary>Empties the table, so a later solve does not depend on earlier ones.</summary>
+    public void Reset() => table.Clear();
+
     public bool LoseToWin { get; } = loseToWin;
 
     public long Nodes { get; private set; }

@@ -37,6 +37,14 @@ public sealed class PatternSearch
 
     public long SolverNodes => solver.Nodes;
 
+    /// <summary>Forgets what earlier searches left behind (table, history), so a game's labels do not depend on the games before it.</summary>
+    public void Reset()
+    {
+        table?.Clear();
+        Array.Clear(history);
+        solver.Reset();
+    }
+
     /// <summary>
     /// Scores of every legal move searched to <paramref name="depth"/> plies (the move itself included), or exactly
     /// in the endgame; illegal squares get <see cref="int.MinValue"/>. Moves more than <paramref name="margin"/>

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Nn;
+using Reversi.Trainer.Teacher;
+
+namespace Reversi.Trainer.Pipeline;
+
+/// <summary>
+/// The teacher round of a model (see <see cref="TeacherRound"/>). Each batch's labelled positions are kept in the
+/// work folder, so an interrupted run gathers only what is missing; other models may learn from them
+/// (<see cref="ModelRecipe.TeacherDataOf"/>). The round continues the network and is kept: its labels come from
+/// a far stronger search than the first data's.
+/// </summary>
+public static class TeacherStage
+{
+    public static (Mlp Net, ModelResult Result, List<Sample> Data)? Run(
+        TrainingPlan plan, ModelRecipe recipe, Mlp net, ModelResult result, string workDir, bool showProgress, ref int epochBudget)
+    {
+        var round = recipe.Teacher!;
+        var data = new List<Sample>();
+        double gathered = 0;
+        for (int i = 0; i < round.Batches.Count; i++)
+        {
+            var batch = round.Batches[i];
+            string file = Path.Combine(workDir, $"teacher-{recipe.Name}-{i}.samples");
+            string stage = $"teacher {recipe.Name} {i}";
+            if (!File.Exists(file))
+            {
+                var clock = Stopwatch.StartNew();
+                var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
+                    Seeds.Mix(plan.Seed, 50 + i), Math.Min(8, Environment.ProcessorCount), showProgress);
+                SampleFile.Write(file, labelled, 1);
+                WorkClock.Add(workDir, stage, clock.Elapsed.TotalSeconds);
+            }
+            data.AddRange(SampleFile.Read(file));
+            gathered += WorkClock.Get(workDir, stage);
+        }
+        var t = recipe.Train;
+        var next = recipe with { Name = recipe.Name + "-teacher", Train = t with { LabelSet = 0, Epochs = round.Epochs, LearningRate = round.LearningRate } };
+        if (TrainStage.Run(next, data, workDir, showProgress, ref epochBudget, net) is not var (taught, taughtResult))
+        {
+            return null;
+        }
+        string games = string.Join(" and ", round.Batches.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}")));
+        string note = string.Create(CultureInfo.InvariantCulture,
+            $"; teacher round: {data.Count} positions of {games}, labelled by the pattern search at depth {round.Depth} and exactly from {round.Exact} empties (gathered in {gathered:F0} s), continuing it for {round.Epochs} epochs at {round.LearningRate}; top-move agreement with the new teacher {taughtResult.Agreement:P1}");
+        var kept = taughtResult with { Name = recipe.Name, Seconds = result.Seconds + taughtResult.Seconds + gathered, Note = result.Note + note };
+        return (taught, kept, data);
+    }
+}
