@@ -49,7 +49,7 @@ public sealed record TrainingPlan(
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([48], LabelSet: 0, Tau: 20, Epochs: 5, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "intermediate win-to-win policy", TeacherDataOf: "M3"),
             new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true,
-                Teacher: new TeacherRound(Depth: 6, Exact: 18, Epochs: 3, LearningRate: 3e-4f, [new(6000, false), new(6000, false), new(5000, true)])),
+                Teacher: new TeacherRound(Depth: 6, Exact: 18, Epochs: 12, LearningRate: 3e-4f, [new(6000, false), new(6000, false), new(5000, true)])),
         ]);
 
     /// <summary>
