@@ -74,9 +74,10 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
         string OnCandidates(string perRow) =>
             g.Op("Reshape", [g.Op("ScatterElements", [blank, rows, perRow], ("axis", 0)), g.Op("Shape", [mask])]);
 
-        // What each reply of the opponent's turns over (on its legal squares only), and the mover's stones then.
-        var replyFlips = g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter);
-        var left = Sum(mineK, [1], keep: true);
+        // What each reply of the opponent's turns over (on its legal squares only), and the mover's stones then;
+        // only built when the guard or the replies feature reads them.
+        var replyFlips = wipeOutGuard || replies ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
+        var left = wipeOutGuard || replies ? Sum(mineK, [1], keep: true) : "";
         if (wipeOutGuard)
         {
             // A reply that turns over as many stones as the mover has after the move leaves none of them.
