@@ -2,7 +2,6 @@ using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
-using Reversi.Trainer.Onnx;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Tools.Tests;
@@ -102,28 +101,17 @@ public sealed class OnnxExportTests : IDisposable
         var rng = new Random(11);
         var greedy = new GreedyPlayer();
         int partly = 0;
-        for (int game = 0; game < 60; game++)
+        foreach (var (game, pos) in GamePositions.Of(60, rng, p => p.BlackToMove ? greedy.Choose(p, rng) : RandomPlayer.Pick(p.Moves, rng)))
         {
-            var pos = Position.Start;
-            while (!pos.IsOver)
+            pos.Observe(obs, mask);
+            before.Evaluate(obs, mask, a);
+            after.Evaluate(obs, mask, b);
+            ulong ruledOut = WipeOutGuard.RuledOut(pos.Player, pos.Opponent, pos.Moves);
+            partly += ruledOut != 0 && ruledOut != pos.Moves ? 1 : 0;
+            WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a);
+            for (int sq = 0; sq < 64; sq++)
             {
-                ulong moves = pos.Moves;
-                if (moves == 0)
-                {
-                    pos = pos.Pass();
-                    continue;
-                }
-                pos.Observe(obs, mask);
-                before.Evaluate(obs, mask, a);
-                after.Evaluate(obs, mask, b);
-                ulong ruledOut = WipeOutGuard.RuledOut(pos.Player, pos.Opponent, moves);
-                partly += ruledOut != 0 && ruledOut != moves ? 1 : 0;
-                for (int sq = 0; sq < 64; sq++)
-                {
-                    float expected = a[sq] - ((ruledOut & (1UL << sq)) != 0 ? LookaheadGraph.GuardPenalty : 0f);
-                    Assert.True(Math.Abs(expected - b[sq]) <= 1e-2f, $"game {game} square {sq}: {expected} vs {b[sq]}");
-                }
-                pos = pos.Play(pos.BlackToMove ? greedy.Choose(pos, rng) : RandomPlayer.Pick(moves, rng));
+                Assert.True(Math.Abs(a[sq] - b[sq]) <= 1e-2f, $"game {game} square {sq}: {a[sq]} vs {b[sq]}");
             }
         }
         Assert.True(partly >= 5, $"only {partly} positions had a move to rule out beside one to keep");

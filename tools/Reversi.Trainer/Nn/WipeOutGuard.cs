@@ -8,6 +8,18 @@ namespace Reversi.Trainer.Nn;
 /// </summary>
 public static class WipeOutGuard
 {
+    /// <summary>What the guard takes off a ruled-out move's score: far beyond any score the layers give.</summary>
+    public const float Penalty = 10000f;
+
+    /// <summary>Takes <see cref="Penalty"/> off the scores of the moves <see cref="RuledOut"/> names, as a guarded model file does.</summary>
+    public static void Apply(ulong mine, ulong theirs, ulong legal, Span<float> scores)
+    {
+        for (ulong m = RuledOut(mine, theirs, legal); m != 0;)
+        {
+            scores[Bits.PopLowest(ref m)] -= Penalty;
+        }
+    }
+
     /// <summary>The squares of <paramref name="legal"/> that let a reply wipe out <paramref name="mine"/>.</summary>
     public static ulong RuledOut(ulong mine, ulong theirs, ulong legal)
     {

@@ -14,9 +14,6 @@ namespace Reversi.Trainer.Onnx;
 /// </summary>
 public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false) : IFeatureGraph
 {
-    /// <summary>What the guard takes off a ruled-out move's score: far beyond any score the layers give.</summary>
-    public const float GuardPenalty = 10000f;
-
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
     private const int Reach = 7;
@@ -83,7 +80,7 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
             // A reply that turns over as many stones as the mover has after the move leaves none of them.
             var wipes = g.Mul(theirMovesAfter, g.Op("Cast", [g.Op("Equal", [replyFlips, left])], ("to", 1)));
             var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
-            Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(GuardPenalty));
+            Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(Nn.WipeOutGuard.Penalty));
         }
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
-using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 
 namespace Reversi.Trainer.Onnx;
@@ -33,34 +32,24 @@ public static class RegraphCommand
         using (var before = OnnxPolicy.Load(path))
         using (var after = OnnxPolicy.Load(tmp))
         {
-            var rng = new Random(opts.Int("seed", 9));
             var obs = new float[64];
             var mask = new float[64];
             var a = new float[64];
             var b = new float[64];
-            for (int game = 0; game < opts.Int("games", 300); game++)
+            foreach (var (_, pos) in GamePositions.Of(opts.Int("games", 300), new Random(opts.Int("seed", 9))))
             {
-                var pos = Position.Start;
-                while (!pos.IsOver)
+                pos.Observe(obs, mask);
+                before.Evaluate(obs, mask, a);
+                after.Evaluate(obs, mask, b);
+                if (addsGuard)
                 {
-                    ulong moves = pos.Moves;
-                    if (moves == 0)
-                    {
-                        pos = pos.Pass();
-                        continue;
-                    }
-                    pos.Observe(obs, mask);
-                    before.Evaluate(obs, mask, a);
-                    after.Evaluate(obs, mask, b);
-                    ulong ruledOut = addsGuard ? Nn.WipeOutGuard.RuledOut(pos.Player, pos.Opponent, moves) : 0;
-                    for (int sq = 0; sq < 64; sq++)
-                    {
-                        a[sq] -= (ruledOut & (1UL << sq)) != 0 ? LookaheadGraph.GuardPenalty : 0f;
-                        worst = Math.Max(worst, Math.Abs(a[sq] - b[sq]) / Math.Max(1, Math.Abs(a[sq])));
-                    }
-                    positions++;
-                    pos = pos.Play(RandomPlayer.Pick(moves, rng));
+                    Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a);
                 }
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    worst = Math.Max(worst, Math.Abs(a[sq] - b[sq]) / Math.Max(1, Math.Abs(a[sq])));
+                }
+                positions++;
             }
         }
         string summary = string.Create(CultureInfo.InvariantCulture, $"{positions} positions, largest relative score difference {worst:E2}");
