@@ -11,18 +11,26 @@ public sealed class OnnxExportTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("reversi-export-").FullName;
 
     [Theory]
-    [InlineData(FeatureSet.Planes, 4)]
-    [InlineData(FeatureSet.Lookahead, 4)]
-    [InlineData(FeatureSet.Lookahead, 5)]
-    [InlineData(FeatureSet.Lookahead, 6)]
-    [InlineData(FeatureSet.Replies, 4)]
-    [InlineData(FeatureSet.Replies, 5)]
-    public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed)
+    [InlineData(FeatureSet.Planes, 4, false)]
+    [InlineData(FeatureSet.Lookahead, 4, false)]
+    [InlineData(FeatureSet.Lookahead, 5, false)]
+    [InlineData(FeatureSet.Lookahead, 6, false)]
+    [InlineData(FeatureSet.Replies, 4, false)]
+    [InlineData(FeatureSet.Replies, 5, false)]
+    [InlineData(FeatureSet.Lookahead, 4, true)]
+    [InlineData(FeatureSet.Lookahead, 7, true)]
+    [InlineData(FeatureSet.Replies, 8, true)]
+    public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed, bool patternHead)
     {
         // Whole random games, so both colours move, passes happen and the endgame's crowded lines are met: the
-        // model file must compute every feature exactly as the trainer does.
+        // model file must compute every feature (and every stage of the pattern head) exactly as the trainer does.
         var net = new Mlp([12, 6], features: features);
         net.Initialise(new Random(9));
+        if (patternHead)
+        {
+            net.Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(seed)), 0.37f);
+        }
+        var head = new float[64];
         string path = Path.Combine(dir, "net.onnx");
         ModelExport.WriteFile(path, net, 0f);
         using var policy = OnnxPolicy.Load(path);
@@ -41,6 +49,11 @@ public sealed class OnnxExportTests : IDisposable
             pos.Observe(obs, mask);
             net.Input(pos.Black, pos.White, pos.Moves, x);
             float[] expected = net.Forward(x, ws).ToArray();
+            net.Head?.Values(pos.Black, pos.White, pos.Moves, head);
+            for (int sq = 0; sq < 64 && net.Head is not null; sq++)
+            {
+                expected[sq] += net.Head.Scale * head[sq];
+            }
             policy.Evaluate(obs, mask, scores);
             for (int sq = 0; sq < 64; sq++)
             {

@@ -123,7 +123,27 @@ public class PatternEvalTests
         }
     }
 
-    private static PatternWeights RandomWeights(Random rng, bool loseToWin = false)
+    [Fact]
+    public void A_move_the_teacher_only_bounded_pulls_the_evaluation_up_to_its_bound_and_never_down()
+    {
+        // Positions after a move the search only bounded: their value is at least the bound, nothing more.
+        var rng = new Random(7);
+        var positions = Enumerable.Range(0, 400).Select(_ => RandomPosition(rng, rng.Next(20, 40))).ToList();
+        var high = new PatternWeights(false);
+        for (int s = 0; s < PatternWeights.Stages; s++)
+        {
+            high.Bias[s] = 2000;
+        }
+        var fromHigh = PatternFit.Fit(positions.Select(p => new FitTarget(p.Player, p.Opponent, 5, true)).ToList(), false, 4, 1, 2, start: high);
+        var fromZero = PatternFit.Fit(positions.Select(p => new FitTarget(p.Player, p.Opponent, 5, true)).ToList(), false, 4, 1, 2);
+        Assert.All(positions, p =>
+        {
+            Assert.Equal(2000, fromHigh.Evaluate(p.Player, p.Opponent));
+            Assert.True(fromZero.Evaluate(p.Player, p.Opponent) >= 400);
+        });
+    }
+
+    internal static PatternWeights RandomWeights(Random rng, bool loseToWin = false)
     {
         var w = new PatternWeights(loseToWin);
         for (int s = 0; s < PatternWeights.Stages; s++)

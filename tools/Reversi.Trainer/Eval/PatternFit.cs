@@ -11,7 +11,14 @@ namespace Reversi.Trainer.Eval;
 /// </summary>
 public static class PatternFit
 {
-    public static PatternWeights Fit(IReadOnlyList<EvalSample> samples, bool loseToWin, int epochs, int seed, int threads, ProgressBar? bar = null)
+    public static PatternWeights Fit(IReadOnlyList<EvalSample> samples, bool loseToWin, int epochs, int seed, int threads, ProgressBar? bar = null) =>
+        Fit(samples.Select(s => new FitTarget(s.Player, s.Opponent, s.Result, false)).ToList(), loseToWin, epochs, seed, threads, bar);
+
+    /// <summary>
+    /// Fits on targets in stones, some of which may be lower bounds only; <paramref name="start"/> gives the
+    /// weights to continue from (zero otherwise).
+    /// </summary>
+    public static PatternWeights Fit(IReadOnlyList<FitTarget> samples, bool loseToWin, int epochs, int seed, int threads, ProgressBar? bar = null, PatternWeights? start = null)
     {
         var result = new PatternWeights(loseToWin);
         var byStage = new List<int>[PatternWeights.Stages];
@@ -30,16 +37,25 @@ public static class PatternFit
         int done = 0;
         Parallel.For(0, PatternWeights.Stages, new ParallelOptions { MaxDegreeOfParallelism = threads }, s =>
         {
-            FitStage(samples, byStage[s], epochs, Seeds.Mix(seed, s), result, s);
+            FitStage(samples, byStage[s], epochs, Seeds.Mix(seed, s), result, s, start);
             bar?.Report(Interlocked.Increment(ref done) / (double)PatternWeights.Stages, $"stage {s} fitted on {byStage[s].Count} positions");
         });
         return result;
     }
 
-    private static void FitStage(IReadOnlyList<EvalSample> samples, List<int> members, int epochs, int seed, PatternWeights into, int stage)
+    private static void FitStage(IReadOnlyList<FitTarget> samples, List<int> members, int epochs, int seed, PatternWeights into, int stage, PatternWeights? start)
     {
         var w = new float[Patterns.StageSize];
         float bias = 0, mobility = 0;
+        if (start is not null)
+        {
+            for (int k = 0; k < w.Length; k++)
+            {
+                w[k] = start.Tables[stage][k] / 100f;
+            }
+            bias = start.Bias[stage] / 100f;
+            mobility = start.Mobility[stage] / 100f;
+        }
         int[] order = members.ToArray();
         var rng = new Random(seed);
         Span<int> idx = stackalloc int[Patterns.Images];
@@ -58,6 +74,10 @@ public static class PatternFit
                     pred += w[k];
                 }
                 float err = smp.Result - pred;
+                if (smp.LowerBound && err < 0)
+                {
+                    continue;
+                }
                 float step = lr * err;
                 bias += step;
                 mobility += step * m * 0.02f;

@@ -84,6 +84,30 @@ public static class Patterns
 
     public static int Offset(int pattern) => Offsets[pattern * Orientations];
 
+    /// <summary>Where an image's table starts within a stage.</summary>
+    public static int ImageOffset(int image) => Offsets[image];
+
+    /// <summary>
+    /// [square, image]: the ternary place value of the square in the image (0 when outside it), so a board of
+    /// digits (1 the side to move, 2 the other) times this matrix gives every image's index within its table.
+    /// </summary>
+    public static float[] DigitMatrix()
+    {
+        var m = new float[64 * Images];
+        for (int b = 0; b < Base.Length; b++)
+        {
+            for (int t = 0; t < Orientations; t++)
+            {
+                int[] squares = Base[b].Squares;
+                for (int k = 0; k < squares.Length; k++)
+                {
+                    m[(Symmetry.Square(t, squares[k]) * Images) + (b * Orientations) + t] = Pow3(k);
+                }
+            }
+        }
+        return m;
+    }
+
     /// <summary>
     /// The weight index of every image within a stage: digit 1 for the side to move's stones, 2 for the opponent's.
     /// </summary>

@@ -56,7 +56,10 @@ public static class BenchTrainCommand
         var features = Enum.GetValues<FeatureSet>().First(f => Features.Name(f) == opts.Get("features", "planes"));
         var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
             LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));
-        var trainer = new PolicyTrainer(options, data);
+        // --start continues a model file's network; --head adds a pattern evaluation to the scores.
+        var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")) : null;
+        var head = opts.Has("head") ? new PatternHead(Eval.PatternWeights.Load(opts.Get("head", "")), opts.Int("head-scale", 100) / 100f) : null;
+        var trainer = new PolicyTrainer(options, data, start, head);
         for (int e = 0; e < options.Epochs; e++)
         {
             var clock = Stopwatch.StartNew();
@@ -65,6 +68,10 @@ public static class BenchTrainCommand
             Console.WriteLine($"epoch {e + 1}: {trainer.TrainCount} samples in {clock.Elapsed.TotalSeconds:F1} s, loss {loss:F3}, held-out {vl:F3}, agreement {agree:P1}");
         }
         Console.Write(trainer.AgreementByPhaseText());
+        if (head is not null)
+        {
+            Console.WriteLine($"pattern head: {head.Scale:F3} per stone");
+        }
         return trainer.Net;
     }
 }

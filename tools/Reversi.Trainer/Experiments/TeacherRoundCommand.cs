@@ -31,12 +31,7 @@ public static class TeacherRoundCommand
         string output = opts.Get("out", Path.Combine(work, Path.GetFileName(modelPath)));
         Directory.CreateDirectory(work);
         var model = ModelFileReader.Read(modelPath);
-        var net = new Mlp(model.Layers.Take(model.Layers.Count - 1).Select(l => l.Outputs).ToArray(), features: Nn.Features.FromCount(model.Layers[0].Inputs));
-        for (int i = 0; i < net.Layers.Count; i++)
-        {
-            model.Layers[i].Weights.CopyTo(net.Layers[i].W, 0);
-            model.Layers[i].Bias.CopyTo(net.Layers[i].B, 0);
-        }
+        var net = ModelFileReader.Net(model);
         bool plain = opts.Has("plain");
         string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
         var clock = Stopwatch.StartNew();

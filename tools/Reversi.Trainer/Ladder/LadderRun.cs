@@ -100,6 +100,8 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
         "greedy" => new GreedyPlayer(),
         "weighted" => new WeightedSquarePlayer(loseToWin),
         _ when name.StartsWith("search-d", StringComparison.Ordinal) => new SearchPlayer(int.Parse(name[8..], System.Globalization.CultureInfo.InvariantCulture), loseToWin),
+        _ when name.StartsWith("pattern-d", StringComparison.Ordinal) && name.Contains('@', StringComparison.Ordinal) =>
+            new PatternPlayer(int.Parse(name[9..name.IndexOf('@', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture), loseToWin, name[(name.IndexOf('@', StringComparison.Ordinal) + 1)..]),
         _ when name.StartsWith("pattern-d", StringComparison.Ordinal) => new PatternPlayer(int.Parse(name[9..], System.Globalization.CultureInfo.InvariantCulture), loseToWin),
         _ => throw new ArgumentException($"unknown reference player {name}", nameof(name)),
     };

@@ -8,6 +8,7 @@ public sealed class NetPlayer(string name, Mlp net) : IPlayer
 {
     private readonly Mlp.Workspace ws = net.NewWorkspace();
     private readonly float[] x = new float[net.InputSize];
+    private readonly float[] head = new float[64];
 
     public string Name => name;
 
@@ -16,11 +17,13 @@ public sealed class NetPlayer(string name, Mlp net) : IPlayer
         ulong moves = pos.Moves;
         net.Input(pos.Black, pos.White, moves, x);
         var scores = net.Forward(x, ws);
+        net.Head?.Values(pos.Black, pos.White, moves, head);
+        float scale = net.Head?.Scale ?? 0;
         int best = -1;
         while (moves != 0)
         {
             int sq = Bits.PopLowest(ref moves);
-            if (best < 0 || scores[sq] > scores[best])
+            if (best < 0 || scores[sq] + (scale * head[sq]) > scores[best] + (scale * head[best]))
             {
                 best = sq;
             }

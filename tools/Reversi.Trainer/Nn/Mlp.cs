@@ -27,6 +27,9 @@ public sealed class Mlp
 
     public IReadOnlyList<Layer> Layers { get; }
 
+    /// <summary>A pattern evaluation added to the scores, or null.</summary>
+    public PatternHead? Head { get; set; }
+
     public int InputSize => Layers[0].Inputs;
 
     public FeatureSet Features => Nn.Features.FromCount(InputSize);

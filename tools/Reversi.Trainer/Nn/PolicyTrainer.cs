@@ -16,8 +16,13 @@ public sealed class PolicyTrainer
     private readonly List<Sample> train;
     private readonly List<Sample> valid;
 
+    // Adam's moments for the head's scale, the one parameter outside the layers.
+    private float headM, headV;
+    private int headSteps;
+
     /// <param name="start">Weights to continue from instead of a fresh initialisation.</param>
-    public PolicyTrainer(TrainOptions options, IReadOnlyList<Sample> samples, Mlp? start = null)
+    /// <param name="head">A pattern evaluation added to the scores, its scale learnt with the network.</param>
+    public PolicyTrainer(TrainOptions options, IReadOnlyList<Sample> samples, Mlp? start = null, PatternHead? head = null)
     {
         this.options = options;
         var rng = new Random(options.Seed);
@@ -31,6 +36,7 @@ public sealed class PolicyTrainer
         {
             Net.CopyFrom(start);
         }
+        Net.Head = head;
         Adam = new Adam(Net);
     }
 
@@ -58,6 +64,7 @@ public sealed class PolicyTrainer
                 var st = slices[k];
                 st.Grad.Clear();
                 st.Loss = 0;
+                st.HeadGrad = 0;
                 for (int i = start + k; i < start + options.BatchSize; i += Slices)
                 {
                     int idx = perm[i];
@@ -70,6 +77,10 @@ public sealed class PolicyTrainer
             }
             lossSum += slices.Sum(x => x.Loss);
             Adam.Update(slices[0].Grad, 1f / options.BatchSize, lr);
+            if (Net.Head is { } head)
+            {
+                UpdateHead(head, (float)(slices.Sum(x => x.HeadGrad) / options.BatchSize), lr);
+            }
             if (progress is not null && (s & 31) == 0)
             {
                 progress((s + 1) / (double)steps);
@@ -88,8 +99,8 @@ public sealed class PolicyTrainer
         foreach (var s in valid)
         {
             loss += Step(s, 0, st, false);
-            int mine = ArgMax(st.Ws, Net, s.Legal, null);
-            int teacher = ArgMax(null, null, s.Legal, s.Scores[options.LabelSet]);
+            int mine = ArgMax(st.Total, s.Legal);
+            int teacher = ArgMax(s.Scores[options.LabelSet], s.Legal);
             agree += mine == teacher ? 1 : 0;
         }
         return ((float)(loss / valid.Count), agree / (float)valid.Count);
@@ -107,7 +118,7 @@ public sealed class PolicyTrainer
             int b = (60 - Engine.Bits.Count(~(s.Black | s.White))) / band;
             Step(s, 0, st, false);
             count[b]++;
-            agree[b] += ArgMax(st.Ws, Net, s.Legal, null) == ArgMax(null, null, s.Legal, s.Scores[options.LabelSet]) ? 1 : 0;
+            agree[b] += ArgMax(st.Total, s.Legal) == ArgMax(s.Scores[options.LabelSet], s.Legal) ? 1 : 0;
         }
         return Enumerable.Range(0, bands).Where(b => count[b] > 0)
             .Select(b => (60 - (b * band), Math.Max(1, 60 - (b * band) - band + 1), count[b], agree[b] / (float)count[b])).ToList();
@@ -128,6 +139,16 @@ public sealed class PolicyTrainer
         }
         Sample.Target(legal, st.Scores, options.Tau, st.Target);
         var scores = Net.Forward(st.X, st.Ws);
+        scores.CopyTo(st.Total);
+        if (Net.Head is { } head)
+        {
+            head.Values(black, white, legal, st.Head);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                st.Total[sq] += head.Scale * st.Head[sq];
+            }
+            scores = st.Total;
+        }
         float loss = PolicyLoss.Compute(scores, legal, st.Target, st.DScores);
         if (options.RegretWeight > 0)
         {
@@ -149,30 +170,40 @@ public sealed class PolicyTrainer
         if (backward)
         {
             Net.Backward(st.DScores, st.Ws, st.Grad);
+            if (Net.Head is not null)
+            {
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    st.HeadGrad += st.DScores[sq] * st.Head[sq];
+                }
+            }
         }
         st.Legal = legal;
         return loss;
     }
 
-    private static int ArgMax(Mlp.Workspace? ws, Mlp? net, ulong legal, short[]? scores)
+    private static int ArgMax<T>(ReadOnlySpan<T> scores, ulong legal)
+        where T : System.Numerics.INumber<T>
     {
-        ReadOnlySpan<float> out_ = ws is not null && net is not null ? ws.Activations[net.Layers.Count] : default;
         int best = -1;
-        float bestV = float.MinValue;
         for (int sq = 0; sq < 64; sq++)
         {
-            if ((legal & (1UL << sq)) == 0)
+            if ((legal & (1UL << sq)) != 0 && (best < 0 || scores[sq] > scores[best]))
             {
-                continue;
-            }
-            float v = scores is not null ? scores[sq] : out_[sq];
-            if (v > bestV)
-            {
-                bestV = v;
                 best = sq;
             }
         }
         return best;
+    }
+
+    private void UpdateHead(PatternHead head, float grad, float lr)
+    {
+        const float B1 = 0.9f, B2 = 0.999f;
+        headSteps++;
+        headM = (B1 * headM) + ((1 - B1) * grad);
+        headV = (B2 * headV) + ((1 - B2) * grad * grad);
+        float mHat = headM / (1 - MathF.Pow(B1, headSteps)), vHat = headV / (1 - MathF.Pow(B2, headSteps));
+        head.Scale -= lr * mHat / (MathF.Sqrt(vHat) + 1e-8f);
     }
 
     private sealed class SliceState(Mlp net)
@@ -184,6 +215,9 @@ public sealed class PolicyTrainer
         public float[] Target { get; } = new float[64];
         public float[] DScores { get; } = new float[64];
         public float[] Regret { get; } = new float[64];
+        public float[] Total { get; } = new float[64];
+        public float[] Head { get; } = new float[64];
+        public double HeadGrad { get; set; }
         public ulong Legal { get; set; }
         public double Loss { get; set; }
     }

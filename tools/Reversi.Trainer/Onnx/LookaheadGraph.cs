@@ -11,8 +11,10 @@ namespace Reversi.Trainer.Onnx;
 /// The side to move is the colour whose legal squares are the mask (Black when both colours have the same).
 /// With the wipe-out guard, a move after which one reply turns over every stone of the mover's is scored below
 /// every other move: that reply ends the game at once with nothing left, which the features alone do not show.
+/// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
+/// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>).
 /// </summary>
-public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false) : IFeatureGraph
+public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -82,6 +84,13 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
             var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
             Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(Nn.WipeOutGuard.Penalty));
         }
+        if (head is not null)
+        {
+            // Subtracted from the scores like the guard's penalty, so the evaluation from the opponent's side.
+            var theirValue = PatternValue(head, theirsK, mineK, Sum(theirMovesAfter, [1], keep: true), Sum(myMovesAfter, [1], keep: true));
+            var weighed = OnCandidates(g.Op("Reshape", [g.Mul(theirValue, g.Scalar(head.Scale / 100f)), g.Int64s("shape", [1], [-1])]));
+            Penalty = Penalty is null ? weighed : g.Add(Penalty, weighed);
+        }
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);
         var extra = new List<string>();
@@ -103,6 +112,28 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
             OnLegal(g.Sub(empties, one), 60f),
             .. extra,
         ], ("axis", 1));
+    }
+
+    /// <summary>
+    /// The pattern evaluation in points of each row's board for the side holding <paramref name="toMove"/>, as
+    /// <see cref="Eval.PatternWeights.Evaluate"/> gives it: one product turns the board into every image's ternary
+    /// index, and one Gather reads the stage's weights (float sums stay exact: every index is below 2^24).
+    /// </summary>
+    private string PatternValue(Nn.PatternHead h, string toMove, string other, string toMoveMoves, string otherMoves)
+    {
+        var w = h.Weights;
+        int size = Eval.Patterns.StageSize, images = Eval.Patterns.Images;
+        var digits = g.Op("MatMul", [g.Add(toMove, g.Mul(other, g.Scalar(2f))), g.Floats("digits", [64, images], Eval.Patterns.DigitMatrix())]);
+        var empties = g.Sub(g.Scalar(64f), Sum(g.Add(toMove, other), [1], keep: true));
+        var stage = g.Op("Min", [g.Op("Max", [g.Op("Floor", [g.Op("Div", [g.Sub(empties, one), g.Scalar(4f)])]), zero]), g.Scalar(Eval.PatternWeights.Stages - 1)]);
+        var offsets = g.Floats("offsets", [images], Enumerable.Range(0, images).Select(i => (float)Eval.Patterns.ImageOffset(i)).ToArray());
+        var index = g.Op("Cast", [g.Add(g.Add(digits, offsets), g.Mul(stage, g.Scalar(size)))], ("to", 7));
+        var tables = g.Int16s("patterns", [w.Tables.Length * size], w.Tables.SelectMany(t => t).ToArray());
+        var sum = Sum(g.Op("Cast", [g.Op("Gather", [tables, index], ("axis", 0))], ("to", 1)), [1], keep: true);
+        var stageIndex = g.Op("Cast", [stage], ("to", 7));
+        var bias = g.Op("Gather", [g.Floats("bias", [w.Bias.Length], w.Bias.Select(b => (float)b).ToArray()), stageIndex], ("axis", 0));
+        var mobility = g.Op("Gather", [g.Floats("mobility", [w.Mobility.Length], w.Mobility.Select(m => (float)m).ToArray()), stageIndex], ("axis", 0));
+        return g.Add(g.Add(sum, bias), g.Mul(mobility, g.Sub(toMoveMoves, otherMoves)));
     }
 
     /// <summary>Row <paramref name="i"/> of NonZero's [2, K] output: the batch or the square of each legal candidate.</summary>

@@ -13,6 +13,20 @@ public static class ModelFileReader
 {
     public sealed record Model(IReadOnlyList<DenseLayer> Layers, float Temperature, IReadOnlyDictionary<string, string> Metadata);
 
+    /// <summary>The dense network of a model file, ready to train on.</summary>
+    public static Nn.Mlp ReadNet(string path) => Net(Read(path));
+
+    public static Nn.Mlp Net(Model model)
+    {
+        var net = new Nn.Mlp(model.Layers.Take(model.Layers.Count - 1).Select(l => l.Outputs).ToArray(), features: Nn.Features.FromCount(model.Layers[0].Inputs));
+        for (int i = 0; i < net.Layers.Count; i++)
+        {
+            model.Layers[i].Weights.CopyTo(net.Layers[i].W, 0);
+            model.Layers[i].Bias.CopyTo(net.Layers[i].B, 0);
+        }
+        return net;
+    }
+
     public static Model Read(string path)
     {
         byte[] bytes = File.ReadAllBytes(path);

@@ -22,14 +22,26 @@ public static class ModelExport
     public const string WipeOutGuard = "wipe-out";
 
     /// <summary>The graph that computes the network's input features inside the model file (and its guard, if the metadata asks for it).</summary>
-    public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata) =>
+    public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata, PatternHead? head = null) =>
         features == FeatureSet.Planes
-            ? PlaneFeatures.Instance
-            : new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard, features == FeatureSet.Replies);
+            ? head is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head needs the lookahead features' boards.", nameof(head))
+            : new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard, features == FeatureSet.Replies, head);
 
-    /// <summary>Writes a network as a model file with the given temperature and metadata.</summary>
-    public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null) =>
-        PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net.Features, metadata));
+    /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
+    public const string HeadKey = "pattern-head";
+
+    /// <summary>Writes a network (and its pattern head) as a model file with the given temperature and metadata.</summary>
+    public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null)
+    {
+        if (net.Head is { } head)
+        {
+            metadata = new Dictionary<string, string>(metadata ?? new Dictionary<string, string>())
+            {
+                [HeadKey] = head.Scale.ToString("R", CultureInfo.InvariantCulture) + " per stone",
+            };
+        }
+        PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net.Features, metadata, net.Head));
+    }
 
     public static void Write(string path, Mlp net, ModelRecipe recipe, TrainingPlan plan)
     {

@@ -10,6 +10,7 @@ public sealed class OnnxGraph
 {
     private const int FloatType = 1;
     private const int Int64Type = 7;
+    private const int Int16Type = 5;
     private const int AttributeInt = 2;
 
     private readonly List<ProtoMessage> nodes = [];
@@ -46,6 +47,10 @@ public sealed class OnnxGraph
 
     public string Floats(string hint, long[] dims, float[] values) =>
         Constant(hint, dims, FloatType, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
+
+    /// <summary>A 16-bit integer constant: a large table at half the size of floats.</summary>
+    public string Int16s(string hint, long[] dims, short[] values) =>
+        Constant(hint, dims, Int16Type, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
 
     /// <summary>An integer constant (indices, axes), shared by every use of the same values.</summary>
     public string Int64s(string hint, long[] dims, long[] values)

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Eval;
+
+/// <summary>
+/// The fit-after command: refits a mode's pattern evaluation on the positions after each legal move of
+/// teacher-labelled samples, to the teacher's score of that move. Then one ply with the refit weights picks what
+/// the deep search picked as far as the patterns can tell; the held-out agreement shows how far that is.
+/// </summary>
+public static class AfterstateFitCommand
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Moves this far below the best carry only an upper bound (as the teacher's search leaves them).</summary>
+    private const int ExactMargin = 600;
+
+    public static int Run(Options opts)
+    {
+        bool lose = opts.Get("mode", "win") == "lose";
+        int epochs = opts.Int("epochs", 6);
+        int seed = opts.Int("seed", 20261226);
+        int threads = opts.Int("threads", Math.Min(15, Environment.ProcessorCount));
+        string output = opts.Get("out", "after.pat.gz");
+        var files = opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var samples = files.SelectMany(SampleFile.Read).ToList();
+        var held = new List<Sample>();
+        var targets = new List<FitTarget>();
+        foreach (var (s, i) in samples.Select((s, i) => (s, i)))
+        {
+            if (Seeds.Mix(seed, i) % 50 == 0)
+            {
+                held.Add(s);
+                continue;
+            }
+            AddTargets(s, targets);
+        }
+        Console.WriteLine(string.Create(Inv, $"{samples.Count} positions ({held.Count} held out), {targets.Count} positions after a move"));
+        var start = opts.Get("start", "shipped") == "shipped" ? PatternWeights.Shipped(lose) : null;
+        var clock = Stopwatch.StartNew();
+        var weights = PatternFit.Fit(targets, lose, epochs, seed, threads, new ProgressBar("fit"), start);
+        Console.Error.WriteLine();
+        Console.WriteLine(string.Create(Inv, $"fitted in {clock.Elapsed.TotalSeconds:F0} s"));
+        weights.Save(output);
+        Console.Write(Agreement("shipped weights, one ply", PatternWeights.Shipped(lose), held));
+        Console.Write(Agreement("refit weights, one ply", weights, held));
+        Console.WriteLine($"weights written to {output}");
+        return 0;
+    }
+
+    /// <summary>The position after each legal move, seen from the opponent, with the negated teacher score.</summary>
+    public static void AddTargets(Sample s, List<FitTarget> into)
+    {
+        var (me, them) = Mover(s);
+        short[] scores = s.Scores[0];
+        int best = int.MinValue;
+        for (ulong m = s.Legal; m != 0;)
+        {
+            best = Math.Max(best, scores[Bits.PopLowest(ref m)]);
+        }
+        for (ulong m = s.Legal; m != 0;)
+        {
+            int sq = Bits.PopLowest(ref m);
+            ulong f = Bits.Flips(me, them, sq);
+            into.Add(new FitTarget(them & ~f, me | f | (1UL << sq), -scores[sq] / 100f, scores[sq] < best - ExactMargin));
+        }
+    }
+
+    /// <summary>The side to move's stones and the other side's: the mover is whoever has these legal squares.</summary>
+    private static (ulong Me, ulong Them) Mover(Sample s) =>
+        Bits.Moves(s.Black, s.White) == s.Legal ? (s.Black, s.White) : (s.White, s.Black);
+
+    /// <summary>How often one ply with <paramref name="weights"/> picks the teacher's top move, by bands of ten empties.</summary>
+    private static string Agreement(string label, PatternWeights weights, IReadOnlyList<Sample> held)
+    {
+        var count = new int[6];
+        var agree = new int[6];
+        foreach (var s in held)
+        {
+            var (me, them) = Mover(s);
+            int band = Math.Min(5, (60 - Bits.Count(~(me | them))) / 10);
+            int mine = -1, teacher = -1, bestV = int.MinValue, bestT = int.MinValue;
+            for (ulong m = s.Legal; m != 0;)
+            {
+                int sq = Bits.PopLowest(ref m);
+                ulong f = Bits.Flips(me, them, sq);
+                int v = -weights.Evaluate(them & ~f, me | f | (1UL << sq));
+                if (v > bestV)
+                {
+                    (bestV, mine) = (v, sq);
+                }
+                if (s.Scores[0][sq] > bestT)
+                {
+                    (bestT, teacher) = (s.Scores[0][sq], sq);
+                }
+            }
+            count[band]++;
+            agree[band] += mine == teacher ? 1 : 0;
+        }
+        var bands = Enumerable.Range(0, 6).Where(b => count[b] > 0).Select(b => string.Create(Inv, $"{60 - (b * 10)}–{51 - (b * 10)}: {agree[b] / (double)count[b]:P1}"));
+        return string.Create(Inv, $"{label}: {agree.Sum() / (double)Math.Max(1, count.Sum()):P1} agreement ({string.Join(", ", bands)})\n");
+    }
+}
