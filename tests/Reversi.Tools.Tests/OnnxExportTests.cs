@@ -34,6 +34,11 @@ public sealed class OnnxExportTests : IDisposable
         string path = Path.Combine(dir, "net.onnx");
         ModelExport.WriteFile(path, net, 0f);
         using var policy = OnnxPolicy.Load(path);
+        if (patternHead)
+        {
+            // Read back, the file gives the head again, so a teacher round can go on from it.
+            net.Head = Reversi.Trainer.Onnx.ModelFileReader.ReadNet(path).Head!;
+        }
 
         var rng = new Random(seed);
         var ws = net.NewWorkspace();

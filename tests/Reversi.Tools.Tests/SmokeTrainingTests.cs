@@ -19,6 +19,7 @@ public sealed class SmokeTrainingTests : IDisposable
         string card = File.ReadAllText(Path.Combine(models, "MODEL_CARD.md"));
         Assert.Matches("- M0: .*round 3 on \\d+ more positions from games of the kept network.*round 4 on \\d+ more positions from games against the plain players", card);
         Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept; teacher round: \\d+ positions of 3 games against a drawn opponent and 3 games against the plain players", card);
+        Assert.Matches("pattern head: the evaluation refit on the positions after every move, 2 rounds", card);
         Assert.Matches("- M2: trained on the \\d+ positions of M3's teacher round", card);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {
@@ -26,6 +27,7 @@ public sealed class SmokeTrainingTests : IDisposable
             using var policy = OnnxPolicy.Load(Path.Combine(models, name + ".onnx"));
             Assert.Equal(name, policy.Metadata["name"]);
             Assert.Equal(name == "M3" ? ModelExport.WipeOutGuard : null, policy.Metadata.GetValueOrDefault(ModelExport.GuardKey));
+            Assert.Equal(name == "M3", policy.Metadata.ContainsKey(ModelExport.HeadKey));
             // Every move the model makes must be legal: the match refuses anything else.
             var player = new PolicyPlayer(name, policy);
             for (int g = 0; g < 4; g++)
@@ -55,9 +57,12 @@ public sealed class SmokeTrainingTests : IDisposable
         string a = Path.Combine(root, "a"), b = Path.Combine(root, "b");
         new TrainRun(twoEpochs, Path.Combine(a, "work"), Path.Combine(a, "models"), showProgress: false).Execute();
 
-        // Stopped after three epochs in all (the second model half done), then resumed from the checkpoints.
+        // Stopped after three epochs in all (the second model half done), then after every epoch (the pattern head's
+        // rounds among them), each time resumed from the checkpoints.
         Assert.Null(new TrainRun(twoEpochs, Path.Combine(b, "work"), Path.Combine(b, "models"), showProgress: false).Execute(epochBudget: 3));
-        Assert.NotNull(new TrainRun(twoEpochs, Path.Combine(b, "work"), Path.Combine(b, "models"), showProgress: false).Execute());
+        while (new TrainRun(twoEpochs, Path.Combine(b, "work"), Path.Combine(b, "models"), showProgress: false).Execute(epochBudget: 1) is null)
+        {
+        }
         foreach (string name in new[] { "M0", "M1", "M3" })
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(a, "models", name + ".onnx")), File.ReadAllBytes(Path.Combine(b, "models", name + ".onnx")));

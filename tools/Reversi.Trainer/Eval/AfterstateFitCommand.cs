@@ -27,21 +27,12 @@ public static class AfterstateFitCommand
         string output = opts.Get("out", "after.pat.gz");
         var files = opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries);
         var samples = files.SelectMany(SampleFile.Read).ToList();
-        var held = new List<Sample>();
-        var targets = new List<FitTarget>();
-        foreach (var (s, i) in samples.Select((s, i) => (s, i)))
-        {
-            if (Seeds.Mix(seed, i) % 50 == 0)
-            {
-                held.Add(s);
-                continue;
-            }
-            AddTargets(s, targets);
-        }
-        Console.WriteLine(string.Create(Inv, $"{samples.Count} positions ({held.Count} held out), {targets.Count} positions after a move"));
+        bool Held(int i) => Seeds.Mix(seed, i) % 50 == 0;
+        var held = samples.Where((_, i) => Held(i)).ToList();
+        Console.WriteLine(string.Create(Inv, $"{samples.Count} positions ({held.Count} held out)"));
         var start = opts.Get("start", "shipped") == "shipped" ? PatternWeights.Shipped(lose) : null;
         var clock = Stopwatch.StartNew();
-        var weights = PatternFit.Fit(targets, lose, epochs, seed, threads, new ProgressBar("fit"), start);
+        var weights = Fit(samples.Where((_, i) => !Held(i)), lose, epochs, seed, threads, start, new ProgressBar("fit"));
         Console.Error.WriteLine();
         Console.WriteLine(string.Create(Inv, $"fitted in {clock.Elapsed.TotalSeconds:F0} s"));
         weights.Save(output);
@@ -49,6 +40,17 @@ public static class AfterstateFitCommand
         Console.Write(Agreement("refit weights, one ply", weights, held));
         Console.WriteLine($"weights written to {output}");
         return 0;
+    }
+
+    /// <summary>Refits <paramref name="start"/> on the positions after every legal move of teacher-labelled samples.</summary>
+    public static PatternWeights Fit(IEnumerable<Sample> samples, bool loseToWin, int epochs, int seed, int threads, PatternWeights? start, ProgressBar? bar = null)
+    {
+        var targets = new List<FitTarget>();
+        foreach (var s in samples)
+        {
+            AddTargets(s, targets);
+        }
+        return PatternFit.Fit(targets, loseToWin, epochs, seed, threads, bar, start);
     }
 
     /// <summary>The position after each legal move, seen from the opponent, with the negated teacher score.</summary>

@@ -26,6 +26,11 @@ public static class NetFile
                 WriteAll(w, adam.M);
                 WriteAll(w, adam.V);
             }
+            // A pattern head's tables are a file of their own; its learnt scale goes last.
+            if (net.Head is not null)
+            {
+                w.Write(net.Head.Scale);
+            }
         }
         File.Move(tmp, path, overwrite: true);
     }
@@ -58,6 +63,10 @@ public static class NetFile
             adam.Step = step;
             ReadAll(r, adam.M);
             ReadAll(r, adam.V);
+        }
+        if (net.Head is not null && (adam is not null || step < 0) && r.BaseStream.Position < r.BaseStream.Length)
+        {
+            net.Head.Scale = r.ReadSingle();
         }
         return epochs;
     }

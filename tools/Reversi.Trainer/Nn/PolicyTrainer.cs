@@ -36,7 +36,7 @@ public sealed class PolicyTrainer
         {
             Net.CopyFrom(start);
         }
-        Net.Head = head;
+        Net.Head = head ?? start?.Head;
         Adam = new Adam(Net);
     }
 

@@ -11,7 +11,8 @@ namespace Reversi.Trainer.Onnx;
 /// </summary>
 public static class ModelFileReader
 {
-    public sealed record Model(IReadOnlyList<DenseLayer> Layers, float Temperature, IReadOnlyDictionary<string, string> Metadata);
+    /// <param name="Head">The pattern evaluation the graph adds to the scores, if it has one.</param>
+    public sealed record Model(IReadOnlyList<DenseLayer> Layers, float Temperature, IReadOnlyDictionary<string, string> Metadata, Nn.PatternHead? Head = null);
 
     /// <summary>The dense network of a model file, ready to train on.</summary>
     public static Nn.Mlp ReadNet(string path) => Net(Read(path));
@@ -24,6 +25,7 @@ public static class ModelFileReader
             model.Layers[i].Weights.CopyTo(net.Layers[i].W, 0);
             model.Layers[i].Bias.CopyTo(net.Layers[i].B, 0);
         }
+        net.Head = model.Head;
         return net;
     }
 
@@ -81,7 +83,26 @@ public static class ModelFileReader
         layers[^1] = new DenseLayer(last.Inputs, last.Outputs, last.Weights, last.Bias, Activation.None);
         float temperature = float.Parse(metadata.GetValueOrDefault(PolicyModelWriter.TemperatureKey, "0"), CultureInfo.InvariantCulture);
         metadata.Remove(PolicyModelWriter.TemperatureKey);
-        return new Model(layers, temperature, metadata);
+        return new Model(layers, temperature, metadata, Head(tensors, metadata));
+    }
+
+    private static Nn.PatternHead? Head(Dictionary<string, (long[] Dims, byte[] Data)> tensors, Dictionary<string, string> metadata)
+    {
+        if (!metadata.TryGetValue(Pipeline.ModelExport.HeadKey, out var text))
+        {
+            return null;
+        }
+        byte[] Named(string prefix) => tensors.Single(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal)).Value.Data;
+        var weights = new Eval.PatternWeights(metadata.GetValueOrDefault("mode") == "LoseToWin");
+        var tables = MemoryMarshal.Cast<byte, short>(Named("patterns"));
+        float[] bias = Floats(Named("bias")), mobility = Floats(Named("mobility"));
+        for (int s = 0; s < Eval.PatternWeights.Stages; s++)
+        {
+            tables.Slice(s * Eval.Patterns.StageSize, Eval.Patterns.StageSize).CopyTo(weights.Tables[s]);
+            weights.Bias[s] = (int)bias[s];
+            weights.Mobility[s] = (int)mobility[s];
+        }
+        return new Nn.PatternHead(weights, float.Parse(text.Split(' ')[0], CultureInfo.InvariantCulture));
     }
 
     private static float[] Floats(byte[] data) => MemoryMarshal.Cast<byte, float>(data).ToArray();

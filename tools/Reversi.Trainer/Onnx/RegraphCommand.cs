@@ -24,7 +24,7 @@ public static class RegraphCommand
         }
         bool guarded = metadata.GetValueOrDefault(Pipeline.ModelExport.GuardKey) == Pipeline.ModelExport.WipeOutGuard;
         bool addsGuard = guarded && !model.Metadata.ContainsKey(Pipeline.ModelExport.GuardKey);
-        IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata);
+        IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata, model.Head);
         string tmp = output + ".new";
         PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, metadata, graph);
         double worst = 0;

@@ -33,13 +33,14 @@ public static class ModelExport
     /// <summary>Writes a network (and its pattern head) as a model file with the given temperature and metadata.</summary>
     public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null)
     {
+        // The entry follows the network, not metadata copied from another file.
+        var entries = new Dictionary<string, string>(metadata ?? new Dictionary<string, string>());
+        entries.Remove(HeadKey);
         if (net.Head is { } head)
         {
-            metadata = new Dictionary<string, string>(metadata ?? new Dictionary<string, string>())
-            {
-                [HeadKey] = head.Scale.ToString("R", CultureInfo.InvariantCulture) + " per stone",
-            };
+            entries[HeadKey] = head.Scale.ToString("R", CultureInfo.InvariantCulture) + " per stone";
         }
+        metadata = entries;
         PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net.Features, metadata, net.Head));
     }
 

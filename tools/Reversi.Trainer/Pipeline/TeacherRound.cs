@@ -5,7 +5,16 @@ namespace Reversi.Trainer.Pipeline;
 /// against the plain players), every real choice labelled by the pattern search at <paramref name="Depth"/> and
 /// exactly from <paramref name="Exact"/> empties; the network continues on all of them.
 /// </summary>
-public sealed record TeacherRound(int Depth, int Exact, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches);
+/// <param name="Head">Then the pattern head's rounds (see <see cref="HeadRound"/>); null for none.</param>
+public sealed record TeacherRound(int Depth, int Exact, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches, HeadRound? Head = null);
 
 /// <summary>One batch of a teacher round's games.</summary>
 public sealed record TeacherBatch(int Games, bool Plain);
+
+/// <summary>
+/// After a teacher round: the mode's evaluation refit on the round's positions after every legal move (to the
+/// teacher's scores of those moves) becomes the network's pattern head, starting at <paramref name="StartScale"/>
+/// per stone, and the network continues with it. Each batch then plays the network with its head, its positions
+/// are labelled alike, and the head is refit on everything before the network continues again.
+/// </summary>
+public sealed record HeadRound(int FitEpochs, float StartScale, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches);

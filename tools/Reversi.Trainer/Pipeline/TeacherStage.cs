@@ -46,6 +46,14 @@ public static class TeacherStage
         string note = string.Create(CultureInfo.InvariantCulture,
             $"; teacher round: {data.Count} positions of {games}, labelled by the pattern search at depth {round.Depth} and exactly from {round.Exact} empties (gathered in {gathered:F0} s), continuing it for {round.Epochs} epochs at {round.LearningRate}; top-move agreement with the new teacher {taughtResult.Agreement:P1}");
         var kept = taughtResult with { Name = recipe.Name, Seconds = result.Seconds + taughtResult.Seconds + gathered, Note = result.Note + note };
+        if (round.Head is not null)
+        {
+            if (HeadStage.Run(plan, recipe, taught, kept, data, workDir, showProgress, ref epochBudget) is not var (headed, headedResult))
+            {
+                return null;
+            }
+            (taught, kept) = (headed, headedResult);
+        }
         return (taught, kept, data);
     }
 }
