@@ -143,6 +143,45 @@ public class PatternEvalTests
         });
     }
 
+    [Fact]
+    public void Weights_tuned_on_a_teachers_choices_pick_its_move_after_one_ply()
+    {
+        // The teacher here takes the most stones; from zero weights one ply picks at random among equal values.
+        var rng = new Random(8);
+        var samples = new List<Sample>();
+        for (int i = 0; i < 4000; i++)
+        {
+            var pos = RandomPosition(rng, rng.Next(24, 40));
+            if (pos.Moves == 0)
+            {
+                continue;
+            }
+            var scores = new short[64];
+            for (ulong m = pos.Moves; m != 0;)
+            {
+                int sq = Bits.PopLowest(ref m);
+                scores[sq] = (short)(100 * Bits.Count(Bits.Flips(pos.Player, pos.Opponent, sq)));
+            }
+            samples.Add(new Sample { Black = pos.Black, White = pos.White, Legal = pos.Moves, Scores = [scores] });
+        }
+        var tuned = PolicyFit.Fit(samples, new PatternWeights(false), epochs: 30, tau: 20, seed: 1, threads: 2);
+        double agreement = samples.Average(s =>
+        {
+            bool black = Bits.Moves(s.Black, s.White) == s.Legal;
+            var pos = black ? new Position(s.Black, s.White, true) : new Position(s.White, s.Black, false);
+            int best = s.Scores[0].Max(), mine = -1, value = int.MinValue;
+            for (ulong m = s.Legal; m != 0;)
+            {
+                int sq = Bits.PopLowest(ref m);
+                ulong f = Bits.Flips(pos.Player, pos.Opponent, sq);
+                int v = -tuned.Evaluate(pos.Opponent & ~f, pos.Player | f | (1UL << sq));
+                (value, mine) = v > value ? (v, sq) : (value, mine);
+            }
+            return s.Scores[0][mine] == best ? 1.0 : 0.0;
+        });
+        Assert.True(agreement > 0.8, $"one ply with the tuned weights takes the most stones in {agreement:P0} of the positions");
+    }
+
     internal static PatternWeights RandomWeights(Random rng, bool loseToWin = false)
     {
         var w = new PatternWeights(loseToWin);

@@ -42,7 +42,7 @@ public sealed class Options
             "model:text", "mode:win|lose", "games:int", "depth:int", "exact:int", "epochs:int", "lr:number", "tau:int",
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text",
         ],
-        ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:shipped|none"],
+        ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:shipped|none", "policy-epochs:int", "tau:int"],
         ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard"],
         ["finetune"] =
         [

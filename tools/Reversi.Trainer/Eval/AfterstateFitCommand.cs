@@ -35,9 +35,17 @@ public static class AfterstateFitCommand
         var weights = Fit(samples.Where((_, i) => !Held(i)), lose, epochs, seed, threads, start, new ProgressBar("fit"));
         Console.Error.WriteLine();
         Console.WriteLine(string.Create(Inv, $"fitted in {clock.Elapsed.TotalSeconds:F0} s"));
-        weights.Save(output);
         Console.Write(Agreement("shipped weights, one ply", PatternWeights.Shipped(lose), held));
         Console.Write(Agreement("refit weights, one ply", weights, held));
+        if (opts.Int("policy-epochs", 0) is > 0 and int policyEpochs)
+        {
+            clock.Restart();
+            weights = PolicyFit.Fit(samples.Where((_, i) => !Held(i)).ToList(), weights, policyEpochs, opts.Int("tau", 20), seed, threads, new ProgressBar("tune"));
+            Console.Error.WriteLine();
+            Console.WriteLine(string.Create(Inv, $"tuned in {clock.Elapsed.TotalSeconds:F0} s"));
+            Console.Write(Agreement("tuned weights, one ply", weights, held));
+        }
+        weights.Save(output);
         Console.WriteLine($"weights written to {output}");
         return 0;
     }

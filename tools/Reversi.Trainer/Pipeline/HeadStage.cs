@@ -44,8 +44,10 @@ public static class HeadStage
             if (!File.Exists(tables))
             {
                 var clock = Stopwatch.StartNew();
-                var fitted = AfterstateFitCommand.Fit(data, recipe.LoseToWin, head.FitEpochs, Seeds.Mix(plan.Seed, 80 + r), Environment.ProcessorCount,
+                int seed = Seeds.Mix(plan.Seed, 80 + r);
+                var fitted = AfterstateFitCommand.Fit(data, recipe.LoseToWin, head.FitEpochs, seed, Environment.ProcessorCount,
                     PatternWeights.Shipped(recipe.LoseToWin), new ProgressBar($"fit head {recipe.Name} {r}", showProgress));
+                fitted = head.PolicyEpochs == 0 ? fitted : PolicyFit.Fit(data, fitted, head.PolicyEpochs, recipe.Train.Tau, seed, Environment.ProcessorCount, new ProgressBar($"tune head {recipe.Name} {r}", showProgress));
                 fitted.Save(tables);
                 WorkClock.Add(workDir, fit, clock.Elapsed.TotalSeconds);
             }
@@ -61,7 +63,7 @@ public static class HeadStage
         }
         string batches = string.Join(" and ", head.Batches.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}")));
         string note = string.Create(CultureInfo.InvariantCulture,
-            $"; pattern head: the evaluation refit on the positions after every move, {head.Batches.Count + 1} rounds ({batches} more with the head), {head.Epochs} epochs each at {head.LearningRate}, scale {net.Head!.Scale:F3} per stone; top-move agreement {last!.Agreement:P1}");
+            $"; pattern head: the evaluation refit on the positions after every move{(head.PolicyEpochs > 0 ? $" and tuned for {head.PolicyEpochs} epochs to choose as the teacher" : "")}, {(head.Batches.Count == 0 ? "one round" : $"{head.Batches.Count + 1} rounds ({batches} more with the head)")}, {head.Epochs} epochs each at {head.LearningRate}, scale {net.Head!.Scale:F3} per stone; top-move agreement {last!.Agreement:P1}");
         return (net, last with { Name = recipe.Name, Seconds = result.Seconds + seconds, Note = result.Note + note });
     }
 }

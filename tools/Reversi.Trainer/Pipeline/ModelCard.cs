@@ -38,6 +38,13 @@ public static class ModelCard
         sb.AppendLine("  model file computes them with ONNX operators (every line followed in one Gather of neighbour indices, the");
         sb.AppendLine("  replies only for the legal squares); the trainer computes the same on bitboards, and a test checks both");
         sb.AppendLine("  agree over whole games.");
+        sb.AppendLine("- A pattern head (metadata `pattern-head`, its scale per stone): the file also holds a pattern evaluation");
+        sb.AppendLine("  (the tables of the teacher's kind, as 16-bit points, per stage of four empties) and adds, for each legal square,");
+        sb.AppendLine("  the scale times the mover's value in stones of the board after the move. One product with a matrix of");
+        sb.AppendLine("  ternary place values gives every pattern image's index, one Gather reads the weights; the trainer's");
+        sb.AppendLine("  bitboard evaluation gives the same sums, and the same test checks both.");
+        sb.AppendLine("- The wipe-out guard (metadata `guard`): a move after which one reply turns over all of the mover's stones");
+        sb.AppendLine("  scores 10000 lower.");
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();

@@ -13,8 +13,9 @@ public sealed record TeacherBatch(int Games, bool Plain);
 
 /// <summary>
 /// After a teacher round: the mode's evaluation refit on the round's positions after every legal move (to the
-/// teacher's scores of those moves) becomes the network's pattern head, starting at <paramref name="StartScale"/>
+/// teacher's scores of those moves, then tuned for <paramref name="PolicyEpochs"/> so that one ply with it
+/// chooses as the teacher does) becomes the network's pattern head, starting at <paramref name="StartScale"/>
 /// per stone, and the network continues with it. Each batch then plays the network with its head, its positions
 /// are labelled alike, and the head is refit on everything before the network continues again.
 /// </summary>
-public sealed record HeadRound(int FitEpochs, float StartScale, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches);
+public sealed record HeadRound(int FitEpochs, int PolicyEpochs, float StartScale, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches);
