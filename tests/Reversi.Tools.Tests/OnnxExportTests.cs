@@ -69,6 +69,45 @@ public sealed class OnnxExportTests : IDisposable
     }
 
     [Fact]
+    public void A_merged_model_scores_the_mean_of_the_networks_it_holds()
+    {
+        var head = PatternEvalTests.RandomWeights(new Random(2));
+        var nets = Enumerable.Range(0, 3).Select(i =>
+        {
+            var n = new Mlp([10, 6], features: FeatureSet.Lookahead);
+            n.Initialise(new Random(20 + i));
+            n.Head = new PatternHead(head, 0.1f * (i + 1));
+            return n;
+        }).ToList();
+        string path = Path.Combine(dir, "merged.onnx");
+        ModelExport.WriteFile(path, Reversi.Trainer.Experiments.MergeCommand.Merge(nets), 0f);
+        using var policy = OnnxPolicy.Load(path);
+        float[] obs = new float[64], mask = new float[64], scores = new float[64], values = new float[64];
+        var x = new float[Features.Count(FeatureSet.Lookahead)];
+        foreach (var (_, pos) in GamePositions.Of(3, new Random(4)))
+        {
+            pos.Observe(obs, mask);
+            policy.Evaluate(obs, mask, scores);
+            Features.Fill(FeatureSet.Lookahead, pos.Black, pos.White, pos.Moves, x);
+            nets[0].Head!.Values(pos.Black, pos.White, pos.Moves, values);
+            var mean = new float[64];
+            foreach (var n in nets)
+            {
+                var s = n.Forward(x, n.NewWorkspace());
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    mean[sq] += (s[sq] + (n.Head!.Scale * values[sq])) / nets.Count;
+                }
+            }
+            for (ulong m = pos.Moves; m != 0;)
+            {
+                int sq = Bits.PopLowest(ref m);
+                Assert.True(Math.Abs(mean[sq] - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(mean[sq])), $"square {sq}: {mean[sq]} vs {scores[sq]}");
+            }
+        }
+    }
+
+    [Fact]
     public void Lookahead_features_of_the_first_move_count_its_flips_and_the_replies_it_leaves()
     {
         var x = new float[Features.Count(FeatureSet.Lookahead)];

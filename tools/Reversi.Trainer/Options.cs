@@ -43,6 +43,7 @@ public sealed class Options
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text",
         ],
         ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:shipped|none", "policy-epochs:int", "tau:int"],
+        ["merge"] = ["models:text", "out:text"],
         ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard"],
         ["finetune"] =
         [

@@ -3,7 +3,6 @@ using System.Globalization;
 using Reversi.Trainer.Data;
 using Reversi.Trainer.Eval;
 using Reversi.Trainer.Nn;
-using Reversi.Trainer.Teacher;
 
 namespace Reversi.Trainer.Pipeline;
 
@@ -25,19 +24,8 @@ public static class HeadStage
         {
             if (r > 0)
             {
-                var batch = head.Batches[r - 1];
-                string file = Path.Combine(workDir, $"head-{recipe.Name}-{r}.samples");
-                string gather = $"head {recipe.Name} games {r}";
-                if (!File.Exists(file))
-                {
-                    var clock = Stopwatch.StartNew();
-                    var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
-                        Seeds.Mix(plan.Seed, 70 + r), Math.Min(8, Environment.ProcessorCount), showProgress);
-                    SampleFile.Write(file, labelled, 1);
-                    WorkClock.Add(workDir, gather, clock.Elapsed.TotalSeconds);
-                }
-                data.AddRange(SampleFile.Read(file));
-                seconds += WorkClock.Get(workDir, gather);
+                data.AddRange(TeacherStage.Batch(net, recipe, round, head.Batches[r - 1], $"head-{recipe.Name}-{r}", Seeds.Mix(plan.Seed, 70 + r), workDir, showProgress, out double gathered));
+                seconds += gathered;
             }
             string tables = Path.Combine(workDir, $"head-{recipe.Name}-{r}.pat.gz");
             string fit = $"head {recipe.Name} fit {r}";

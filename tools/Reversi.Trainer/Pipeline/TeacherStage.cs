@@ -22,19 +22,8 @@ public static class TeacherStage
         double gathered = 0;
         for (int i = 0; i < round.Batches.Count; i++)
         {
-            var batch = round.Batches[i];
-            string file = Path.Combine(workDir, $"teacher-{recipe.Name}-{i}.samples");
-            string stage = $"teacher {recipe.Name} {i}";
-            if (!File.Exists(file))
-            {
-                var clock = Stopwatch.StartNew();
-                var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
-                    Seeds.Mix(plan.Seed, 50 + i), Math.Min(8, Environment.ProcessorCount), showProgress);
-                SampleFile.Write(file, labelled, 1);
-                WorkClock.Add(workDir, stage, clock.Elapsed.TotalSeconds);
-            }
-            data.AddRange(SampleFile.Read(file));
-            gathered += WorkClock.Get(workDir, stage);
+            data.AddRange(Batch(net, recipe, round, round.Batches[i], $"teacher-{recipe.Name}-{i}", Seeds.Mix(plan.Seed, 50 + i), workDir, showProgress, out double seconds));
+            gathered += seconds;
         }
         var t = recipe.Train;
         var next = recipe with { Name = recipe.Name + "-teacher", Train = t with { LabelSet = 0, Epochs = round.Epochs, LearningRate = round.LearningRate } };
@@ -55,5 +44,24 @@ public static class TeacherStage
             (taught, kept) = (headed, headedResult);
         }
         return (taught, kept, data);
+    }
+
+    /// <summary>
+    /// One batch of the network's games labelled by the teacher, kept in the work folder as <paramref name="name"/>
+    /// (read back when it is there); <paramref name="seconds"/> is the time its gathering took.
+    /// </summary>
+    public static List<Sample> Batch(Mlp net, ModelRecipe recipe, TeacherRound round, TeacherBatch batch, string name, int seed, string workDir, bool showProgress, out double seconds)
+    {
+        string file = Path.Combine(workDir, name + ".samples");
+        if (!File.Exists(file))
+        {
+            var clock = Stopwatch.StartNew();
+            var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
+                seed, Math.Min(8, Environment.ProcessorCount), showProgress);
+            SampleFile.Write(file, labelled, 1);
+            WorkClock.Add(workDir, name, clock.Elapsed.TotalSeconds);
+        }
+        seconds = WorkClock.Get(workDir, name);
+        return SampleFile.Read(file);
     }
 }

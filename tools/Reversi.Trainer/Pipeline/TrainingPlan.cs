@@ -52,7 +52,7 @@ public sealed record TrainingPlan(
             new("M2", false, new TrainOptions([48], LabelSet: 0, Tau: 20, Epochs: 5, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "intermediate win-to-win policy", TeacherDataOf: "M3"),
             new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true,
                 Teacher: new TeacherRound(Depth: 6, Exact: 18, Epochs: 12, LearningRate: 3e-4f, [new(6000, false), new(6000, false), new(5000, true)],
-                    new HeadRound(FitEpochs: 20, PolicyEpochs: 60, StartScale: 2.5f, Epochs: 6, LearningRate: 3e-4f, [new(6000, false), new(4000, true)]))),
+                    new HeadRound(FitEpochs: 20, PolicyEpochs: 0, StartScale: 2.5f, Epochs: 6, LearningRate: 3e-4f, []))),
         ]);
 
     /// <summary>
