@@ -20,6 +20,7 @@ public sealed class OnnxExportTests : IDisposable
     [InlineData(FeatureSet.Lookahead, 4, true)]
     [InlineData(FeatureSet.Lookahead, 7, true)]
     [InlineData(FeatureSet.Replies, 8, true)]
+    [InlineData(FeatureSet.Headed, 9, true)]
     public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed, bool patternHead)
     {
         // Whole random games, so both colours move, passes happen and the endgame's crowded lines are met: the
@@ -65,45 +66,6 @@ public sealed class OnnxExportTests : IDisposable
                 Assert.True(Math.Abs(expected[sq] - scores[sq]) <= 1e-4f + (1e-4f * Math.Abs(expected[sq])), $"ply {ply} square {sq}: {expected[sq]} vs {scores[sq]}");
             }
             pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
-        }
-    }
-
-    [Fact]
-    public void A_merged_model_scores_the_mean_of_the_networks_it_holds()
-    {
-        var head = PatternEvalTests.RandomWeights(new Random(2));
-        var nets = Enumerable.Range(0, 3).Select(i =>
-        {
-            var n = new Mlp([10, 6], features: FeatureSet.Lookahead);
-            n.Initialise(new Random(20 + i));
-            n.Head = new PatternHead(head, 0.1f * (i + 1));
-            return n;
-        }).ToList();
-        string path = Path.Combine(dir, "merged.onnx");
-        ModelExport.WriteFile(path, Reversi.Trainer.Experiments.MergeCommand.Merge(nets), 0f);
-        using var policy = OnnxPolicy.Load(path);
-        float[] obs = new float[64], mask = new float[64], scores = new float[64], values = new float[64];
-        var x = new float[Features.Count(FeatureSet.Lookahead)];
-        foreach (var (_, pos) in GamePositions.Of(3, new Random(4)))
-        {
-            pos.Observe(obs, mask);
-            policy.Evaluate(obs, mask, scores);
-            Features.Fill(FeatureSet.Lookahead, pos.Black, pos.White, pos.Moves, x);
-            nets[0].Head!.Values(pos.Black, pos.White, pos.Moves, values);
-            var mean = new float[64];
-            foreach (var n in nets)
-            {
-                var s = n.Forward(x, n.NewWorkspace());
-                for (int sq = 0; sq < 64; sq++)
-                {
-                    mean[sq] += (s[sq] + (n.Head!.Scale * values[sq])) / nets.Count;
-                }
-            }
-            for (ulong m = pos.Moves; m != 0;)
-            {
-                int sq = Bits.PopLowest(ref m);
-                Assert.True(Math.Abs(mean[sq] - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(mean[sq])), $"square {sq}: {mean[sq]} vs {scores[sq]}");
-            }
         }
     }
 

@@ -26,7 +26,6 @@ public static class Program
           finetune --net FILE --mode win|lose [--games N] [--out FILE] [--batch N] [--lr MICRO] [--kl PERCENT]
                    [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
                    [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
-          merge --models A.onnx,B.onnx,... [--out FILE]
           fit-after --samples FILE,... [--mode win|lose] [--epochs N] [--seed N] [--threads N] [--out FILE] [--start shipped|none]
           fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
                    [--exact-upto EMPTIES] [--plain PERCENT [--plain-from ROUND]] [--work DIR] [--out FILE] [--card FILE]
@@ -104,8 +103,6 @@ public static class Program
                 return 0;
             case "fit-eval":
                 return Eval.FitEvalCommand.Run(opts);
-            case "merge":
-                return Experiments.MergeCommand.Run(opts);
             case "fit-after":
                 return Eval.AfterstateFitCommand.Run(opts);
             case "bench-teacher":
