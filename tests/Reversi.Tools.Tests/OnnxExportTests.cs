@@ -20,7 +20,6 @@ public sealed class OnnxExportTests : IDisposable
     [InlineData(FeatureSet.Lookahead, 4, true)]
     [InlineData(FeatureSet.Lookahead, 7, true)]
     [InlineData(FeatureSet.Replies, 8, true)]
-    [InlineData(FeatureSet.Headed, 9, true)]
     public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed, bool patternHead)
     {
         // Whole random games, so both colours move, passes happen and the endgame's crowded lines are met: the

@@ -23,7 +23,7 @@ public sealed class Options
         ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses"],
         ["bench-train"] =
         [
-            "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead|replies|headed", "set:int", "tau:int",
+            "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead|replies", "set:int", "tau:int",
             "epochs:int", "batch:int", "lr:int", "regret:int", "load:text", "save:text", "export:text", "duel:int",
             "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int", "samples:text", "like:text",
             "start:text", "head:text", "head-scale:int",

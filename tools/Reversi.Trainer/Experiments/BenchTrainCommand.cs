@@ -58,10 +58,6 @@ public static class BenchTrainCommand
             LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));
         // --start continues a model file's network; --head adds a pattern evaluation to the scores.
         var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")) : null;
-        if (start is not null && start.Features != features)
-        {
-            start = start.WidenedTo(features);
-        }
         var head = opts.Has("head") ? new PatternHead(Eval.PatternWeights.Load(opts.Get("head", "")), opts.Int("head-scale", 100) / 100f) : null;
         var trainer = new PolicyTrainer(options, data, start, head);
         for (int e = 0; e < options.Epochs; e++)

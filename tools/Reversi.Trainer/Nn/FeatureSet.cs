@@ -18,10 +18,4 @@ public enum FeatureSet
     /// over the most of them (0 when a reply wipes one out; 640 values): a thin lead shows before it is lost.
     /// </summary>
     Replies,
-
-    /// <summary>
-    /// The replies values, then per legal square the pattern head's value of the board after the move, in tens of
-    /// stones (704 values): the network can weigh the evaluation against the rest, not only add it.
-    /// </summary>
-    Headed,
 }

@@ -11,7 +11,6 @@ public static class Features
     {
         FeatureSet.Lookahead => 9 * 64,
         FeatureSet.Replies => 10 * 64,
-        FeatureSet.Headed => 11 * 64,
         _ => 3 * 64,
     };
 
@@ -23,14 +22,10 @@ public static class Features
         3 * 64 => FeatureSet.Planes,
         9 * 64 => FeatureSet.Lookahead,
         10 * 64 => FeatureSet.Replies,
-        11 * 64 => FeatureSet.Headed,
         _ => throw new InvalidDataException($"No feature set has {inputs} inputs."),
     };
 
-    /// <summary>
-    /// Fills <paramref name="x"/> for a position where <paramref name="legal"/> are the side to move's squares; the
-    /// head's values of <see cref="FeatureSet.Headed"/> are left at zero for the network that holds the head.
-    /// </summary>
+    /// <summary>Fills <paramref name="x"/> for a position where <paramref name="legal"/> are the side to move's squares.</summary>
     public static void Fill(FeatureSet set, ulong black, ulong white, ulong legal, Span<float> x)
     {
         if (set == FeatureSet.Planes)
@@ -45,7 +40,7 @@ public static class Features
         Planes(mine, theirs, legal, x);
         ulong theirMoves = Bits.Moves(theirs, mine);
         x.Slice(192).Clear();
-        bool replies = set is FeatureSet.Replies or FeatureSet.Headed;
+        bool replies = set == FeatureSet.Replies;
         int empties = Bits.Count(~(mine | theirs));
         for (ulong m = theirMoves; m != 0;)
         {

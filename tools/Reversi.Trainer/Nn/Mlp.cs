@@ -35,40 +35,7 @@ public sealed class Mlp
     public FeatureSet Features => Nn.Features.FromCount(InputSize);
 
     /// <summary>Writes this network's input for a position into <paramref name="x"/> (<see cref="InputSize"/> values).</summary>
-    public void Input(ulong black, ulong white, ulong legal, Span<float> x)
-    {
-        Nn.Features.Fill(Features, black, white, legal, x);
-        if (Features == FeatureSet.Headed)
-        {
-            Span<float> values = stackalloc float[OutputSize];
-            (Head ?? throw new InvalidOperationException("The headed features need the network's pattern head.")).Values(black, white, legal, values);
-            for (int sq = 0; sq < OutputSize; sq++)
-            {
-                x[(10 * 64) + sq] = values[sq] / 10f;
-            }
-        }
-    }
-
-    /// <summary>
-    /// This network reading a larger feature set that begins with its own (lookahead, then replies, then headed):
-    /// the new inputs start at weight zero, so the scores stay the same until it trains.
-    /// </summary>
-    public Mlp WidenedTo(FeatureSet features)
-    {
-        var wide = new Mlp(Layers.Take(Layers.Count - 1).Select(l => l.Outputs).ToArray(), Layers[0].Act, features) { Head = Head };
-        var (from, to) = (Layers[0], wide.Layers[0]);
-        for (int o = 0; o < from.Outputs; o++)
-        {
-            from.W.AsSpan(o * from.Inputs, from.Inputs).CopyTo(to.W.AsSpan(o * to.Inputs));
-        }
-        from.B.CopyTo(to.B, 0);
-        for (int i = 1; i < Layers.Count; i++)
-        {
-            Layers[i].W.CopyTo(wide.Layers[i].W, 0);
-            Layers[i].B.CopyTo(wide.Layers[i].B, 0);
-        }
-        return wide;
-    }
+    public void Input(ulong black, ulong white, ulong legal, Span<float> x) => Nn.Features.Fill(Features, black, white, legal, x);
 
     public int ParameterCount => Layers.Sum(l => l.W.Length + l.B.Length);
 

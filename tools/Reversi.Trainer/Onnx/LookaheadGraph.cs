@@ -14,7 +14,7 @@ namespace Reversi.Trainer.Onnx;
 /// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
 /// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>).
 /// </summary>
-public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null, bool headInput = false) : IFeatureGraph
+public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -23,7 +23,7 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
     private OnnxGraph g = null!;
     private string one = "", zero = "";
 
-    public int FeatureCount => Nn.Features.Count(headInput ? Nn.FeatureSet.Headed : replies ? Nn.FeatureSet.Replies : Nn.FeatureSet.Lookahead);
+    public int FeatureCount => Nn.Features.Count(replies ? Nn.FeatureSet.Replies : Nn.FeatureSet.Lookahead);
 
     public string? Penalty { get; private set; }
 
@@ -75,8 +75,8 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
 
         // What each reply of the opponent's turns over (on its legal squares only), and the mover's stones then;
         // only built when the guard or the replies feature reads them.
-        var replyFlips = wipeOutGuard || replies || headInput ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
-        var left = wipeOutGuard || replies || headInput ? Sum(mineK, [1], keep: true) : "";
+        var replyFlips = wipeOutGuard || replies ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
+        var left = wipeOutGuard || replies ? Sum(mineK, [1], keep: true) : "";
         if (wipeOutGuard)
         {
             // A reply that turns over as many stones as the mover has after the move leaves none of them.
@@ -84,29 +84,23 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
             var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
             Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(Nn.WipeOutGuard.Penalty));
         }
-        var theirValue = "";
         if (head is not null)
         {
             // Subtracted from the scores like the guard's penalty, so the evaluation from the opponent's side.
-            theirValue = PatternValue(head, theirsK, mineK, Sum(theirMovesAfter, [1], keep: true), Sum(myMovesAfter, [1], keep: true));
+            var theirValue = PatternValue(head, theirsK, mineK, Sum(theirMovesAfter, [1], keep: true), Sum(myMovesAfter, [1], keep: true));
             var weighed = OnCandidates(g.Op("Reshape", [g.Mul(theirValue, g.Scalar(head.Scale / 100f)), g.Int64s("shape", [1], [-1])]));
             Penalty = Penalty is null ? weighed : g.Add(Penalty, weighed);
         }
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);
         var extra = new List<string>();
-        if (replies || headInput)
+        if (replies)
         {
             // The largest count, taken where ArgMax points (its axis is a single integer in this operator set).
             var where = g.Op("ArgMax", [replyFlips], ("axis", 1), ("keepdims", 1));
             var most = g.Op("GatherElements", [replyFlips, where], ("axis", 1));
             var kept = g.Op("Reshape", [g.Sub(left, most), g.Int64s("shape", [1], [-1])]);
             extra.Add(OnCandidates(g.Op("Div", [kept, g.Scalar(20f)])));
-        }
-        if (headInput)
-        {
-            // The mover's value in tens of stones: points from the opponent's side, negated.
-            extra.Add(OnCandidates(g.Op("Reshape", [g.Op("Div", [theirValue, g.Scalar(-1000f)]), g.Int64s("shape", [1], [-1])])));
         }
         return g.Op("Concat",
         [

@@ -25,7 +25,7 @@ public static class ModelExport
     public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata, PatternHead? head = null) =>
         features == FeatureSet.Planes
             ? head is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head needs the lookahead features' boards.", nameof(head))
-            : new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard, features is FeatureSet.Replies or FeatureSet.Headed, head, features == FeatureSet.Headed);
+            : new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard, features == FeatureSet.Replies, head);
 
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
     public const string HeadKey = "pattern-head";
