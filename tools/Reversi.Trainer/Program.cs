@@ -18,8 +18,9 @@ public static class Program
           bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
-                      [--hdepth N] [--hexact EMPTIES]]
-                                                                train on gathered data, time the epochs, play the result
+                      [--hdepth N] [--hexact EMPTIES]] [--start MODEL [--head FILE.pat.gz [--head-scale PERCENT]]]
+                                                                train on gathered data, time the epochs, play the result;
+                                                                --start continues a model file, --head adds a pattern head
           show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
           export --net FILE --out FILE [--temperature T]        re-export a trained network
           load-time FILE                                        one model load in a fresh process (ms)
@@ -27,6 +28,7 @@ public static class Program
                    [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
                    [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
           fit-after --samples FILE,... [--mode win|lose] [--epochs N] [--seed N] [--threads N] [--out FILE] [--start shipped|none]
+                    [--policy-epochs N [--tau T]]             refit the evaluation on the teacher's move scores (a head)
           fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
                    [--exact-upto EMPTIES] [--plain PERCENT [--plain-from ROUND]] [--work DIR] [--out FILE] [--card FILE]
                                                                 fit the pattern evaluation on labelled games (resumes from DIR)
