@@ -30,6 +30,7 @@ public sealed class ModelRegistryTests : IDisposable
         { null, "does not exist" },
         { [1, 2, 3, 4, 5], "could not be read" },
         { ModelBytes.NoGraph(), "could not be read" },
+        { ModelBytes.Build()[..(ModelBytes.Build().Length / 2)], "could not be read" },
         { ModelBytes.Build(width: 63), "needs a float input \"obs\"" },
         { ModelBytes.Build(elementType: 7), "needs a float input \"obs\"" },
         { ModelBytes.Build(output: "logits"), "needs a float output \"scores\"" },

@@ -69,9 +69,9 @@ public sealed class ModelFile
         HashSet<string> inputs, outputs;
         try
         {
-            var graph = ReadModel(bytes, metadata)
+            var (offset, length) = ReadModel(bytes, metadata)
                 ?? throw new ModelLoadException(filePath, "the file could not be read as an ONNX model (it holds no graph).");
-            (inputs, outputs) = ReadGraph(graph);
+            (inputs, outputs) = ReadGraph(new CodedInputStream(bytes, offset, length));
         }
         catch (InvalidProtocolBufferException e)
         {
@@ -94,15 +94,20 @@ public sealed class ModelFile
         return new ModelFile(filePath, bytes, metadata, ReadTemperature(filePath, metadata));
     }
 
-    /// <summary>Collects the metadata; returns the graph, or null when there is none.</summary>
-    private static ByteString? ReadModel(byte[] bytes, Dictionary<string, string> metadata)
+    /// <summary>
+    /// Collects the metadata; returns where the graph's field lies in the file (its length prefix first), or null when
+    /// there is none. The graph is not copied: with a pattern head it is megabytes, read at every start.
+    /// </summary>
+    private static (int Offset, int Length)? ReadModel(byte[] bytes, Dictionary<string, string> metadata)
     {
-        ByteString? graph = null;
+        (int, int)? graph = null;
         Fields(new CodedInputStream(bytes), (tag, input) =>
         {
             if (IsMessage(tag, ModelGraph))
             {
-                graph = input.ReadBytes();
+                var start = (int)input.Position;
+                input.SkipLastField();
+                graph = (start, (int)input.Position - start);
             }
             else if (IsMessage(tag, ModelMetadata))
             {
@@ -125,11 +130,12 @@ public sealed class ModelFile
     }
 
     /// <summary>The names of the graph's inputs and outputs that are float tensors of [N, 64].</summary>
-    private static (HashSet<string> Inputs, HashSet<string> Outputs) ReadGraph(ByteString graph)
+    private static (HashSet<string> Inputs, HashSet<string> Outputs) ReadGraph(CodedInputStream graph)
     {
         var inputs = new HashSet<string>(StringComparer.Ordinal);
         var outputs = new HashSet<string>(StringComparer.Ordinal);
-        Fields(graph.CreateCodedInput(), (tag, input) =>
+        graph.ReadLength();
+        Fields(graph, (tag, input) =>
         {
             var into = IsMessage(tag, GraphInput) ? inputs : IsMessage(tag, GraphOutput) ? outputs : null;
             if (into is not null && ReadValueInfo(input.ReadBytes()) is (var name, true))
