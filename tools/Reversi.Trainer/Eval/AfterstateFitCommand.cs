@@ -64,7 +64,7 @@ public static class AfterstateFitCommand
     /// <summary>The position after each legal move, seen from the opponent, with the negated teacher score.</summary>
     public static void AddTargets(Sample s, List<FitTarget> into)
     {
-        var (me, them) = Mover(s);
+        var (me, them) = Nn.Features.Sides(s.Black, s.White, s.Legal);
         short[] scores = s.Scores[0];
         int best = int.MinValue;
         for (ulong m = s.Legal; m != 0;)
@@ -79,33 +79,23 @@ public static class AfterstateFitCommand
         }
     }
 
-    /// <summary>The side to move's stones and the other side's: the mover is whoever has these legal squares.</summary>
-    private static (ulong Me, ulong Them) Mover(Sample s) =>
-        Bits.Moves(s.Black, s.White) == s.Legal ? (s.Black, s.White) : (s.White, s.Black);
-
     /// <summary>How often one ply with <paramref name="weights"/> picks the teacher's top move, by bands of ten empties.</summary>
     private static string Agreement(string label, PatternWeights weights, IReadOnlyList<Sample> held)
     {
         var count = new int[6];
         var agree = new int[6];
+        var onePly = new Nn.PatternHead(weights, 1f);
+        Span<float> values = stackalloc float[64];
         foreach (var s in held)
         {
-            var (me, them) = Mover(s);
-            int band = Math.Min(5, (60 - Bits.Count(~(me | them))) / 10);
-            int mine = -1, teacher = -1, bestV = int.MinValue, bestT = int.MinValue;
+            int band = Math.Min(5, (60 - Bits.Count(~(s.Black | s.White))) / 10);
+            onePly.Values(s.Black, s.White, s.Legal, values);
+            int mine = -1, teacher = -1;
             for (ulong m = s.Legal; m != 0;)
             {
                 int sq = Bits.PopLowest(ref m);
-                ulong f = Bits.Flips(me, them, sq);
-                int v = -weights.Evaluate(them & ~f, me | f | (1UL << sq));
-                if (v > bestV)
-                {
-                    (bestV, mine) = (v, sq);
-                }
-                if (s.Scores[0][sq] > bestT)
-                {
-                    (bestT, teacher) = (s.Scores[0][sq], sq);
-                }
+                mine = mine < 0 || values[sq] > values[mine] ? sq : mine;
+                teacher = teacher < 0 || s.Scores[0][sq] > s.Scores[0][teacher] ? sq : teacher;
             }
             count[band]++;
             agree[band] += mine == teacher ? 1 : 0;

@@ -47,8 +47,7 @@ public static class PolicyFit
             foreach (int i in order)
             {
                 var smp = samples[i];
-                bool blackToMove = Bits.Moves(smp.Black, smp.White) == smp.Legal;
-                ulong me = blackToMove ? smp.Black : smp.White, them = blackToMove ? smp.White : smp.Black;
+                var (me, them) = Nn.Features.Sides(smp.Black, smp.White, smp.Legal);
                 Sample.Target(smp.Legal, smp.Scores[0], tau, target);
                 int n = 0;
                 float max = float.MinValue;

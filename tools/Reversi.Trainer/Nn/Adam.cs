@@ -21,14 +21,26 @@ public sealed class Adam(Mlp net, float beta1 = 0.9f, float beta2 = 0.999f, floa
         }
     }
 
+    /// <summary>
+    /// The same step, after <see cref="Update"/>, for one parameter kept outside the network (its moments are the
+    /// caller's): it shares the network's step count and so its bias correction.
+    /// </summary>
+    public float UpdateOne(float w, float g, ref float m, ref float v, float learningRate) =>
+        One(w, g, ref m, ref v, learningRate * MathF.Sqrt(1 - MathF.Pow(beta2, Step)) / (1 - MathF.Pow(beta1, Step)));
+
     private void Apply(float[] w, float[] g, float[] m, float[] v, float scale, float lr)
     {
         for (int i = 0; i < w.Length; i++)
         {
-            float gi = g[i] * scale;
-            m[i] = (beta1 * m[i]) + ((1 - beta1) * gi);
-            v[i] = (beta2 * v[i]) + ((1 - beta2) * gi * gi);
-            w[i] -= lr * m[i] / (MathF.Sqrt(v[i]) + epsilon);
+            w[i] = One(w[i], g[i] * scale, ref m[i], ref v[i], lr);
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private float One(float w, float g, ref float m, ref float v, float lr)
+    {
+        m = (beta1 * m) + ((1 - beta1) * g);
+        v = (beta2 * v) + ((1 - beta2) * g * g);
+        return w - (lr * m / (MathF.Sqrt(v) + epsilon));
     }
 }

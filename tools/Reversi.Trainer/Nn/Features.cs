@@ -25,6 +25,10 @@ public static class Features
         _ => throw new InvalidDataException($"No feature set has {inputs} inputs."),
     };
 
+    /// <summary>The side to move's stones and the other side's: the mover is whoever has <paramref name="legal"/> (Black when both have).</summary>
+    public static (ulong Mine, ulong Theirs) Sides(ulong black, ulong white, ulong legal) =>
+        Bits.Moves(black, white) == legal ? (black, white) : (white, black);
+
     /// <summary>Fills <paramref name="x"/> for a position where <paramref name="legal"/> are the side to move's squares.</summary>
     public static void Fill(FeatureSet set, ulong black, ulong white, ulong legal, Span<float> x)
     {
@@ -35,8 +39,7 @@ public static class Features
         }
 
         // The side to move is not given: it is the colour whose legal squares these are (Black when both agree).
-        bool blackToMove = Bits.Moves(black, white) == legal;
-        ulong mine = blackToMove ? black : white, theirs = blackToMove ? white : black;
+        var (mine, theirs) = Sides(black, white, legal);
         Planes(mine, theirs, legal, x);
         ulong theirMoves = Bits.Moves(theirs, mine);
         x.Slice(192).Clear();

@@ -18,8 +18,7 @@ public sealed class PatternHead(PatternWeights weights, float scale)
     /// <summary>The mover's value in stones after each legal square (0 elsewhere); the mover is whoever has these squares.</summary>
     public void Values(ulong black, ulong white, ulong legal, Span<float> values)
     {
-        bool blackToMove = Bits.Moves(black, white) == legal;
-        ulong me = blackToMove ? black : white, them = blackToMove ? white : black;
+        var (me, them) = Features.Sides(black, white, legal);
         values.Clear();
         for (ulong m = legal; m != 0;)
         {

@@ -18,7 +18,6 @@ public sealed class PolicyTrainer
 
     // Adam's moments for the head's scale, the one parameter outside the layers.
     private float headM, headV;
-    private int headSteps;
 
     /// <param name="start">Weights to continue from instead of a fresh initialisation.</param>
     /// <param name="head">A pattern evaluation added to the scores, its scale learnt with the network.</param>
@@ -79,7 +78,7 @@ public sealed class PolicyTrainer
             Adam.Update(slices[0].Grad, 1f / options.BatchSize, lr);
             if (Net.Head is { } head)
             {
-                UpdateHead(head, (float)(slices.Sum(x => x.HeadGrad) / options.BatchSize), lr);
+                head.Scale = Adam.UpdateOne(head.Scale, (float)(slices.Sum(x => x.HeadGrad) / options.BatchSize), ref headM, ref headV, lr);
             }
             if (progress is not null && (s & 31) == 0)
             {
@@ -194,16 +193,6 @@ public sealed class PolicyTrainer
             }
         }
         return best;
-    }
-
-    private void UpdateHead(PatternHead head, float grad, float lr)
-    {
-        const float B1 = 0.9f, B2 = 0.999f;
-        headSteps++;
-        headM = (B1 * headM) + ((1 - B1) * grad);
-        headV = (B2 * headV) + ((1 - B2) * grad * grad);
-        float mHat = headM / (1 - MathF.Pow(B1, headSteps)), vHat = headV / (1 - MathF.Pow(B2, headSteps));
-        head.Scale -= lr * mHat / (MathF.Sqrt(vHat) + 1e-8f);
     }
 
     private sealed class SliceState(Mlp net)
