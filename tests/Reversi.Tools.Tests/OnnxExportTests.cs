@@ -2,6 +2,7 @@ using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
+using Reversi.Trainer.Onnx;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Tools.Tests;
@@ -104,15 +105,19 @@ public sealed class OnnxExportTests : IDisposable
         Assert.Equal([Activation.Relu, Activation.Relu, Activation.None], model.Layers.Select(l => l.Activation));
     }
 
-    [Fact]
-    public void A_guarded_model_scores_last_every_move_that_lets_one_reply_take_all_the_movers_stones()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_guarded_model_scores_lower_every_move_that_lets_one_reply_take_all_or_nearly_all_the_movers_stones(int reach)
     {
         // Greedy against random play gives lopsided boards, where such replies are common early on.
         var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
         net.Initialise(new Random(5));
         string plain = Path.Combine(dir, "plain.onnx"), guarded = Path.Combine(dir, "guarded.onnx");
         ModelExport.WriteFile(plain, net, 0f);
-        ModelExport.WriteFile(guarded, net, 0f, new Dictionary<string, string> { [ModelExport.GuardKey] = ModelExport.WipeOutGuard });
+        ModelExport.WriteFile(guarded, net, 0f, new Dictionary<string, string> { [ModelExport.GuardKey] = ModelExport.GuardValue(reach) });
+        Assert.Equal(reach, ModelExport.GuardReach(ModelFileReader.Read(guarded).Metadata));
         using var before = OnnxPolicy.Load(plain);
         using var after = OnnxPolicy.Load(guarded);
         float[] obs = new float[64], mask = new float[64], a = new float[64], b = new float[64];
@@ -124,16 +129,46 @@ public sealed class OnnxExportTests : IDisposable
             pos.Observe(obs, mask);
             before.Evaluate(obs, mask, a);
             after.Evaluate(obs, mask, b);
-            ulong ruledOut = WipeOutGuard.RuledOut(pos.Player, pos.Opponent, pos.Moves);
-            partly += ruledOut != 0 && ruledOut != pos.Moves ? 1 : 0;
-            WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a);
+            var left = new List<int>();
+            for (ulong m = pos.Moves; m != 0;)
+            {
+                left.Add(WipeOutGuard.StonesLeft(pos.Player, pos.Opponent, Bits.PopLowest(ref m)));
+            }
+            partly += left.Any(n => n <= reach) && left.Any(n => n > reach) ? 1 : 0;
+            if (reach == 0)
+            {
+                Assert.Equal(left.Count(n => n == 0), Bits.Count(WipeOutGuard.RuledOut(pos.Player, pos.Opponent, pos.Moves)));
+            }
+            WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reach);
             for (int sq = 0; sq < 64; sq++)
             {
                 Assert.True(Math.Abs(a[sq] - b[sq]) <= 1e-2f, $"game {game} square {sq}: {a[sq]} vs {b[sq]}");
             }
         }
-        Assert.True(partly >= 5, $"only {partly} positions had a move to rule out beside one to keep");
+        Assert.True(partly >= 5, $"only {partly} positions had a move to score lower beside one to keep");
     }
+
+    [Theory]
+    [InlineData(0, 0, WipeOutGuard.Penalty)]
+    [InlineData(0, 1, 0f)]
+    [InlineData(1, 0, WipeOutGuard.Penalty)]
+    [InlineData(1, 1, WipeOutGuard.Penalty / 2)]
+    [InlineData(1, 2, 0f)]
+    [InlineData(2, 1, WipeOutGuard.Penalty * 2 / 3)]
+    [InlineData(2, 3, 0f)]
+    public void The_guard_takes_more_off_the_fewer_stones_a_reply_leaves(int reach, int left, float penalty) =>
+        Assert.Equal(penalty, WipeOutGuard.PenaltyOf(left, reach), 2);
+
+    [Theory]
+    [InlineData("wipe-out", 0)]
+    [InlineData("wipe-out+1", 1)]
+    [InlineData("wipe-out+", null)]
+    [InlineData("wipe-out+0", null)]
+    [InlineData("wipe-out+-1", null)]
+    [InlineData("wipe-out+ 1", null)]
+    [InlineData("none", null)]
+    public void A_guard_entry_names_its_reach_or_no_guard(string entry, int? reach) =>
+        Assert.Equal(reach, ModelExport.GuardReach(new Dictionary<string, string> { [ModelExport.GuardKey] = entry }));
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

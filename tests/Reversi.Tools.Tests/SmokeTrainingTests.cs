@@ -26,7 +26,7 @@ public sealed class SmokeTrainingTests : IDisposable
             Assert.Contains($"| {name}.onnx |", card);
             using var policy = OnnxPolicy.Load(Path.Combine(models, name + ".onnx"));
             Assert.Equal(name, policy.Metadata["name"]);
-            Assert.Equal(name == "M3" ? ModelExport.WipeOutGuard : null, policy.Metadata.GetValueOrDefault(ModelExport.GuardKey));
+            Assert.Equal(name == "M3" ? ModelExport.GuardValue(1) : null, policy.Metadata.GetValueOrDefault(ModelExport.GuardKey));
             Assert.Equal(name == "M3", policy.Metadata.ContainsKey(ModelExport.HeadKey));
             // Every move the model makes must be legal: the match refuses anything else.
             var player = new PolicyPlayer(name, policy);

@@ -40,10 +40,10 @@ public sealed class Options
         ["teacher-round"] =
         [
             "model:text", "mode:win|lose", "games:int", "depth:int", "exact:int", "epochs:int", "lr:number", "tau:int",
-            "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text",
+            "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text",
         ],
-        ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:shipped|none", "policy-epochs:int", "tau:int"],
-        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard"],
+        ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int"],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int"],
         ["finetune"] =
         [
             "net:text", "mode:win|lose", "games:int", "batch:int", "lr:int", "kl:int", "temp:int",

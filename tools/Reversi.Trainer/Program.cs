@@ -27,7 +27,7 @@ public static class Program
           finetune --net FILE --mode win|lose [--games N] [--out FILE] [--batch N] [--lr MICRO] [--kl PERCENT]
                    [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
                    [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
-          fit-after --samples FILE,... [--mode win|lose] [--epochs N] [--seed N] [--threads N] [--out FILE] [--start shipped|none]
+          fit-after --samples FILE,... [--mode win|lose] [--epochs N] [--seed N] [--threads N] [--out FILE] [--start shipped|none|FILE]
                     [--policy-epochs N [--tau T]]             refit the evaluation on the teacher's move scores (a head)
           fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
                    [--exact-upto EMPTIES] [--plain PERCENT [--plain-from ROUND]] [--work DIR] [--out FILE] [--card FILE]
@@ -36,10 +36,12 @@ public static class Program
                                                                 the teacher's nodes per second and time per labelled position
           teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
                         [--tau T] [--regret PERCENT] [--plain] [--extra SAMPLES,...] [--seed N] [--threads N] [--work DIR] [--out FILE]
-                                                                continue a model on its games labelled by the new teacher
-          regraph --model FILE [--out FILE] [--games N] [--guard]
+                        [--teacher FILE.pat.gz]               continue a model on its games labelled by the new teacher
+                                                                (--teacher: the search evaluates with these weights, e.g. a head)
+          regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]]
                                                                 write a model again with the current feature graph, same scores
-                                                                (--guard: and score last the moves that let a reply wipe out the mover)
+                                                                (--guard: and score last the moves that let a reply wipe out the mover;
+                                                                --guard-reach K: and lower those after which a reply leaves K or fewer)
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.

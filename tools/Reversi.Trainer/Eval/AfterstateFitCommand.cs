@@ -30,7 +30,12 @@ public static class AfterstateFitCommand
         bool Held(int i) => Seeds.Mix(seed, i) % 50 == 0;
         var held = samples.Where((_, i) => Held(i)).ToList();
         Console.WriteLine(string.Create(Inv, $"{samples.Count} positions ({held.Count} held out)"));
-        var start = opts.Get("start", "shipped") == "shipped" ? PatternWeights.Shipped(lose) : null;
+        var start = opts.Get("start", "shipped") switch
+        {
+            "shipped" => PatternWeights.Shipped(lose),
+            "none" => null,
+            string path => PatternWeights.Load(path),
+        };
         var clock = Stopwatch.StartNew();
         var weights = Fit(samples.Where((_, i) => !Held(i)), lose, epochs, seed, threads, start, new ProgressBar("fit"));
         Console.Error.WriteLine();

@@ -33,7 +33,15 @@ public static class TeacherRoundCommand
         var model = ModelFileReader.Read(modelPath);
         var net = ModelFileReader.Net(model);
         bool plain = opts.Has("plain");
-        string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
+        string teacherPath = opts.Get("teacher", "");
+        var teacher = teacherPath.Length > 0 ? Eval.PatternWeights.Load(teacherPath) : null;
+        if (teacher is not null && teacher.LoseToWin != lose)
+        {
+            Console.Error.WriteLine($"trainer: {teacherPath} holds the other mode's weights");
+            return 2;
+        }
+        string teacherTag = teacher is null ? "" : "-t" + Path.GetFileName(teacherPath).Split('.')[0];
+        string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}{teacherTag}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
         var clock = Stopwatch.StartNew();
         List<Sample> samples;
         if (File.Exists(data))
@@ -42,7 +50,7 @@ public static class TeacherRoundCommand
         }
         else
         {
-            samples = TeacherGames.Gather(net, lose, plain, games, depth, exact, seed, threads);
+            samples = TeacherGames.Gather(net, lose, plain, games, depth, exact, seed, threads, teacher: teacher);
             SampleFile.Write(data, samples, 1);
         }
         foreach (string extra in opts.Get("extra", "").Split(',', StringSplitOptions.RemoveEmptyEntries))

@@ -3,22 +3,29 @@ using Reversi.Trainer.Engine;
 namespace Reversi.Trainer.Nn;
 
 /// <summary>
-/// The moves a guarded model file scores last, on bitboards: those after which one reply of the opponent's turns
-/// over every stone the mover has, which ends the game lost at once. The model files compute the same.
+/// The moves a guarded model file scores lower, on bitboards: those after which one reply of the opponent's turns
+/// over every stone the mover has, which ends the game lost at once, and, with a reach of k stones, those after
+/// which a reply leaves the mover k stones or fewer (the fewer, the lower: a wipe-out is a move or two away then).
+/// The model files compute the same.
 /// </summary>
 public static class WipeOutGuard
 {
-    /// <summary>What the guard takes off a ruled-out move's score: far beyond any score the layers give.</summary>
+    /// <summary>What the guard takes off a wiped-out move's score: far beyond any score the layers give.</summary>
     public const float Penalty = 10000f;
 
-    /// <summary>Takes <see cref="Penalty"/> off the scores of the moves <see cref="RuledOut"/> names, as a guarded model file does.</summary>
-    public static void Apply(ulong mine, ulong theirs, ulong legal, Span<float> scores)
+    /// <summary>Takes the guard's penalties off the scores of the legal moves, as a guarded model file does.</summary>
+    public static void Apply(ulong mine, ulong theirs, ulong legal, Span<float> scores, int reach = 0)
     {
-        for (ulong m = RuledOut(mine, theirs, legal); m != 0;)
+        for (ulong m = legal; m != 0;)
         {
-            scores[Bits.PopLowest(ref m)] -= Penalty;
+            int sq = Bits.PopLowest(ref m);
+            scores[sq] -= PenaltyOf(StonesLeft(mine, theirs, sq), reach);
         }
     }
+
+    /// <summary>The penalty of a move after which the opponent's best reply leaves the mover <paramref name="left"/> stones.</summary>
+    public static float PenaltyOf(int left, int reach) =>
+        reach == 0 ? (left == 0 ? Penalty : 0f) : Math.Max(0, reach + 1 - left) * (Penalty / (reach + 1));
 
     /// <summary>The squares of <paramref name="legal"/> that let a reply wipe out <paramref name="mine"/>.</summary>
     public static ulong RuledOut(ulong mine, ulong theirs, ulong legal)
@@ -27,17 +34,24 @@ public static class WipeOutGuard
         for (ulong m = legal; m != 0;)
         {
             int sq = Bits.PopLowest(ref m);
-            ulong f = Bits.Flips(mine, theirs, sq);
-            ulong me = mine | f | (1UL << sq), them = theirs & ~f;
-            for (ulong r = Bits.Moves(them, me); r != 0;)
+            if (StonesLeft(mine, theirs, sq) == 0)
             {
-                if (Bits.Flips(them, me, Bits.PopLowest(ref r)) == me)
-                {
-                    ruledOut |= 1UL << sq;
-                    break;
-                }
+                ruledOut |= 1UL << sq;
             }
         }
         return ruledOut;
+    }
+
+    /// <summary>The fewest stones the mover keeps after playing <paramref name="sq"/> and any reply of the opponent's.</summary>
+    public static int StonesLeft(ulong mine, ulong theirs, int sq)
+    {
+        ulong f = Bits.Flips(mine, theirs, sq);
+        ulong me = mine | f | (1UL << sq), them = theirs & ~f;
+        int most = 0;
+        for (ulong r = Bits.Moves(them, me); r != 0;)
+        {
+            most = Math.Max(most, Bits.Count(Bits.Flips(them, me, Bits.PopLowest(ref r))));
+        }
+        return Bits.Count(me) - most;
     }
 }

@@ -11,10 +11,12 @@ namespace Reversi.Trainer.Onnx;
 /// The side to move is the colour whose legal squares are the mask (Black when both colours have the same).
 /// With the wipe-out guard, a move after which one reply turns over every stone of the mover's is scored below
 /// every other move: that reply ends the game at once with nothing left, which the features alone do not show.
+/// With a guard reach of k stones, a move after which a reply leaves the mover k stones or fewer is scored lower
+/// the fewer it leaves (see <see cref="Nn.WipeOutGuard"/>).
 /// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
 /// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>).
 /// </summary>
-public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null) : IFeatureGraph
+public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null, int guardReach = 0) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -77,12 +79,26 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
         // only built when the guard or the replies feature reads them.
         var replyFlips = wipeOutGuard || replies ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
         var left = wipeOutGuard || replies ? Sum(mineK, [1], keep: true) : "";
-        if (wipeOutGuard)
+        // The fewest stones the mover keeps after a reply: the largest count taken where ArgMax points (its axis
+        // is a single integer in this operator set).
+        string Kept()
+        {
+            var where = g.Op("ArgMax", [replyFlips], ("axis", 1), ("keepdims", 1));
+            return g.Sub(left, g.Op("GatherElements", [replyFlips, where], ("axis", 1)));
+        }
+        var kept = replies || (wipeOutGuard && guardReach > 0) ? Kept() : "";
+        if (wipeOutGuard && guardReach == 0)
         {
             // A reply that turns over as many stones as the mover has after the move leaves none of them.
             var wipes = g.Mul(theirMovesAfter, g.Op("Cast", [g.Op("Equal", [replyFlips, left])], ("to", 1)));
             var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
             Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(Nn.WipeOutGuard.Penalty));
+        }
+        else if (wipeOutGuard)
+        {
+            var shortfall = g.Op("Relu", [g.Sub(g.Scalar(guardReach + 1), kept)]);
+            var perRow = g.Mul(shortfall, g.Scalar(Nn.WipeOutGuard.Penalty / (guardReach + 1)));
+            Penalty = OnCandidates(g.Op("Reshape", [perRow, g.Int64s("shape", [1], [-1])]));
         }
         if (head is not null)
         {
@@ -96,11 +112,7 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
         var extra = new List<string>();
         if (replies)
         {
-            // The largest count, taken where ArgMax points (its axis is a single integer in this operator set).
-            var where = g.Op("ArgMax", [replyFlips], ("axis", 1), ("keepdims", 1));
-            var most = g.Op("GatherElements", [replyFlips, where], ("axis", 1));
-            var kept = g.Op("Reshape", [g.Sub(left, most), g.Int64s("shape", [1], [-1])]);
-            extra.Add(OnCandidates(g.Op("Div", [kept, g.Scalar(20f)])));
+            extra.Add(OnCandidates(g.Op("Div", [g.Op("Reshape", [kept, g.Int64s("shape", [1], [-1])]), g.Scalar(20f)])));
         }
         return g.Op("Concat",
         [

@@ -8,7 +8,8 @@ namespace Reversi.Trainer.Onnx;
 /// The regraph command: writes a model file again with the trainer's current feature graph and the same
 /// network and metadata, then checks through ONNX Runtime, on every position of a few hundred random games,
 /// that both files give the same scores. The new file replaces the old one only when they do. With --guard the new
-/// file also rules out the moves that let one reply wipe the mover out, and must differ by the guard's penalty there.
+/// file also rules out the moves that let one reply wipe the mover out (with --guard-reach K, also scores lower those
+/// after which a reply leaves the mover K stones or fewer), and must differ by the guard's penalties there.
 /// </summary>
 public static class RegraphCommand
 {
@@ -20,10 +21,10 @@ public static class RegraphCommand
         var metadata = new Dictionary<string, string>(model.Metadata);
         if (opts.Has("guard"))
         {
-            metadata[Pipeline.ModelExport.GuardKey] = Pipeline.ModelExport.WipeOutGuard;
+            metadata[Pipeline.ModelExport.GuardKey] = Pipeline.ModelExport.GuardValue(opts.Int("guard-reach", 0));
         }
-        bool guarded = metadata.GetValueOrDefault(Pipeline.ModelExport.GuardKey) == Pipeline.ModelExport.WipeOutGuard;
-        bool addsGuard = guarded && !model.Metadata.ContainsKey(Pipeline.ModelExport.GuardKey);
+        int? reachBefore = Pipeline.ModelExport.GuardReach(model.Metadata), reachAfter = Pipeline.ModelExport.GuardReach(metadata);
+        var penalties = new float[64];
         IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata, model.Head);
         string tmp = output + ".new";
         PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, metadata, graph);
@@ -41,9 +42,22 @@ public static class RegraphCommand
                 pos.Observe(obs, mask);
                 before.Evaluate(obs, mask, a);
                 after.Evaluate(obs, mask, b);
-                if (addsGuard)
+                if (reachBefore != reachAfter)
                 {
-                    Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a);
+                    // The old file's scores with its own guard taken back and the new one applied.
+                    Array.Clear(penalties);
+                    if (reachBefore is { } rb)
+                    {
+                        Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, penalties, rb);
+                    }
+                    for (int sq = 0; sq < 64; sq++)
+                    {
+                        a[sq] -= penalties[sq];
+                    }
+                    if (reachAfter is { } ra)
+                    {
+                        Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, ra);
+                    }
                 }
                 for (int sq = 0; sq < 64; sq++)
                 {

@@ -44,7 +44,8 @@ public static class ModelCard
         sb.AppendLine("  ternary place values gives every pattern image's index, one Gather reads the weights; the trainer's");
         sb.AppendLine("  bitboard evaluation gives the same sums, and the same test checks both.");
         sb.AppendLine("- The wipe-out guard (metadata `guard`): a move after which one reply turns over all of the mover's stones");
-        sb.AppendLine("  scores 10000 lower.");
+        sb.AppendLine("  scores 10000 lower. `wipe-out+K` also takes (K + 1 − n) · 10000 / (K + 1) off a move after which a reply");
+        sb.AppendLine("  leaves the mover n ≤ K stones: from a stone or two, greedy play finds the wipe-out a move or two later.");
         sb.AppendLine();
         sb.AppendLine("## Data");
         sb.AppendLine();

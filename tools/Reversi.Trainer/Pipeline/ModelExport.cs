@@ -21,11 +21,29 @@ public static class ModelExport
 
     public const string WipeOutGuard = "wipe-out";
 
+    /// <summary>The guard entry that also scores lower the moves after which a reply leaves the mover <paramref name="reach"/> stones or fewer.</summary>
+    public static string GuardValue(int reach) =>
+        reach == 0 ? WipeOutGuard : string.Create(CultureInfo.InvariantCulture, $"{WipeOutGuard}+{reach}");
+
+    /// <summary>The guard's reach in stones that a model's metadata asks for, or null for a model without a guard.</summary>
+    public static int? GuardReach(IReadOnlyDictionary<string, string>? metadata)
+    {
+        string? value = metadata?.GetValueOrDefault(GuardKey);
+        if (value == WipeOutGuard)
+        {
+            return 0;
+        }
+        return value is not null && value.StartsWith(WipeOutGuard + "+", StringComparison.Ordinal)
+            && int.TryParse(value.AsSpan(WipeOutGuard.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int reach) && reach is > 0 and < 16
+            ? reach
+            : null;
+    }
+
     /// <summary>The graph that computes the network's input features inside the model file (and its guard, if the metadata asks for it).</summary>
     public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata, PatternHead? head = null) =>
         features == FeatureSet.Planes
             ? head is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head needs the lookahead features' boards.", nameof(head))
-            : new LookaheadGraph(metadata?.GetValueOrDefault(GuardKey) == WipeOutGuard, features == FeatureSet.Replies, head);
+            : new LookaheadGraph(GuardReach(metadata) is not null, features == FeatureSet.Replies, head, GuardReach(metadata) ?? 0);
 
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
     public const string HeadKey = "pattern-head";
@@ -56,7 +74,7 @@ public static class ModelExport
         };
         if (recipe.WipeOutGuard)
         {
-            metadata[GuardKey] = WipeOutGuard;
+            metadata[GuardKey] = GuardValue(recipe.GuardReach);
         }
         WriteFile(path, net, recipe.Temperature, metadata);
     }

@@ -13,11 +13,12 @@ public static class TeacherGames
     /// <summary>
     /// Positions of games the network plays against a drawn opponent (or, when <paramref name="plain"/>, against the
     /// plain players, greedy half the time), each position with a real choice labelled by the pattern search at
-    /// <paramref name="depth"/>, exact at the root from <paramref name="exact"/> empties.
+    /// <paramref name="depth"/>, exact at the root from <paramref name="exact"/> empties. The search evaluates with
+    /// <paramref name="teacher"/>'s weights when given (a head refit on an earlier round's scores), else the mode's own.
     /// </summary>
-    public static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads, bool showProgress = true)
+    public static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads, bool showProgress = true, PatternWeights? teacher = null)
     {
-        var weights = PatternWeights.Shipped(lose);
+        var weights = teacher ?? PatternWeights.Shipped(lose);
         var perGame = new List<Sample>[games];
         var bar = new ProgressBar("label", showProgress);
         int done = 0;
