@@ -26,7 +26,7 @@ public sealed class Options
             "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead|replies", "set:int", "tau:int",
             "epochs:int", "batch:int", "lr:int", "regret:int", "load:text", "save:text", "export:text", "duel:int",
             "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int", "samples:text", "like:text",
-            "start:text", "head:text", "head-scale:int",
+            "start:text", "head:text", "head-scale:int", "hplayer:text",
         ],
         ["show-data"] = ["file:text", "count:int"],
         ["export"] = ["net:text", "out:text", "temperature:number"],
@@ -40,7 +40,7 @@ public sealed class Options
         ["teacher-round"] =
         [
             "model:text", "mode:win|lose", "games:int", "depth:int", "exact:int", "epochs:int", "lr:number", "tau:int",
-            "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text",
+            "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text", "label-upto:int",
         ],
         ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int"],
         ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int"],

@@ -18,7 +18,7 @@ public static class Program
           bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
-                      [--hdepth N] [--hexact EMPTIES]] [--start MODEL [--head FILE.pat.gz [--head-scale PERCENT]]]
+                      [--hdepth N] [--hexact EMPTIES] | --hplayer NAME] [--start MODEL [--head FILE.pat.gz [--head-scale PERCENT]]]
                                                                 train on gathered data, time the epochs, play the result;
                                                                 --start continues a model file, --head adds a pattern head
           show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
@@ -36,7 +36,8 @@ public static class Program
                                                                 the teacher's nodes per second and time per labelled position
           teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
                         [--tau T] [--regret PERCENT] [--plain] [--extra SAMPLES,...] [--seed N] [--threads N] [--work DIR] [--out FILE]
-                        [--teacher FILE.pat.gz]               continue a model on its games labelled by the new teacher
+                        [--teacher FILE.pat.gz] [--label-upto EMPTIES]
+                                                                continue a model on its games labelled by the new teacher
                                                                 (--teacher: the search evaluates with these weights, e.g. a head)
           regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]]
                                                                 write a model again with the current feature graph, same scores

@@ -28,7 +28,9 @@ public static class BenchTrainCommand
             int from = opts.Int("hfrom", -1), to = opts.Int("hto", 0);
             IPlayer Subject() => from < 0
                 ? new NetPlayer("probe", net)
-                : new HybridPlayer(new NetPlayer("probe", net), from, to, opts.Int("hdepth", 5), opts.Int("hexact", 12), lose);
+                : new HybridPlayer(new NetPlayer("probe", net), from, to, opts.Has("hplayer")
+                    ? LadderRun.Reference(opts.Get("hplayer", ""), lose)
+                    : new SearchPlayer(opts.Int("hdepth", 5), lose, opts.Int("hexact", 12)));
             foreach (string opp in opts.Get("against", "search-d2,greedy").Split(','))
             {
                 var r = Pairing.Run("probe", Subject, opp, () => LadderRun.Reference(opp, lose), lose, opts.Int("duel", 400), opts.Int("seed", 7));

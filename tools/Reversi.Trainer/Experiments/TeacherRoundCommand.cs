@@ -41,6 +41,8 @@ public static class TeacherRoundCommand
             return 2;
         }
         string teacherTag = teacher is null ? "" : "-t" + Path.GetFileName(teacherPath).Split('.')[0];
+        int labelUpTo = opts.Int("label-upto", 60);
+        teacherTag += labelUpTo < 60 ? string.Create(CultureInfo.InvariantCulture, $"-u{labelUpTo}") : "";
         string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}{teacherTag}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
         var clock = Stopwatch.StartNew();
         List<Sample> samples;
@@ -50,7 +52,7 @@ public static class TeacherRoundCommand
         }
         else
         {
-            samples = TeacherGames.Gather(net, lose, plain, games, depth, exact, seed, threads, teacher: teacher);
+            samples = TeacherGames.Gather(net, lose, plain, games, depth, exact, seed, threads, teacher: teacher, labelUpTo: labelUpTo);
             SampleFile.Write(data, samples, 1);
         }
         foreach (string extra in opts.Get("extra", "").Split(',', StringSplitOptions.RemoveEmptyEntries))

@@ -15,8 +15,9 @@ public static class TeacherGames
     /// plain players, greedy half the time), each position with a real choice labelled by the pattern search at
     /// <paramref name="depth"/>, exact at the root from <paramref name="exact"/> empties. The search evaluates with
     /// <paramref name="teacher"/>'s weights when given (a head refit on an earlier round's scores), else the mode's own.
+    /// Only positions with at most <paramref name="labelUpTo"/> empties are labelled (all of them by default).
     /// </summary>
-    public static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads, bool showProgress = true, PatternWeights? teacher = null)
+    public static List<Sample> Gather(Mlp net, bool lose, bool plain, int games, int depth, int exact, int seed, int threads, bool showProgress = true, PatternWeights? teacher = null, int labelUpTo = 60)
     {
         var weights = teacher ?? PatternWeights.Shipped(lose);
         var perGame = new List<Sample>[games];
@@ -58,7 +59,7 @@ public static class TeacherGames
                         pos = pos.Pass();
                         continue;
                     }
-                    if (ply >= opening && Bits.Count(legal) > 1)
+                    if (ply >= opening && Bits.Count(legal) > 1 && pos.Empties <= labelUpTo)
                     {
                         int[] sc = s.Teacher.ScoreMoves(pos, depth, 600);
                         var set = new short[64];
