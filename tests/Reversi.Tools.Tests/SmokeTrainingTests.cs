@@ -20,6 +20,7 @@ public sealed class SmokeTrainingTests : IDisposable
         Assert.Matches("- M0: .*round 3 on \\d+ more positions from games of the kept network.*round 4 on \\d+ more positions from games against the plain players", card);
         Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept; teacher round: \\d+ positions of 3 games against a drawn opponent and 3 games against the plain players", card);
         Assert.Matches("pattern head: the evaluation refit on the positions after every move and tuned for 1 epochs to choose as the teacher, 2 rounds \\(2 games", card);
+        Assert.Matches("then \\d+ positions of 2 games against a drawn opponent and 2 games against the plain players labelled from 8 empties, labelled by the search on the head's tables", card);
         Assert.Matches("- M2: trained on the \\d+ positions of M3's teacher round", card);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {

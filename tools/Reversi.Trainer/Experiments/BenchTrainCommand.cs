@@ -59,7 +59,8 @@ public static class BenchTrainCommand
         var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
             LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));
         // --start continues a model file's network; --head adds a pattern evaluation to the scores.
-        var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")) : null;
+        // A lookahead model given the replies features reads the new block with zero weights at first.
+        var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")).Widened(features) : null;
         var head = opts.Has("head") ? new PatternHead(Eval.PatternWeights.Load(opts.Get("head", "")), opts.Int("head-scale", 100) / 100f) : null;
         var trainer = new PolicyTrainer(options, data, start, head);
         for (int e = 0; e < options.Epochs; e++)

@@ -42,6 +42,33 @@ public sealed class Mlp
     /// <summary>A network of the same shape with every parameter zero (used for gradients and Adam moments).</summary>
     public Mlp ZerosLike() => new(Layers.Select(l => l.CloneShape()).ToList());
 
+    /// <summary>
+    /// The same network reading a feature set that extends its own (the lookahead features with the replies block
+    /// appended): the new inputs start with zero weights, so it scores every position as before until trained.
+    /// </summary>
+    public Mlp Widened(FeatureSet to)
+    {
+        int from = InputSize, inputs = Nn.Features.Count(to);
+        if (to != Features && (Features, to) is not (FeatureSet.Lookahead, FeatureSet.Replies))
+        {
+            throw new ArgumentException($"A {Features} network cannot read the {to} features.", nameof(to));
+        }
+        var first = new Layer(inputs, Layers[0].Outputs, Layers[0].Act);
+        for (int o = 0; o < first.Outputs; o++)
+        {
+            Array.Copy(Layers[0].W, o * from, first.W, o * inputs, from);
+        }
+        Layers[0].B.CopyTo(first.B, 0);
+        var rest = Layers.Skip(1).Select(l =>
+        {
+            var copy = l.CloneShape();
+            l.W.CopyTo(copy.W, 0);
+            l.B.CopyTo(copy.B, 0);
+            return copy;
+        });
+        return new Mlp([first, .. rest]) { Head = Head };
+    }
+
     public void Initialise(Random rng)
     {
         foreach (var l in Layers)

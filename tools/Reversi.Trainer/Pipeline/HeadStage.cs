@@ -27,19 +27,7 @@ public static class HeadStage
                 data.AddRange(TeacherStage.Batch(net, recipe, round, head.Batches[r - 1], $"head-{recipe.Name}-{r}", Seeds.Mix(plan.Seed, 70 + r), workDir, showProgress, out double gathered));
                 seconds += gathered;
             }
-            string tables = Path.Combine(workDir, $"head-{recipe.Name}-{r}.pat.gz");
-            string fit = $"head {recipe.Name} fit {r}";
-            if (!File.Exists(tables))
-            {
-                var clock = Stopwatch.StartNew();
-                int seed = Seeds.Mix(plan.Seed, 80 + r);
-                var fitted = AfterstateFitCommand.Fit(data, recipe.LoseToWin, head.FitEpochs, seed, Environment.ProcessorCount,
-                    PatternWeights.Shipped(recipe.LoseToWin), new ProgressBar($"fit head {recipe.Name} {r}", showProgress));
-                fitted = head.PolicyEpochs == 0 ? fitted : PolicyFit.Fit(data, fitted, head.PolicyEpochs, recipe.Train.Tau, seed, Environment.ProcessorCount, new ProgressBar($"tune head {recipe.Name} {r}", showProgress));
-                fitted.Save(tables);
-                WorkClock.Add(workDir, fit, clock.Elapsed.TotalSeconds);
-            }
-            seconds += WorkClock.Get(workDir, fit);
+            string tables = FitHead(plan, recipe, data, head.FitEpochs, head.PolicyEpochs, PatternWeights.Shipped(recipe.LoseToWin), $"head-{recipe.Name}-{r}", 80 + r, workDir, showProgress, ref seconds);
             net.Head = new PatternHead(PatternWeights.Load(tables), net.Head?.Scale ?? head.StartScale);
             var next = recipe with { Name = $"{recipe.Name}-head{r}", Train = recipe.Train with { LabelSet = 0, Epochs = head.Epochs, LearningRate = head.LearningRate } };
             if (TrainStage.Run(next, data, workDir, showProgress, ref epochBudget, net) is not var (trained, trainedResult))
@@ -49,9 +37,51 @@ public static class HeadStage
             (net, last) = (trained, trainedResult);
             seconds += trainedResult.Seconds;
         }
+        string refreshed = "";
+        if (head.Refresh is { } refresh)
+        {
+            // The head's tables teach: the search evaluates with them, and the head refits from them.
+            var teacher = net.Head!.Weights;
+            var fresh = new List<Sample>();
+            for (int i = 0; i < refresh.Batches.Count; i++)
+            {
+                fresh.AddRange(TeacherStage.Batch(net, recipe, round, refresh.Batches[i], $"refresh-{recipe.Name}-{i}", Seeds.Mix(plan.Seed, 90 + i), workDir, showProgress, out double gathered, teacher));
+                seconds += gathered;
+            }
+            string tables = FitHead(plan, recipe, fresh, refresh.FitEpochs, 0, teacher, $"refresh-{recipe.Name}", 99, workDir, showProgress, ref seconds);
+            net.Head = new PatternHead(PatternWeights.Load(tables), net.Head.Scale);
+            var next = recipe with { Name = $"{recipe.Name}-refresh", Train = recipe.Train with { LabelSet = 0, Epochs = refresh.Epochs, LearningRate = refresh.LearningRate } };
+            if (TrainStage.Run(next, fresh, workDir, showProgress, ref epochBudget, net) is not var (trained, trainedResult))
+            {
+                return null;
+            }
+            (net, last) = (trained, trainedResult);
+            seconds += trainedResult.Seconds;
+            string games = string.Join(" and ", refresh.Batches.Select(b => string.Create(CultureInfo.InvariantCulture,
+                $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}{(b.LabelUpTo < 60 ? $" labelled from {b.LabelUpTo} empties" : "")}")));
+            refreshed = string.Create(CultureInfo.InvariantCulture, $"; then {fresh.Count} positions of {games}, labelled by the search on the head's tables, the head refit on them and the network continued for {refresh.Epochs} epochs at {refresh.LearningRate}");
+        }
         string batches = string.Join(" and ", head.Batches.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}")));
         string note = string.Create(CultureInfo.InvariantCulture,
-            $"; pattern head: the evaluation refit on the positions after every move{(head.PolicyEpochs > 0 ? $" and tuned for {head.PolicyEpochs} epochs to choose as the teacher" : "")}, {(head.Batches.Count == 0 ? "one round" : $"{head.Batches.Count + 1} rounds ({batches} more with the head)")}, {head.Epochs} epochs each at {head.LearningRate}, scale {net.Head!.Scale:F3} per stone; top-move agreement {last!.Agreement:P1}");
+            $"; pattern head: the evaluation refit on the positions after every move{(head.PolicyEpochs > 0 ? $" and tuned for {head.PolicyEpochs} epochs to choose as the teacher" : "")}, {(head.Batches.Count == 0 ? "one round" : $"{head.Batches.Count + 1} rounds ({batches} more with the head)")}, {head.Epochs} epochs each at {head.LearningRate}, scale {net.Head!.Scale:F3} per stone{refreshed}; top-move agreement {last!.Agreement:P1}");
         return (net, last with { Name = recipe.Name, Seconds = result.Seconds + seconds, Note = result.Note + note });
+    }
+
+    /// <summary>The head's tables refit from <paramref name="start"/> on <paramref name="data"/>, kept in the work folder as <paramref name="name"/>.</summary>
+    private static string FitHead(TrainingPlan plan, ModelRecipe recipe, List<Sample> data, int fitEpochs, int policyEpochs, PatternWeights start, string name, int salt, string workDir, bool showProgress, ref double seconds)
+    {
+        string tables = Path.Combine(workDir, name + ".pat.gz");
+        string fit = name.Replace('-', ' ') + " fit";
+        if (!File.Exists(tables))
+        {
+            var clock = Stopwatch.StartNew();
+            int seed = Seeds.Mix(plan.Seed, salt);
+            var fitted = AfterstateFitCommand.Fit(data, recipe.LoseToWin, fitEpochs, seed, Environment.ProcessorCount, start, new ProgressBar($"fit {name}", showProgress));
+            fitted = policyEpochs == 0 ? fitted : PolicyFit.Fit(data, fitted, policyEpochs, recipe.Train.Tau, seed, Environment.ProcessorCount, new ProgressBar($"tune {name}", showProgress));
+            fitted.Save(tables);
+            WorkClock.Add(workDir, fit, clock.Elapsed.TotalSeconds);
+        }
+        seconds += WorkClock.Get(workDir, fit);
+        return tables;
     }
 }

@@ -8,8 +8,8 @@ namespace Reversi.Trainer.Pipeline;
 /// <param name="Head">Then the pattern head's rounds (see <see cref="HeadRound"/>); null for none.</param>
 public sealed record TeacherRound(int Depth, int Exact, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches, HeadRound? Head = null);
 
-/// <summary>One batch of a teacher round's games.</summary>
-public sealed record TeacherBatch(int Games, bool Plain);
+/// <summary>One batch of a teacher round's games; only positions with at most <paramref name="LabelUpTo"/> empties are labelled.</summary>
+public sealed record TeacherBatch(int Games, bool Plain, int LabelUpTo = 60);
 
 /// <summary>
 /// After a teacher round: the mode's evaluation refit on the round's positions after every legal move (to the
@@ -18,4 +18,13 @@ public sealed record TeacherBatch(int Games, bool Plain);
 /// per stone, and the network continues with it. Each batch then plays the network with its head, its positions
 /// are labelled alike, and the head is refit on everything before the network continues again.
 /// </summary>
-public sealed record HeadRound(int FitEpochs, int PolicyEpochs, float StartScale, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches);
+/// <param name="Refresh">Then one round taught by the head's own tables (see <see cref="HeadRefresh"/>); null for none.</param>
+public sealed record HeadRound(int FitEpochs, int PolicyEpochs, float StartScale, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches, HeadRefresh? Refresh = null);
+
+/// <summary>
+/// A last round after the head's: the headed network's games, labelled by the pattern search evaluating with the
+/// head's tables (a better evaluation than the one the head was fit from, also under search) and exactly from the
+/// round's empties; batches that label only the last empties add the endgames, where a one-ply policy loses most.
+/// The head is refit from its own tables on these positions, and the network continues on them alone.
+/// </summary>
+public sealed record HeadRefresh(IReadOnlyList<TeacherBatch> Batches, int FitEpochs, int Epochs, float LearningRate);

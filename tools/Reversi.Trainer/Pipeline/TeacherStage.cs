@@ -47,17 +47,18 @@ public static class TeacherStage
     }
 
     /// <summary>
-    /// One batch of the network's games labelled by the teacher, kept in the work folder as <paramref name="name"/>
-    /// (read back when it is there); <paramref name="seconds"/> is the time its gathering took.
+    /// One batch of the network's games labelled by the teacher (searching with <paramref name="teacher"/>'s weights
+    /// when given), kept in the work folder as <paramref name="name"/> (read back when it is there);
+    /// <paramref name="seconds"/> is the time its gathering took.
     /// </summary>
-    public static List<Sample> Batch(Mlp net, ModelRecipe recipe, TeacherRound round, TeacherBatch batch, string name, int seed, string workDir, bool showProgress, out double seconds)
+    public static List<Sample> Batch(Mlp net, ModelRecipe recipe, TeacherRound round, TeacherBatch batch, string name, int seed, string workDir, bool showProgress, out double seconds, Eval.PatternWeights? teacher = null)
     {
         string file = Path.Combine(workDir, name + ".samples");
         if (!File.Exists(file))
         {
             var clock = Stopwatch.StartNew();
             var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
-                seed, Math.Min(8, Environment.ProcessorCount), showProgress);
+                seed, Math.Min(8, Environment.ProcessorCount), showProgress, teacher, batch.LabelUpTo);
             SampleFile.Write(file, labelled, 1);
             WorkClock.Add(workDir, name, clock.Elapsed.TotalSeconds);
         }
