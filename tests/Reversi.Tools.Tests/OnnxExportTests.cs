@@ -170,5 +170,33 @@ public sealed class OnnxExportTests : IDisposable
     public void A_guard_entry_names_its_reach_or_no_guard(string entry, int? reach) =>
         Assert.Equal(reach, ModelExport.GuardReach(new Dictionary<string, string> { [ModelExport.GuardKey] = entry }));
 
+    [Fact]
+    public void A_lookahead_model_continued_with_the_replies_features_plays_as_before_until_trained()
+    {
+        var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
+        net.Initialise(new Random(3));
+        net.Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(4)), 0.5f);
+        var wide = net.Widened(FeatureSet.Replies);
+        Assert.Equal(FeatureSet.Replies, wide.Features);
+        Assert.Same(net.Head, wide.Head);
+        string narrowPath = Path.Combine(dir, "narrow.onnx"), widePath = Path.Combine(dir, "wide.onnx");
+        ModelExport.WriteFile(narrowPath, net, 0f);
+        ModelExport.WriteFile(widePath, wide, 0f);
+        using var narrow = OnnxPolicy.Load(narrowPath);
+        using var widened = OnnxPolicy.Load(widePath);
+        float[] obs = new float[64], mask = new float[64], a = new float[64], b = new float[64];
+        foreach (var (game, pos) in GamePositions.Of(20, new Random(6)))
+        {
+            pos.Observe(obs, mask);
+            narrow.Evaluate(obs, mask, a);
+            widened.Evaluate(obs, mask, b);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                Assert.True(Math.Abs(a[sq] - b[sq]) <= 1e-3f * Math.Max(1, Math.Abs(a[sq])), $"game {game} square {sq}: {a[sq]} vs {b[sq]}");
+            }
+        }
+        Assert.Throws<ArgumentException>(() => new Mlp([4]).Widened(FeatureSet.Lookahead));
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }
