@@ -21,8 +21,6 @@ public sealed class OnnxExportTests : IDisposable
     [InlineData(FeatureSet.Lookahead, 4, true)]
     [InlineData(FeatureSet.Lookahead, 7, true)]
     [InlineData(FeatureSet.Replies, 8, true)]
-    [InlineData(FeatureSet.Regions, 4, false)]
-    [InlineData(FeatureSet.Regions, 9, true)]
     public void Exported_model_read_back_by_onnx_runtime_gives_the_trainers_scores(FeatureSet features, int seed, bool patternHead)
     {
         // Whole random games, so both colours move, passes happen and the endgame's crowded lines are met: the
@@ -171,21 +169,6 @@ public sealed class OnnxExportTests : IDisposable
     [InlineData("none", null)]
     public void A_guard_entry_names_its_reach_or_no_guard(string entry, int? reach) =>
         Assert.Equal(reach, ModelExport.GuardReach(new Dictionary<string, string> { [ModelExport.GuardKey] = entry }));
-
-    [Fact]
-    public void An_empty_region_counts_its_king_connected_squares_only()
-    {
-        // Empty: a1 b1 a2 (a corner of three), d4 and e5 (one region across a diagonal), h8 alone.
-        ulong empty = (1UL << 0) | (1UL << 1) | (1UL << 8) | (1UL << 27) | (1UL << 36) | (1UL << 63);
-        Assert.Equal(3, Bits.Count(Features.Region(empty, 1)));
-        Assert.Equal(2, Bits.Count(Features.Region(empty, 36)));
-        Assert.Equal(1, Bits.Count(Features.Region(empty, 63)));
-        Assert.Equal(0UL, Features.Region(empty, 2));
-        // A snake of 17 (the first row, h2, the third row) is only followed for the eight steps the model files
-        // take too: from a1 that reaches the first row, h2 (past g1), h3 and g3.
-        Assert.Equal(8, Features.RegionSteps);
-        Assert.Equal(11, Bits.Count(Features.Region(0xFFUL | (1UL << 15) | (0xFFUL << 16), 0)));
-    }
 
     [Fact]
     public void A_lookahead_model_continued_with_the_replies_features_plays_as_before_until_trained()

@@ -18,11 +18,4 @@ public enum FeatureSet
     /// over the most of them (0 when a reply wipes one out; 640 values): a thin lead shows before it is lost.
     /// </summary>
     Replies,
-
-    /// <summary>
-    /// The lookahead values, then per legal square the size of the empty region it lies in (its 8-connected empty
-    /// neighbours, grown <see cref="Features.RegionSteps"/> times) and whether that size is odd (704 values): in the
-    /// endgame, the side that plays last in a region gains, and an odd region is one's own to end.
-    /// </summary>
-    Regions,
 }

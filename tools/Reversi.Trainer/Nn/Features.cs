@@ -11,7 +11,6 @@ public static class Features
     {
         FeatureSet.Lookahead => 9 * 64,
         FeatureSet.Replies => 10 * 64,
-        FeatureSet.Regions => 11 * 64,
         _ => 3 * 64,
     };
 
@@ -23,7 +22,6 @@ public static class Features
         3 * 64 => FeatureSet.Planes,
         9 * 64 => FeatureSet.Lookahead,
         10 * 64 => FeatureSet.Replies,
-        11 * 64 => FeatureSet.Regions,
         _ => throw new InvalidDataException($"No feature set has {inputs} inputs."),
     };
 
@@ -45,8 +43,7 @@ public static class Features
         Planes(mine, theirs, legal, x);
         ulong theirMoves = Bits.Moves(theirs, mine);
         x.Slice(192).Clear();
-        bool replies = set == FeatureSet.Replies, regions = set == FeatureSet.Regions;
-        ulong empty = ~(mine | theirs);
+        bool replies = set == FeatureSet.Replies;
         int empties = Bits.Count(~(mine | theirs));
         for (ulong m = theirMoves; m != 0;)
         {
@@ -67,29 +64,7 @@ public static class Features
             {
                 x[576 + sq] = KeptAfterReplies(me, them, after) / 20f;
             }
-            if (regions)
-            {
-                int size = Bits.Count(Region(empty, sq));
-                x[576 + sq] = size / 10f;
-                x[640 + sq] = size & 1;
-            }
         }
-    }
-
-    /// <summary>How many times a region grows from its square: enough for the endgame's regions, the same in the model files.</summary>
-    public const int RegionSteps = 8;
-
-    /// <summary>The empty squares reached from <paramref name="sq"/> in <see cref="RegionSteps"/> king steps over empty squares.</summary>
-    public static ulong Region(ulong empty, int sq)
-    {
-        const ulong NotFileA = 0xFEFEFEFEFEFEFEFEUL, NotFileH = 0x7F7F7F7F7F7F7F7FUL;
-        ulong region = (1UL << sq) & empty;
-        for (int k = 0; k < RegionSteps; k++)
-        {
-            ulong row = region | ((region << 1) & NotFileA) | ((region >> 1) & NotFileH);
-            region = (row | (row << 8) | (row >> 8)) & empty;
-        }
-        return region;
     }
 
     /// <summary>Own stones left after the opponent's reply (among <paramref name="replies"/>) that turns over the most.</summary>

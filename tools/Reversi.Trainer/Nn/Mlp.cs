@@ -43,13 +43,13 @@ public sealed class Mlp
     public Mlp ZerosLike() => new(Layers.Select(l => l.CloneShape()).ToList());
 
     /// <summary>
-    /// The same network reading a feature set that extends its own (the lookahead features with the replies or the
-    /// regions blocks appended): the new inputs start with zero weights, so it scores every position as before until trained.
+    /// The same network reading a feature set that extends its own (the lookahead features with the replies block
+    /// appended): the new inputs start with zero weights, so it scores every position as before until trained.
     /// </summary>
     public Mlp Widened(FeatureSet to)
     {
         int from = InputSize, inputs = Nn.Features.Count(to);
-        if (to != Features && (Features, to) is not ((FeatureSet.Lookahead, FeatureSet.Replies) or (FeatureSet.Lookahead, FeatureSet.Regions)))
+        if (to != Features && (Features, to) is not (FeatureSet.Lookahead, FeatureSet.Replies))
         {
             throw new ArgumentException($"A {Features} network cannot read the {to} features.", nameof(to));
         }

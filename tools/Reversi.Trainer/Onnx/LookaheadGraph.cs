@@ -16,7 +16,7 @@ namespace Reversi.Trainer.Onnx;
 /// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
 /// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>).
 /// </summary>
-public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null, int guardReach = 0, bool regions = false) : IFeatureGraph
+public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null, int guardReach = 0) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -25,7 +25,7 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
     private OnnxGraph g = null!;
     private string one = "", zero = "";
 
-    public int FeatureCount => Nn.Features.Count(replies ? Nn.FeatureSet.Replies : regions ? Nn.FeatureSet.Regions : Nn.FeatureSet.Lookahead);
+    public int FeatureCount => Nn.Features.Count(replies ? Nn.FeatureSet.Replies : Nn.FeatureSet.Lookahead);
 
     public string? Penalty { get; private set; }
 
@@ -113,20 +113,6 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
         if (replies)
         {
             extra.Add(OnCandidates(g.Op("Div", [g.Op("Reshape", [kept, g.Int64s("shape", [1], [-1])]), g.Scalar(20f)])));
-        }
-        if (regions)
-        {
-            // Row c of [N, c, square] grows from candidate c over the empty squares, one king step at a time.
-            var emptyRow = g.Op("Unsqueeze", [g.Sub(g.Sub(one, black), white), Axes([1])]);
-            var adjacency = g.Floats("adjacency", [64, 64], KingSteps());
-            var region = g.Mul(placed, emptyRow);
-            for (int k = 0; k < Nn.Features.RegionSteps; k++)
-            {
-                region = g.Mul(g.Op("Min", [g.Op("MatMul", [region, adjacency]), one]), emptyRow);
-            }
-            var size = Sum(region, [2], keep: false);
-            extra.Add(OnLegal(size, 10f));
-            extra.Add(g.Mul(g.Sub(size, g.Mul(g.Op("Floor", [g.Op("Div", [size, g.Scalar(2f)])]), g.Scalar(2f))), mask));
         }
         return g.Op("Concat",
         [
@@ -230,20 +216,6 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
     }
 
     /// <summary>Row i is square i's one-hot; row 64, off the board, is zero.</summary>
-    /// <summary>1 where two squares are the same or a king step apart: one growth step of an empty region.</summary>
-    private static float[] KingSteps()
-    {
-        var m = new float[64 * 64];
-        for (int i = 0; i < 64; i++)
-        {
-            for (int j = 0; j < 64; j++)
-            {
-                m[(i * 64) + j] = Math.Abs((i / 8) - (j / 8)) <= 1 && Math.Abs((i % 8) - (j % 8)) <= 1 ? 1f : 0f;
-            }
-        }
-        return m;
-    }
-
     private static float[] IdentityWithZeroRow()
     {
         var m = new float[65 * 64];
