@@ -167,6 +167,36 @@ public class KeyboardSceneTests
     }
 
     [Fact]
+    public void Escape_on_the_level_menu_turns_back_its_pages_and_then_goes_back_to_the_mode_choice()
+    {
+        var run = new SceneRun();
+        KeyboardSteps.TabAndPress(run, run.Scene.Mode.WinToWinButton);
+        run.Host.Frames(2);
+        Assert.False(run.Scene.Mode.Canvas.ActiveSelf);
+
+        // from the second page, Escape turns back to the first
+        var pages = run.Scene.LevelMenu.PageObjects;
+        KeyboardSteps.TabAndPress(run, run.Scene.LevelMenu.PageTurns[0].Next!);
+        run.Host.Frames(2);
+        Assert.True(pages[1].ActiveSelf);
+        Assert.True(run.Host.Key(Key.Escape));
+        run.Host.Frames(2);
+        Assert.True(pages[0].ActiveSelf);
+        Assert.False(pages[1].ActiveSelf);
+        Assert.False(run.Scene.Mode.Canvas.ActiveSelf);
+
+        Assert.True(run.Host.Key(Key.Escape));
+        run.Host.Frames(2);
+        Assert.True(run.Scene.Mode.Canvas.ActiveSelf);
+
+        // on the mode choice there is nothing to go back to, and the level menu under it takes no key
+        Assert.False(run.Host.Key(Key.Escape));
+        KeyboardSteps.TabAndPress(run, run.Scene.Mode.LoseToWinButton);
+        run.Host.Frames(2);
+        Assert.False(run.Scene.Mode.Canvas.ActiveSelf);
+    }
+
+    [Fact]
     public void Escape_closes_an_assist_offer_and_M_switches_the_sound_off_and_on()
     {
         var run = StartFromTheKeyboard();

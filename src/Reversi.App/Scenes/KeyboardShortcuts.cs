@@ -6,7 +6,8 @@ namespace Reversi.App.Scenes;
 
 /// <summary>
 /// The game's own keys. Escape closes what is open on top (a language list, an assist's offer card, the pause
-/// panel) or else opens the pause panel; M switches the sound on or off. Each acts through the button a player
+/// panel), or else opens the pause panel in a game, and on the level menu turns back a page or, from the first,
+/// goes back to the mode choice; M switches the sound on or off. Each acts through the button a player
 /// would press, so a key does nothing that a touch could not do there and then.
 /// </summary>
 public sealed class KeyboardShortcuts : Component, IKeyHandler
@@ -44,7 +45,15 @@ public sealed class KeyboardShortcuts : Component, IKeyHandler
             }
         }
 
-        return Touch(scene.Game.PauseButton);
+        foreach (var (_, before) in scene.LevelMenu.PageTurns)
+        {
+            if (before is not null && Touch(before))
+            {
+                return true;
+            }
+        }
+
+        return Touch(scene.Game.PauseButton) || Touch(scene.LevelMenu.HomeButton);
     }
 
     // Only a button that a touch at its middle would reach: nothing hidden or covered.
