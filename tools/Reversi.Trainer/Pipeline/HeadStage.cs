@@ -57,11 +57,9 @@ public static class HeadStage
             }
             (net, last) = (trained, trainedResult);
             seconds += trainedResult.Seconds;
-            string games = string.Join(" and ", refresh.Batches.Select(b => string.Create(CultureInfo.InvariantCulture,
-                $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}{(b.LabelUpTo < 60 ? $" labelled from {b.LabelUpTo} empties" : "")}")));
-            refreshed = string.Create(CultureInfo.InvariantCulture, $"; then {fresh.Count} positions of {games}, labelled by the search on the head's tables, the head refit on them and the network continued for {refresh.Epochs} epochs at {refresh.LearningRate}");
+            refreshed = string.Create(CultureInfo.InvariantCulture, $"; then {fresh.Count} positions of {TeacherBatch.Describe(refresh.Batches)}, labelled by the search on the head's tables, the head refit on them and the network continued for {refresh.Epochs} epochs at {refresh.LearningRate}");
         }
-        string batches = string.Join(" and ", head.Batches.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}")));
+        string batches = TeacherBatch.Describe(head.Batches);
         string note = string.Create(CultureInfo.InvariantCulture,
             $"; pattern head: the evaluation refit on the positions after every move{(head.PolicyEpochs > 0 ? $" and tuned for {head.PolicyEpochs} epochs to choose as the teacher" : "")}, {(head.Batches.Count == 0 ? "one round" : $"{head.Batches.Count + 1} rounds ({batches} more with the head)")}, {head.Epochs} epochs each at {head.LearningRate}, scale {net.Head!.Scale:F3} per stone{refreshed}; top-move agreement {last!.Agreement:P1}");
         return (net, last with { Name = recipe.Name, Seconds = result.Seconds + seconds, Note = result.Note + note });

@@ -9,7 +9,13 @@ namespace Reversi.Trainer.Pipeline;
 public sealed record TeacherRound(int Depth, int Exact, int Epochs, float LearningRate, IReadOnlyList<TeacherBatch> Batches, HeadRound? Head = null);
 
 /// <summary>One batch of a teacher round's games; only positions with at most <paramref name="LabelUpTo"/> empties are labelled.</summary>
-public sealed record TeacherBatch(int Games, bool Plain, int LabelUpTo = 60);
+public sealed record TeacherBatch(int Games, bool Plain, int LabelUpTo = 60)
+{
+    /// <summary>The batches as the model card names them.</summary>
+    public static string Describe(IEnumerable<TeacherBatch> batches) => string.Join(" and ", batches.Select(b => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}{(b.LabelUpTo < 60 ? $" labelled from {b.LabelUpTo} empties" : "")}")));
+}
 
 /// <summary>
 /// After a teacher round: the mode's evaluation refit on the round's positions after every legal move (to the

@@ -31,7 +31,7 @@ public static class TeacherStage
         {
             return null;
         }
-        string games = string.Join(" and ", round.Batches.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Games} games {(b.Plain ? "against the plain players" : "against a drawn opponent")}")));
+        string games = TeacherBatch.Describe(round.Batches);
         string note = string.Create(CultureInfo.InvariantCulture,
             $"; teacher round: {data.Count} positions of {games}, labelled by the pattern search at depth {round.Depth} and exactly from {round.Exact} empties (gathered in {gathered:F0} s), continuing it for {round.Epochs} epochs at {round.LearningRate}; top-move agreement with the new teacher {taughtResult.Agreement:P1}");
         var kept = taughtResult with { Name = recipe.Name, Seconds = result.Seconds + taughtResult.Seconds + gathered, Note = result.Note + note };
