@@ -91,6 +91,41 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void The_ring_goes_when_the_mouse_is_used_and_Tab_brings_it_back()
+    {
+        var host = new HeadlessHost();
+        var clicks = new List<string>();
+        var left = Add(host, "left", 100, 1500, clicks);
+        var right = Add(host, "right", 600, 1500, clicks);
+        var focus = FocusRing.AddTo(host.Scene);
+        host.Frame();
+        host.Key(Key.Tab);
+        host.Frame();
+        Assert.Same(left, focus.Focused);
+        Assert.NotNull(focus.GetComponent<FocusRing>()!.Shown);
+
+        // a click on the other button presses it; the ring no longer claims the first
+        Assert.True(host.TapOn(right.GameObject));
+        host.Frame();
+        Assert.Equal(["right"], clicks);
+        Assert.Null(focus.Focused);
+        Assert.Null(focus.GetComponent<FocusRing>()!.Shown);
+        host.Key(Key.Enter);
+        Assert.Equal(["right"], clicks);
+
+        // the keyboard takes over again from the start of the reading order
+        host.Key(Key.Tab);
+        host.Frame();
+        Assert.Same(left, focus.Focused);
+        Assert.NotNull(focus.GetComponent<FocusRing>()!.Shown);
+
+        // a focus given with Enter's own press stays: only the pointer takes it away
+        host.Key(Key.Enter);
+        host.Frame();
+        Assert.Same(left, focus.Focused);
+    }
+
+    [Fact]
     public void A_key_goes_to_the_topmost_handler_that_takes_it_and_an_untaken_key_goes_on_below()
     {
         var host = new HeadlessHost();

@@ -34,8 +34,12 @@ public sealed class TouchDispatcher
     /// <summary>Where the pointer hovers, in canvas pixels; null when no pointer is over the canvas (or none exists).</summary>
     public Vector2? Hover { get; set; }
 
+    /// <summary>Pointer presses so far (not direct touches): a pointer in use takes the keyboard's focus away.</summary>
+    public int Presses { get; private set; }
+
     public void Press(Vector2 point)
     {
+        Presses++;
         SetPressed(HandlerAt(point));
     }
 

@@ -17,6 +17,9 @@ public sealed class FocusNavigator : Component, IKeyHandler
     // Where the focus goes back to when what took it over (an open drop-down list) is gone again.
     private Component? returnTo;
 
+    // The pointer presses already seen: a new one means the mouse is in use, and the ring goes until the next key.
+    private int pressesSeen;
+
     /// <summary>What has the focus, or null.</summary>
     public Component? Focused => focused;
 
@@ -127,9 +130,16 @@ public sealed class FocusNavigator : Component, IKeyHandler
         }
     }
 
-    // What has become hidden, disabled or covered loses the focus.
+    // What has become hidden, disabled or covered loses the focus, and so does everything once the pointer is used.
     private void Refresh()
     {
+        if (Engine.Touches.Presses != pressesSeen)
+        {
+            pressesSeen = Engine.Touches.Presses;
+            returnTo = null;
+            Focus(null);
+        }
+
         if (focused is not null && !CanHaveFocus(focused))
         {
             Focus(null);
