@@ -135,10 +135,6 @@ public sealed class OnnxExportTests : IDisposable
                 left.Add(WipeOutGuard.StonesLeft(pos.Player, pos.Opponent, Bits.PopLowest(ref m)));
             }
             partly += left.Any(n => n <= reach) && left.Any(n => n > reach) ? 1 : 0;
-            if (reach == 0)
-            {
-                Assert.Equal(left.Count(n => n == 0), Bits.Count(WipeOutGuard.RuledOut(pos.Player, pos.Opponent, pos.Moves)));
-            }
             WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reach);
             for (int sq = 0; sq < 64; sq++)
             {

@@ -68,7 +68,7 @@ public static class Features
     }
 
     /// <summary>Own stones left after the opponent's reply (among <paramref name="replies"/>) that turns over the most.</summary>
-    private static int KeptAfterReplies(ulong me, ulong them, ulong replies)
+    internal static int KeptAfterReplies(ulong me, ulong them, ulong replies)
     {
         int most = 0;
         for (ulong r = replies; r != 0;)

@@ -24,34 +24,13 @@ public static class WipeOutGuard
     }
 
     /// <summary>The penalty of a move after which the opponent's best reply leaves the mover <paramref name="left"/> stones.</summary>
-    public static float PenaltyOf(int left, int reach) =>
-        reach == 0 ? (left == 0 ? Penalty : 0f) : Math.Max(0, reach + 1 - left) * (Penalty / (reach + 1));
-
-    /// <summary>The squares of <paramref name="legal"/> that let a reply wipe out <paramref name="mine"/>.</summary>
-    public static ulong RuledOut(ulong mine, ulong theirs, ulong legal)
-    {
-        ulong ruledOut = 0;
-        for (ulong m = legal; m != 0;)
-        {
-            int sq = Bits.PopLowest(ref m);
-            if (StonesLeft(mine, theirs, sq) == 0)
-            {
-                ruledOut |= 1UL << sq;
-            }
-        }
-        return ruledOut;
-    }
+    public static float PenaltyOf(int left, int reach) => Math.Max(0, reach + 1 - left) * (Penalty / (reach + 1));
 
     /// <summary>The fewest stones the mover keeps after playing <paramref name="sq"/> and any reply of the opponent's.</summary>
     public static int StonesLeft(ulong mine, ulong theirs, int sq)
     {
         ulong f = Bits.Flips(mine, theirs, sq);
         ulong me = mine | f | (1UL << sq), them = theirs & ~f;
-        int most = 0;
-        for (ulong r = Bits.Moves(them, me); r != 0;)
-        {
-            most = Math.Max(most, Bits.Count(Bits.Flips(them, me, Bits.PopLowest(ref r))));
-        }
-        return Bits.Count(me) - most;
+        return Features.KeptAfterReplies(me, them, Bits.Moves(them, me));
     }
 }

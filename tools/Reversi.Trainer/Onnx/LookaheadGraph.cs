@@ -9,14 +9,14 @@ namespace Reversi.Trainer.Onnx;
 /// column), and a run of opponent stones is where the cumulative count of non-opponent squares is still zero.
 /// Few, larger operations keep a decision well inside a frame (the runtime's cost is mostly per node).
 /// The side to move is the colour whose legal squares are the mask (Black when both colours have the same).
-/// With the wipe-out guard, a move after which one reply turns over every stone of the mover's is scored below
-/// every other move: that reply ends the game at once with nothing left, which the features alone do not show.
-/// With a guard reach of k stones, a move after which a reply leaves the mover k stones or fewer is scored lower
-/// the fewer it leaves (see <see cref="Nn.WipeOutGuard"/>).
+/// With the wipe-out guard (a reach of 0), a move after which one reply turns over every stone of the mover's is
+/// scored below every other move: that reply ends the game at once with nothing left, which the features alone do
+/// not show. With a guard reach of k stones, a move after which a reply leaves the mover k stones or fewer is scored
+/// lower the fewer it leaves (see <see cref="Nn.WipeOutGuard"/>); null builds no guard.
 /// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
 /// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>).
 /// </summary>
-public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = false, Nn.PatternHead? head = null, int guardReach = 0) : IFeatureGraph
+public sealed class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -77,8 +77,9 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
 
         // What each reply of the opponent's turns over (on its legal squares only), and the mover's stones then;
         // only built when the guard or the replies feature reads them.
-        var replyFlips = wipeOutGuard || replies ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
-        var left = wipeOutGuard || replies ? Sum(mineK, [1], keep: true) : "";
+        bool guarded = guardReach is not null;
+        var replyFlips = guarded || replies ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
+        var left = guarded || replies ? Sum(mineK, [1], keep: true) : "";
         // The fewest stones the mover keeps after a reply: the largest count taken where ArgMax points (its axis
         // is a single integer in this operator set).
         string Kept()
@@ -86,18 +87,19 @@ public sealed class LookaheadGraph(bool wipeOutGuard = false, bool replies = fal
             var where = g.Op("ArgMax", [replyFlips], ("axis", 1), ("keepdims", 1));
             return g.Sub(left, g.Op("GatherElements", [replyFlips, where], ("axis", 1)));
         }
-        var kept = replies || (wipeOutGuard && guardReach > 0) ? Kept() : "";
-        if (wipeOutGuard && guardReach == 0)
+        var kept = replies || guardReach > 0 ? Kept() : "";
+        if (guardReach == 0)
         {
-            // A reply that turns over as many stones as the mover has after the move leaves none of them.
+            // Kept as first written, so files guarded this way stay the same bytes: a reply that turns over as
+            // many stones as the mover has after the move leaves none of them.
             var wipes = g.Mul(theirMovesAfter, g.Op("Cast", [g.Op("Equal", [replyFlips, left])], ("to", 1)));
             var ruledOut = g.Op("Min", [Sum(wipes, [1], keep: false), one]);
             Penalty = g.Mul(OnCandidates(ruledOut), g.Scalar(Nn.WipeOutGuard.Penalty));
         }
-        else if (wipeOutGuard)
+        else if (guardReach is int reach)
         {
-            var shortfall = g.Op("Relu", [g.Sub(g.Scalar(guardReach + 1), kept)]);
-            var perRow = g.Mul(shortfall, g.Scalar(Nn.WipeOutGuard.Penalty / (guardReach + 1)));
+            var shortfall = g.Op("Relu", [g.Sub(g.Scalar(reach + 1), kept)]);
+            var perRow = g.Mul(shortfall, g.Scalar(Nn.WipeOutGuard.Penalty / (reach + 1)));
             Penalty = OnCandidates(g.Op("Reshape", [perRow, g.Int64s("shape", [1], [-1])]));
         }
         if (head is not null)

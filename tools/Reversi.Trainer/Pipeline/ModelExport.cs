@@ -43,7 +43,7 @@ public static class ModelExport
     public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata, PatternHead? head = null) =>
         features == FeatureSet.Planes
             ? head is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head needs the lookahead features' boards.", nameof(head))
-            : new LookaheadGraph(GuardReach(metadata) is not null, features == FeatureSet.Replies, head, GuardReach(metadata) ?? 0);
+            : new LookaheadGraph(GuardReach(metadata), features == FeatureSet.Replies, head);
 
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
     public const string HeadKey = "pattern-head";
