@@ -106,18 +106,28 @@ public sealed class OnnxExportTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_guarded_model_scores_lower_every_move_that_lets_one_reply_take_all_or_nearly_all_the_movers_stones(int reach)
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(1, 3)]
+    [InlineData(0, 5)]
+    public void A_guarded_model_scores_lower_every_move_that_lets_one_reply_take_all_or_nearly_all_the_movers_stones(int reach, int thinKeep)
     {
         // Greedy against random play gives lopsided boards, where such replies are common early on.
         var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
         net.Initialise(new Random(5));
         string plain = Path.Combine(dir, "plain.onnx"), guarded = Path.Combine(dir, "guarded.onnx");
         ModelExport.WriteFile(plain, net, 0f);
-        ModelExport.WriteFile(guarded, net, 0f, new Dictionary<string, string> { [ModelExport.GuardKey] = ModelExport.GuardValue(reach) });
-        Assert.Equal(reach, ModelExport.GuardReach(ModelFileReader.Read(guarded).Metadata));
+        var thin = thinKeep > 0 ? new ThinGuard(thinKeep, 7, 14) : null;
+        var metadata = new Dictionary<string, string> { [ModelExport.GuardKey] = ModelExport.GuardValue(reach) };
+        if (thin is not null)
+        {
+            metadata[ModelExport.ThinKey] = thin.ToString();
+        }
+        ModelExport.WriteFile(guarded, net, 0f, metadata);
+        var read = ModelFileReader.Read(guarded).Metadata;
+        Assert.Equal(reach, ModelExport.GuardReach(read));
+        Assert.Equal(thin, ModelExport.Thin(read));
         using var before = OnnxPolicy.Load(plain);
         using var after = OnnxPolicy.Load(guarded);
         float[] obs = new float[64], mask = new float[64], a = new float[64], b = new float[64];
@@ -134,8 +144,9 @@ public sealed class OnnxExportTests : IDisposable
             {
                 left.Add(WipeOutGuard.StonesLeft(pos.Player, pos.Opponent, Bits.PopLowest(ref m)));
             }
-            partly += left.Any(n => n <= reach) && left.Any(n => n > reach) ? 1 : 0;
-            WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reach);
+            int edge = Math.Max(reach, thinKeep - 1);
+            partly += left.Any(n => n <= edge) && left.Any(n => n > edge) ? 1 : 0;
+            WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reach, thin);
             for (int sq = 0; sq < 64; sq++)
             {
                 Assert.True(Math.Abs(a[sq] - b[sq]) <= 1e-2f, $"game {game} square {sq}: {a[sq]} vs {b[sq]}");
@@ -154,6 +165,26 @@ public sealed class OnnxExportTests : IDisposable
     [InlineData(2, 3, 0f)]
     public void The_guard_takes_more_off_the_fewer_stones_a_reply_leaves(int reach, int left, float penalty) =>
         Assert.Equal(penalty, WipeOutGuard.PenaltyOf(left, reach), 2);
+
+    [Theory]
+    [InlineData(2, 20, 5f)]
+    [InlineData(3, 20, 0f)]
+    [InlineData(0, 20, 15f)]
+    [InlineData(0, 16, 15f)]
+    [InlineData(0, 15, 0f)]
+    [InlineData(5, 30, 0f)]
+    public void The_thin_position_rule_takes_its_weight_per_missing_stone_once_the_board_has_filled(int left, int stones, float penalty) =>
+        Assert.Equal(penalty, new ThinGuard(3, 5, 16).PenaltyOf(left, stones), 2);
+
+    [Theory]
+    [InlineData("keep 3, 5 per stone, from 16 stones", true)]
+    [InlineData("keep 3, 5 per stone, from 16 stones ", false)]
+    [InlineData("keep 0, 5 per stone, from 16 stones", false)]
+    [InlineData("keep 3, -5 per stone, from 16 stones", false)]
+    [InlineData("keep 3, 5 per stone, from 99 stones", false)]
+    [InlineData("3 5 16", false)]
+    public void A_thin_guard_entry_names_its_rule_or_none(string entry, bool named) =>
+        Assert.Equal(named ? new ThinGuard(3, 5, 16) : null, ThinGuard.Parse(entry));
 
     [Theory]
     [InlineData("wipe-out", 0)]
@@ -192,6 +223,58 @@ public sealed class OnnxExportTests : IDisposable
             }
         }
         Assert.Throws<ArgumentException>(() => new Mlp([4]).Widened(FeatureSet.Lookahead));
+    }
+
+    [Fact]
+    public void A_joined_model_scores_the_mean_of_the_networks_it_holds_in_one_file()
+    {
+        var head = PatternEvalTests.RandomWeights(new Random(2));
+        var nets = Enumerable.Range(0, 3).Select(i =>
+        {
+            var n = new Mlp([10, 6], features: FeatureSet.Lookahead);
+            n.Initialise(new Random(20 + i));
+            n.Head = new PatternHead(head, 0.1f * (i + 1));
+            return n;
+        }).ToList();
+        string path = Path.Combine(dir, "joined.onnx");
+        ModelExport.WriteFile(path, MlpEnsemble.Join(nets), 0f);
+        using var policy = OnnxPolicy.Load(path);
+        float[] obs = new float[64], mask = new float[64], scores = new float[64], values = new float[64];
+        var x = new float[Features.Count(FeatureSet.Lookahead)];
+        foreach (var (_, pos) in GamePositions.Of(3, new Random(4)))
+        {
+            pos.Observe(obs, mask);
+            policy.Evaluate(obs, mask, scores);
+            Features.Fill(FeatureSet.Lookahead, pos.Black, pos.White, pos.Moves, x);
+            nets[0].Head!.Values(pos.Black, pos.White, pos.Moves, values);
+            var mean = new float[64];
+            foreach (var n in nets)
+            {
+                var s = n.Forward(x, n.NewWorkspace());
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    mean[sq] += (s[sq] + (n.Head!.Scale * values[sq])) / nets.Count;
+                }
+            }
+            for (ulong m = pos.Moves; m != 0;)
+            {
+                int sq = Bits.PopLowest(ref m);
+                Assert.True(Math.Abs(mean[sq] - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(mean[sq])), $"square {sq}: {mean[sq]} vs {scores[sq]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Networks_of_other_shapes_or_other_head_tables_are_not_joined()
+    {
+        Mlp Net(int[] hidden, int headSeed)
+        {
+            var n = new Mlp(hidden, features: FeatureSet.Lookahead) { Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(headSeed)), 0.2f) };
+            n.Initialise(new Random(1));
+            return n;
+        }
+        Assert.Throws<ArgumentException>(() => MlpEnsemble.Join([Net([10, 6], 2), Net([10, 5], 2)]));
+        Assert.Throws<ArgumentException>(() => MlpEnsemble.Join([Net([10, 6], 2), Net([10, 6], 3)]));
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

@@ -20,13 +20,13 @@ public sealed class Options
         ["perft"] = ["#0-1:int"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
         ["ladder"] = ["games:int", "seed:int", "models:text", "docs:text", "no-levels"],
-        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses"],
+        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses", "late:text", "late-from:int"],
         ["bench-train"] =
         [
             "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead|replies", "set:int", "tau:int",
             "epochs:int", "batch:int", "lr:int", "regret:int", "load:text", "save:text", "export:text", "duel:int",
             "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int", "samples:text", "like:text",
-            "start:text", "head:text", "head-scale:int", "hplayer:text",
+            "start:text", "head:text", "head-scale:int", "hplayer:text", "upto:int",
         ],
         ["show-data"] = ["file:text", "count:int"],
         ["export"] = ["net:text", "out:text", "temperature:number"],
@@ -43,7 +43,8 @@ public sealed class Options
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text", "label-upto:int",
         ],
         ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int"],
-        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int"],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int", "thin:text"],
+        ["ensemble"] = ["models:text", "out:text", "games:int", "seed:int"],
         ["finetune"] =
         [
             "net:text", "mode:win|lose", "games:int", "batch:int", "lr:int", "kl:int", "temp:int",

@@ -14,11 +14,13 @@ public static class Program
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
           duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N] [--losses]
+               [--late FILE [--late-from EMPTIES]]
                                                                 one pairing (reference names as in the ladder)
           bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
                       [--hdepth N] [--hexact EMPTIES] | --hplayer NAME] [--start MODEL [--head FILE.pat.gz [--head-scale PERCENT]]]
+                      [--upto EMPTIES]
                                                                 train on gathered data, time the epochs, play the result;
                                                                 --start continues a model file, --head adds a pattern head
           show-data --file CHUNK [--count N]                    print labelled positions of a data chunk
@@ -39,10 +41,13 @@ public static class Program
                         [--teacher FILE.pat.gz] [--label-upto EMPTIES]
                                                                 continue a model on its games labelled by the new teacher
                                                                 (--teacher: the search evaluates with these weights, e.g. a head)
-          regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]]
+          regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]] [--thin KEEP:WEIGHT:FROM-STONES]
                                                                 write a model again with the current feature graph, same scores
                                                                 (--guard: and score last the moves that let a reply wipe out the mover;
-                                                                --guard-reach K: and lower those after which a reply leaves K or fewer)
+                                                                --guard-reach K: and lower those after which a reply leaves K or fewer;
+                                                                --thin: and WEIGHT lower per stone below KEEP that a reply leaves,
+                                                                from FROM-STONES stones on the board on; 0:0:0 takes it away)
+          ensemble --models A,B[,C...] --out FILE [--games N]   join networks of one shape into one that scores their mean
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.
@@ -116,6 +121,8 @@ public static class Program
                 return Experiments.TeacherRoundCommand.Run(opts);
             case "regraph":
                 return Onnx.RegraphCommand.Run(opts);
+            case "ensemble":
+                return Onnx.EnsembleCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "duel":
@@ -135,11 +142,19 @@ public static class Program
                         Console.WriteLine(StrengthReport.Pairings([h2h]));
                         return 0;
                     }
+                    // --late hands the moves from --late-from empties on to another model file.
+                    string late = opts.Get("late", "");
+                    using var latePool = late.Length > 0 ? new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(late))!) : null;
+                    IPlayer Subject()
+                    {
+                        var own = new PolicyPlayer(model, pool.Get(model));
+                        return latePool is null ? own : new HybridPlayer(own, opts.Int("late-from", 20), 0, new PolicyPlayer(late, latePool.Get(Path.GetFileNameWithoutExtension(late))));
+                    }
                     // --losses prints every lost game, to look at how it was lost.
                     Action<string>? lost = opts.Has("losses") ? line => Console.WriteLine(line) : null;
                     var r = subject.Length > 0
                         ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost)
-                        : Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost);
+                        : Pairing.Run(model, Subject, against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost);
                     Console.WriteLine(StrengthReport.Pairings([r]));
                     Console.WriteLine($"{r.WipeOuts} of the losses were wipe-outs");
                 }

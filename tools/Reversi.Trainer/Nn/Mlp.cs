@@ -23,7 +23,7 @@ public sealed class Mlp
         Layers = layers;
     }
 
-    private Mlp(IReadOnlyList<Layer> layers) => Layers = layers;
+    internal Mlp(IReadOnlyList<Layer> layers) => Layers = layers;
 
     public IReadOnlyList<Layer> Layers { get; }
 

@@ -13,13 +13,15 @@ public static class WipeOutGuard
     /// <summary>What the guard takes off a wiped-out move's score: far beyond any score the layers give.</summary>
     public const float Penalty = 10000f;
 
-    /// <summary>Takes the guard's penalties off the scores of the legal moves, as a guarded model file does.</summary>
-    public static void Apply(ulong mine, ulong theirs, ulong legal, Span<float> scores, int reach = 0)
+    /// <summary>Takes the guard's penalties off the scores of the legal moves, as a guarded model file does (null: no such rule).</summary>
+    public static void Apply(ulong mine, ulong theirs, ulong legal, Span<float> scores, int? reach = 0, ThinGuard? thin = null)
     {
+        int stones = Bits.Count(mine | theirs);
         for (ulong m = legal; m != 0;)
         {
             int sq = Bits.PopLowest(ref m);
-            scores[sq] -= PenaltyOf(StonesLeft(mine, theirs, sq), reach);
+            int left = StonesLeft(mine, theirs, sq);
+            scores[sq] -= (reach is { } r ? PenaltyOf(left, r) : 0) + (thin?.PenaltyOf(left, stones) ?? 0);
         }
     }
 

@@ -14,9 +14,11 @@ namespace Reversi.Trainer.Onnx;
 /// not show. With a guard reach of k stones, a move after which a reply leaves the mover k stones or fewer is scored
 /// lower the fewer it leaves (see <see cref="Nn.WipeOutGuard"/>); null builds no guard.
 /// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
-/// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>).
+/// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>). With a thin-position rule, a move also loses
+/// its weight for every stone below the rule's count that a reply leaves, once the board holds enough stones (see
+/// <see cref="Nn.ThinGuard"/>).
 /// </summary>
-public sealed class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null) : IFeatureGraph
+public sealed class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null, Nn.ThinGuard? thin = null) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -77,7 +79,7 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
 
         // What each reply of the opponent's turns over (on its legal squares only), and the mover's stones then;
         // only built when the guard or the replies feature reads them.
-        bool guarded = guardReach is not null;
+        bool guarded = guardReach is not null || thin is not null;
         var replyFlips = guarded || replies ? g.Mul(Sum(g.Mul(theirEnds, steps), [1, 2], keep: false), theirMovesAfter) : "";
         var left = guarded || replies ? Sum(mineK, [1], keep: true) : "";
         // The fewest stones the mover keeps after a reply: the largest count taken where ArgMax points (its axis
@@ -87,7 +89,7 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
             var where = g.Op("ArgMax", [replyFlips], ("axis", 1), ("keepdims", 1));
             return g.Sub(left, g.Op("GatherElements", [replyFlips, where], ("axis", 1)));
         }
-        var kept = replies || guardReach > 0 ? Kept() : "";
+        var kept = replies || guardReach > 0 || thin is not null ? Kept() : "";
         if (guardReach == 0)
         {
             // Kept as first written, so files guarded this way stay the same bytes: a reply that turns over as
@@ -101,6 +103,15 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
             var shortfall = g.Op("Relu", [g.Sub(g.Scalar(reach + 1), kept)]);
             var perRow = g.Mul(shortfall, g.Scalar(Nn.WipeOutGuard.Penalty / (reach + 1)));
             Penalty = OnCandidates(g.Op("Reshape", [perRow, g.Int64s("shape", [1], [-1])]));
+        }
+        if (thin is not null)
+        {
+            // The board after the move holds one stone more than before it.
+            var stonesAfter = g.Add(left, Sum(theirsK, [1], keep: true));
+            var late = g.Op("Min", [g.Op("Relu", [g.Sub(stonesAfter, g.Scalar(thin.FromStones))]), one]);
+            var lean = g.Mul(g.Mul(g.Op("Relu", [g.Sub(g.Scalar(thin.Keep), kept)]), late), g.Scalar(thin.Weight));
+            var leaned = OnCandidates(g.Op("Reshape", [lean, g.Int64s("shape", [1], [-1])]));
+            Penalty = Penalty is null ? leaned : g.Add(Penalty, leaned);
         }
         if (head is not null)
         {

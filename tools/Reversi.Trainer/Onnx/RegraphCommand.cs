@@ -9,7 +9,8 @@ namespace Reversi.Trainer.Onnx;
 /// network and metadata, then checks through ONNX Runtime, on every position of a few hundred random games,
 /// that both files give the same scores. The new file replaces the old one only when they do. With --guard the new
 /// file also rules out the moves that let one reply wipe the mover out (with --guard-reach K, also scores lower those
-/// after which a reply leaves the mover K stones or fewer), and must differ by the guard's penalties there.
+/// after which a reply leaves the mover K stones or fewer; with --thin, leans away from thin positions), and must
+/// differ by the guard's penalties there.
 /// </summary>
 public static class RegraphCommand
 {
@@ -23,7 +24,19 @@ public static class RegraphCommand
         {
             metadata[Pipeline.ModelExport.GuardKey] = Pipeline.ModelExport.GuardValue(opts.Int("guard-reach", 0));
         }
+        if (opts.Has("thin"))
+        {
+            // --thin KEEP:WEIGHT:FROM-STONES; 0:0:0 takes the rule away.
+            int[] t = opts.Get("thin", "").Split(':').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            var rule = t.Length == 3 ? Nn.ThinGuard.Parse(new Nn.ThinGuard(t[0], t[1], t[2]).ToString()) : null;
+            metadata.Remove(Pipeline.ModelExport.ThinKey);
+            if (rule is not null)
+            {
+                metadata[Pipeline.ModelExport.ThinKey] = rule.ToString();
+            }
+        }
         int? reachBefore = Pipeline.ModelExport.GuardReach(model.Metadata), reachAfter = Pipeline.ModelExport.GuardReach(metadata);
+        Nn.ThinGuard? thinBefore = Pipeline.ModelExport.Thin(model.Metadata), thinAfter = Pipeline.ModelExport.Thin(metadata);
         var penalties = new float[64];
         IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata, model.Head);
         string tmp = output + ".new";
@@ -42,22 +55,16 @@ public static class RegraphCommand
                 pos.Observe(obs, mask);
                 before.Evaluate(obs, mask, a);
                 after.Evaluate(obs, mask, b);
-                if (reachBefore != reachAfter)
+                if (reachBefore != reachAfter || thinBefore != thinAfter)
                 {
                     // The old file's scores with its own guard taken back and the new one applied.
                     Array.Clear(penalties);
-                    if (reachBefore is { } rb)
-                    {
-                        Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, penalties, rb);
-                    }
+                    Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, penalties, reachBefore, thinBefore);
                     for (int sq = 0; sq < 64; sq++)
                     {
                         a[sq] -= penalties[sq];
                     }
-                    if (reachAfter is { } ra)
-                    {
-                        Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, ra);
-                    }
+                    Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reachAfter, thinAfter);
                 }
                 for (int sq = 0; sq < 64; sq++)
                 {

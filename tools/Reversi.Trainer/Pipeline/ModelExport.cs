@@ -39,11 +39,17 @@ public static class ModelExport
             : null;
     }
 
+    /// <summary>The metadata entry of a model whose guard also leans away from thin positions (see <see cref="ThinGuard"/>).</summary>
+    public const string ThinKey = "thin-guard";
+
+    /// <summary>The thin-position rule a model's metadata asks for, or null.</summary>
+    public static ThinGuard? Thin(IReadOnlyDictionary<string, string>? metadata) => ThinGuard.Parse(metadata?.GetValueOrDefault(ThinKey));
+
     /// <summary>The graph that computes the network's input features inside the model file (and its guard, if the metadata asks for it).</summary>
     public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata, PatternHead? head = null) =>
         features == FeatureSet.Planes
-            ? head is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head needs the lookahead features' boards.", nameof(head))
-            : new LookaheadGraph(GuardReach(metadata), features == FeatureSet.Replies, head);
+            ? head is null && Thin(metadata) is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head or a guard needs the lookahead features' boards.", nameof(head))
+            : new LookaheadGraph(GuardReach(metadata), features == FeatureSet.Replies, head, Thin(metadata));
 
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
     public const string HeadKey = "pattern-head";

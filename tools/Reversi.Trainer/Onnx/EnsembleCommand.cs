@@ -1,0 +1,81 @@
+using System.Globalization;
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer.Ladder;
+
+namespace Reversi.Trainer.Onnx;
+
+/// <summary>
+/// The ensemble command: joins model files of one shape, feature graph and guard into one file that scores the mean
+/// of their scores, then checks through ONNX Runtime, on every position of a few hundred random games, that it does.
+/// </summary>
+public static class EnsembleCommand
+{
+    public static int Run(Options opts)
+    {
+        string[] paths = opts.Get("models", "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string output = opts.Get("out", "ensemble.onnx");
+        if (paths.Length < 2)
+        {
+            Console.Error.WriteLine("ensemble: --models takes two model files or more, separated by commas");
+            return 2;
+        }
+        var models = paths.Select(ModelFileReader.Read).ToList();
+        if (models.Select(m => (Pipeline.ModelExport.GuardReach(m.Metadata), Pipeline.ModelExport.Thin(m.Metadata))).Distinct().Count() > 1)
+        {
+            Console.Error.WriteLine("ensemble: the files have different guards; regraph them to one first");
+            return 1;
+        }
+        var joined = Nn.MlpEnsemble.Join(models.Select(ModelFileReader.Net).ToList());
+        var metadata = new Dictionary<string, string>(models[0].Metadata)
+        {
+            ["ensemble"] = string.Join(" + ", paths.Select(Path.GetFileName)),
+        };
+        string tmp = output + ".new";
+        Pipeline.ModelExport.WriteFile(tmp, joined, models[0].Temperature, metadata);
+        double worst = 0;
+        int positions = 0;
+        var members = paths.Select(OnnxPolicy.Load).ToList();
+        try
+        {
+            using var all = OnnxPolicy.Load(tmp);
+            var obs = new float[64];
+            var mask = new float[64];
+            var one = new float[64];
+            var mean = new float[64];
+            var got = new float[64];
+            foreach (var (_, pos) in GamePositions.Of(opts.Int("games", 300), new Random(opts.Int("seed", 9))))
+            {
+                pos.Observe(obs, mask);
+                Array.Clear(mean);
+                foreach (var m in members)
+                {
+                    m.Evaluate(obs, mask, one);
+                    for (int sq = 0; sq < 64; sq++)
+                    {
+                        mean[sq] += one[sq] / members.Count;
+                    }
+                }
+                all.Evaluate(obs, mask, got);
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    worst = Math.Max(worst, Math.Abs(mean[sq] - got[sq]) / Math.Max(1, Math.Abs(mean[sq])));
+                }
+                positions++;
+            }
+        }
+        finally
+        {
+            members.ForEach(m => m.Dispose());
+        }
+        string summary = string.Create(CultureInfo.InvariantCulture, $"{positions} positions, largest relative difference from the mean {worst:E2}");
+        if (worst > 1e-4)
+        {
+            File.Delete(tmp);
+            Console.Error.WriteLine($"ensemble: the joined file does not score the members' mean ({summary})");
+            return 1;
+        }
+        File.Move(tmp, output, overwrite: true);
+        Console.WriteLine($"{output}: {paths.Length} networks joined ({new FileInfo(output).Length / 1024.0:F1} KiB); {summary}");
+        return 0;
+    }
+}
