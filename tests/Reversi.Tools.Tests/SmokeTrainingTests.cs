@@ -20,7 +20,7 @@ public sealed class SmokeTrainingTests : IDisposable
         Assert.Matches("- M0: .*round 3 on \\d+ more positions from games of the kept network.*round 4 on \\d+ more positions from games against the plain players", card);
         Assert.Matches("- M3: fine-tuned on 8 games .*(fine-tuned|supervised) kept; teacher round: \\d+ positions of 3 games against a drawn opponent and 3 games against the plain players", card);
         Assert.Matches("pattern head: the evaluation refit on the positions after every move and tuned for 1 epochs to choose as the teacher, 2 rounds \\(2 games", card);
-        Assert.Matches("then \\d+ positions of 2 games against a drawn opponent and 2 games against the plain players labelled from 8 empties, labelled by the search on the head's tables", card);
+        Assert.Matches("then \\d+ positions of 2 games against a drawn opponent and 2 games against the plain players labelled from 8 empties, labelled by the search on the head's tables, .*, 2 times with seeds of their own and joined into one network that scores the mean of theirs", card);
         Assert.Matches("- M2: trained on the \\d+ positions of M3's teacher round", card);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {
@@ -29,6 +29,7 @@ public sealed class SmokeTrainingTests : IDisposable
             Assert.Equal(name, policy.Metadata["name"]);
             Assert.Equal(name == "M3" ? ModelExport.GuardValue(1) : null, policy.Metadata.GetValueOrDefault(ModelExport.GuardKey));
             Assert.Equal(name == "M3", policy.Metadata.ContainsKey(ModelExport.HeadKey));
+            Assert.Equal(name == "M3" ? new Reversi.Trainer.Nn.ThinGuard(3, 5, 16) : null, ModelExport.Thin(policy.Metadata));
             // Every move the model makes must be legal: the match refuses anything else.
             var player = new PolicyPlayer(name, policy);
             for (int g = 0; g < 4; g++)

@@ -49,15 +49,30 @@ public static class HeadStage
                 seconds += gathered;
             }
             string tables = FitHead(plan, recipe, fresh, refresh.FitEpochs, 0, teacher, $"refresh-{recipe.Name}", 99, workDir, showProgress, ref seconds);
-            net.Head = new PatternHead(PatternWeights.Load(tables), net.Head.Scale);
-            var next = recipe with { Name = $"{recipe.Name}-refresh", Train = recipe.Train with { LabelSet = 0, Epochs = refresh.Epochs, LearningRate = refresh.LearningRate } };
-            if (TrainStage.Run(next, fresh, workDir, showProgress, ref epochBudget, net) is not var (trained, trainedResult))
+            var refit = PatternWeights.Load(tables);
+            float scale = net.Head.Scale;
+            // Every member continues the same network with a seed of its own (its own head object too: the scale is learnt).
+            var members = new List<Mlp>();
+            for (int k = 0; k < refresh.Members; k++)
             {
-                return null;
+                net.Head = new PatternHead(refit, scale);
+                var train = recipe.Train with { LabelSet = 0, Epochs = refresh.Epochs, LearningRate = refresh.LearningRate, Seed = k == 0 ? recipe.Train.Seed : Seeds.Mix(plan.Seed, 100 + k) };
+                var next = recipe with { Name = k == 0 ? $"{recipe.Name}-refresh" : $"{recipe.Name}-refresh{k + 1}", Train = train };
+                if (TrainStage.Run(next, fresh, workDir, showProgress, ref epochBudget, net) is not var (trained, trainedResult))
+                {
+                    return null;
+                }
+                members.Add(trained);
+                last = trainedResult;
+                seconds += trainedResult.Seconds;
             }
-            (net, last) = (trained, trainedResult);
-            seconds += trainedResult.Seconds;
-            refreshed = string.Create(CultureInfo.InvariantCulture, $"; then {fresh.Count} positions of {TeacherBatch.Describe(refresh.Batches)}, labelled by the search on the head's tables, the head refit on them and the network continued for {refresh.Epochs} epochs at {refresh.LearningRate}");
+            net = members.Count == 1 ? members[0] : MlpEnsemble.Join(members);
+            if (members.Count > 1)
+            {
+                last = last! with { Layers = string.Join("-", new[] { net.InputSize }.Concat(net.Layers.Select(l => l.Outputs))), Parameters = net.ParameterCount };
+            }
+            string joined = members.Count == 1 ? "" : $", {members.Count} times with seeds of their own and joined into one network that scores the mean of theirs";
+            refreshed = string.Create(CultureInfo.InvariantCulture, $"; then {fresh.Count} positions of {TeacherBatch.Describe(refresh.Batches)}, labelled by the search on the head's tables, the head refit on them and the network continued for {refresh.Epochs} epochs at {refresh.LearningRate}{joined}");
         }
         string batches = TeacherBatch.Describe(head.Batches);
         string note = string.Create(CultureInfo.InvariantCulture,

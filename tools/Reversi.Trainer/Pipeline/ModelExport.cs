@@ -81,6 +81,10 @@ public static class ModelExport
         if (recipe.WipeOutGuard)
         {
             metadata[GuardKey] = GuardValue(recipe.GuardReach);
+            if (recipe.Thin is { } thin)
+            {
+                metadata[ThinKey] = thin.ToString();
+            }
         }
         WriteFile(path, net, recipe.Temperature, metadata);
     }

@@ -20,6 +20,7 @@ namespace Reversi.Trainer.Pipeline;
 /// the mode's data set.
 /// </param>
 /// <param name="WipeOutGuard">The model file scores last the moves after which one reply takes every stone of the mover's.</param>
+/// <param name="Thin">With the guard: also leans away from thin positions once the board has filled (see <see cref="ThinGuard"/>).</param>
 /// <param name="GuardReach">With the guard: also scores lower, the fewer the stones, the moves after which a reply leaves the mover this many or fewer.</param>
 /// <param name="FineTune">Self-play fine-tuning after training (and refining), kept if it measures stronger; null for none.</param>
-public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0, bool WipeOutGuard = false, TeacherRound? Teacher = null, string? TeacherDataOf = null, int GuardReach = 0);
+public sealed record ModelRecipe(string Name, bool LoseToWin, TrainOptions Train, string Role, bool Refine = false, float Temperature = 0f, FineTune? FineTune = null, int MoreRounds = 0, int PlainRounds = 0, bool WipeOutGuard = false, TeacherRound? Teacher = null, string? TeacherDataOf = null, int GuardReach = 0, ThinGuard? Thin = null);

@@ -33,4 +33,6 @@ public sealed record HeadRound(int FitEpochs, int PolicyEpochs, float StartScale
 /// round's empties; batches that label only the last empties add the endgames, where a one-ply policy loses most.
 /// The head is refit from its own tables on these positions, and the network continues on them alone.
 /// </summary>
-public sealed record HeadRefresh(IReadOnlyList<TeacherBatch> Batches, int FitEpochs, int Epochs, float LearningRate);
+/// <param name="Members">How many times the network continues, each with a seed of its own; more than one are joined
+/// into one network that scores their mean (two seeds of one recipe differ by a few points, in opposite directions).</param>
+public sealed record HeadRefresh(IReadOnlyList<TeacherBatch> Batches, int FitEpochs, int Epochs, float LearningRate, int Members = 1);

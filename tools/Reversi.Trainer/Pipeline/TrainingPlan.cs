@@ -50,10 +50,10 @@ public sealed record TrainingPlan(
                     new HeadRound(FitEpochs: 20, PolicyEpochs: 0, StartScale: 1f, Epochs: 6, LearningRate: 3e-4f, []))),
             new("M1", false, new TrainOptions([16], LabelSet: 2, Tau: 80, Epochs: 3, MaxSamples: 30_000, Seed: seed), "beginner win-to-win policy", Temperature: 0.5f),
             new("M2", false, new TrainOptions([48], LabelSet: 0, Tau: 20, Epochs: 5, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "intermediate win-to-win policy", TeacherDataOf: "M3"),
-            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true, GuardReach: 1,
+            new("M3", false, new TrainOptions([512, 256], LabelSet: 0, Tau: 20, Epochs: 12, LearningRate: 3e-3f, Seed: seed, RegretWeight: 0.3f, Features: FeatureSet.Lookahead), "strongest win-to-win policy", Refine: true, FineTune: FullFineTune(loseToWin: false), MoreRounds: 2, PlainRounds: 1, WipeOutGuard: true, GuardReach: 1, Thin: new(3, 5, 16),
                 Teacher: new TeacherRound(Depth: 6, Exact: 18, Epochs: 12, LearningRate: 3e-4f, [new(6000, false), new(6000, false), new(5000, true)],
                     new HeadRound(FitEpochs: 20, PolicyEpochs: 0, StartScale: 2.5f, Epochs: 6, LearningRate: 3e-4f, [],
-                        new HeadRefresh([new(8000, false), new(4000, true), new(50000, false, LabelUpTo: 16), new(20000, true, LabelUpTo: 16)], FitEpochs: 20, Epochs: 6, LearningRate: 3e-4f)))),
+                        new HeadRefresh([new(8000, false), new(4000, true), new(50000, false, LabelUpTo: 16), new(20000, true, LabelUpTo: 16)], FitEpochs: 20, Epochs: 6, LearningRate: 3e-4f, Members: 2)))),
         ]);
 
     /// <summary>
@@ -87,10 +87,10 @@ public sealed record TrainingPlan(
             new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose), MoreRounds: 1, PlainRounds: 1),
             new("M1", false, new TrainOptions([8], 2, 80, Epochs: 1, BatchSize: 32, Seed: seed), "smoke"),
             new("M2", false, new TrainOptions([8], 0, 50, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", TeacherDataOf: "M3"),
-            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner), WipeOutGuard: true, GuardReach: 1,
+            new("M3", false, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", FineTune: SmokeFineTune(RewardStrategy.RewardOfPutConner), WipeOutGuard: true, GuardReach: 1, Thin: new(3, 5, 16),
                 Teacher: new TeacherRound(Depth: 2, Exact: 6, Epochs: 1, LearningRate: 1e-3f, [new(3, false), new(3, true)],
                     new HeadRound(FitEpochs: 1, PolicyEpochs: 1, StartScale: 1f, Epochs: 1, LearningRate: 1e-3f, [new(2, false)],
-                        new HeadRefresh([new(2, false), new(2, true, LabelUpTo: 8)], FitEpochs: 1, Epochs: 1, LearningRate: 1e-3f)))),
+                        new HeadRefresh([new(2, false), new(2, true, LabelUpTo: 8)], FitEpochs: 1, Epochs: 1, LearningRate: 1e-3f, Members: 2)))),
         ]);
 
     private static FineTune SmokeFineTune(RewardStrategy reward) =>
