@@ -14,8 +14,9 @@ public static class Program
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
           duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N] [--losses]
-               [--late FILE [--late-from EMPTIES]]
-                                                                one pairing (reference names as in the ladder)
+               [--late FILE [--late-from EMPTIES]] [--plies N]
+                                                                one pairing (reference names as in the ladder;
+                                                                --plies: random opening plies, 4 as in the ladder)
           bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
@@ -154,7 +155,7 @@ public static class Program
                     Action<string>? lost = opts.Has("losses") ? line => Console.WriteLine(line) : null;
                     var r = subject.Length > 0
                         ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost)
-                        : Pairing.Run(model, Subject, against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost);
+                        : Pairing.Run(model, Subject, against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), openingPlies: opts.Int("plies", 4), lost: lost);
                     Console.WriteLine(StrengthReport.Pairings([r]));
                     Console.WriteLine($"{r.WipeOuts} of the losses were wipe-outs");
                 }

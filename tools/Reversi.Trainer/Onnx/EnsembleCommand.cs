@@ -1,6 +1,5 @@
 using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
-using Reversi.Trainer.Ladder;
 
 namespace Reversi.Trainer.Onnx;
 
@@ -32,20 +31,15 @@ public static class EnsembleCommand
         };
         string tmp = output + ".new";
         Pipeline.ModelExport.WriteFile(tmp, joined, models[0].Temperature, metadata);
-        double worst = 0;
-        int positions = 0;
+        int positions;
+        double worst;
         var members = paths.Select(OnnxPolicy.Load).ToList();
         try
         {
             using var all = OnnxPolicy.Load(tmp);
-            var obs = new float[64];
-            var mask = new float[64];
             var one = new float[64];
-            var mean = new float[64];
-            var got = new float[64];
-            foreach (var (_, pos) in GamePositions.Of(opts.Int("games", 300), new Random(opts.Int("seed", 9))))
+            (positions, worst) = ScoreCheck.Run(all, opts.Int("games", 300), opts.Int("seed", 9), (_, obs, mask, mean) =>
             {
-                pos.Observe(obs, mask);
                 Array.Clear(mean);
                 foreach (var m in members)
                 {
@@ -55,13 +49,7 @@ public static class EnsembleCommand
                         mean[sq] += one[sq] / members.Count;
                     }
                 }
-                all.Evaluate(obs, mask, got);
-                for (int sq = 0; sq < 64; sq++)
-                {
-                    worst = Math.Max(worst, Math.Abs(mean[sq] - got[sq]) / Math.Max(1, Math.Abs(mean[sq])));
-                }
-                positions++;
-            }
+            });
         }
         finally
         {

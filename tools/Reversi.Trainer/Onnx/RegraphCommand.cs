@@ -1,6 +1,5 @@
 using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
-using Reversi.Trainer.Ladder;
 
 namespace Reversi.Trainer.Onnx;
 
@@ -41,20 +40,14 @@ public static class RegraphCommand
         IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata, model.Head);
         string tmp = output + ".new";
         PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, metadata, graph);
-        double worst = 0;
-        int positions = 0;
+        int positions;
+        double worst;
         using (var before = OnnxPolicy.Load(path))
         using (var after = OnnxPolicy.Load(tmp))
         {
-            var obs = new float[64];
-            var mask = new float[64];
-            var a = new float[64];
-            var b = new float[64];
-            foreach (var (_, pos) in GamePositions.Of(opts.Int("games", 300), new Random(opts.Int("seed", 9))))
+            (positions, worst) = ScoreCheck.Run(after, opts.Int("games", 300), opts.Int("seed", 9), (pos, obs, mask, a) =>
             {
-                pos.Observe(obs, mask);
                 before.Evaluate(obs, mask, a);
-                after.Evaluate(obs, mask, b);
                 if (reachBefore != reachAfter || thinBefore != thinAfter)
                 {
                     // The old file's scores with its own guard taken back and the new one applied.
@@ -66,12 +59,7 @@ public static class RegraphCommand
                     }
                     Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reachAfter, thinAfter);
                 }
-                for (int sq = 0; sq < 64; sq++)
-                {
-                    worst = Math.Max(worst, Math.Abs(a[sq] - b[sq]) / Math.Max(1, Math.Abs(a[sq])));
-                }
-                positions++;
-            }
+            });
         }
         string summary = string.Create(CultureInfo.InvariantCulture, $"{positions} positions, largest relative score difference {worst:E2}");
         if (worst > 1e-4)
