@@ -77,4 +77,32 @@ public class ModelFilesTests
         using var models = new SceneModelFiles(new RecordingLog());
         Assert.Throws<ArgumentException>(() => models.Load(file));
     }
+    [Fact]
+    public void The_strongest_opponent_does_not_thin_out_where_a_stone_grabbing_reply_nearly_wipes_it_out()
+    {
+        // Black (the model) to move with 3 stones against 15, from a game greedy won by a wipe-out: b6 and most other
+        // moves let White's reply leave Black two stones or one; f3, a5, a6 and d7 keep three or four.
+        string[] rows =
+        [
+            "........",
+            "........",
+            "..OXO...",
+            "OOOXO...",
+            ".OOXO...",
+            "..OOOOOO",
+            "........",
+            "........",
+        ];
+        var obs = rows.SelectMany(r => r).Select(c => c switch { 'X' => 0f, 'O' => 1f, _ => 2f }).ToArray();
+        var mask = new float[64];
+        foreach (var square in (string[])["b2", "f2", "b3", "f3", "f4", "a5", "f5", "a6", "b6", "b7", "d7", "f7", "g7"])
+        {
+            mask[((square[1] - '1') * 8) + (square[0] - 'a')] = 1f;
+        }
+        using var m3 = OnnxPolicy.Load(Path.Combine(AppContext.BaseDirectory, "models", "M3.onnx"));
+        var scores = new float[64];
+        m3.Evaluate(obs, mask, scores);
+        int best = Enumerable.Range(0, 64).Where(i => mask[i] > 0).MaxBy(i => scores[i]);
+        Assert.Contains($"{(char)('a' + (best % 8))}{(best / 8) + 1}", (string[])["f3", "a5", "a6", "d7"]);
+    }
 }
