@@ -39,6 +39,13 @@ public static class LadderDocs
         sb.AppendLine("## Models against each other");
         sb.AppendLine();
         sb.AppendLine(StrengthReport.Pairings(r.Models.Where(p => !LadderRun.IsReference(p.Opponent))));
+        string longOpenings = LongOpenings(r);
+        if (longOpenings.Length > 0)
+        {
+            sb.AppendLine("## Longer openings");
+            sb.AppendLine();
+            sb.Append(longOpenings);
+        }
         if (r.Levels.Count > 0)
         {
             sb.AppendLine("## Levels");
@@ -65,12 +72,34 @@ public static class LadderDocs
             }
         }
         File.WriteAllText(Path.Combine(docsDir, "strength.md"), sb.ToString());
+        WriteCard(r, modelCard, longOpenings);
+    }
+
+    private static string LongOpenings(LadderReport r)
+    {
+        if (r.LongOpenings.Count == 0)
+        {
+            return "";
+        }
+        var sb = new StringBuilder();
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"The top models' target pairings again, from openings of {LadderRun.LongOpeningPlies} uniformly random plies. Four plies allow"));
+        sb.AppendLine("only 244 sequences, so a pairing above replays many of its openings, and a deterministic model repeats its");
+        sb.AppendLine("games there; the longer openings are far more varied.");
+        sb.AppendLine();
+        sb.AppendLine(StrengthReport.Pairings(r.LongOpenings));
+        return sb.ToString();
+    }
+
+    private static void WriteCard(LadderReport r, string modelCard, string longOpenings)
+    {
+        var inv = CultureInfo.InvariantCulture;
         if (File.Exists(modelCard))
         {
             var card = new StringBuilder();
             card.AppendLine(string.Create(inv, $"From the ladder ({r.GamesPerPairing} games per pairing; full tables in `docs/strength.md`):"));
             card.AppendLine();
             card.AppendLine(StrengthReport.Targets(r));
+            card.Append(longOpenings);
             card.AppendLine(StrengthReport.EarlierTargets(r));
             card.AppendLine(StrengthReport.Pairings(r.Models.Where(p =>
                 (p.Subject == "M0") == (p.Mode == "Lose to Win"))));

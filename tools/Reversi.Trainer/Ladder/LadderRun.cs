@@ -21,6 +21,14 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
     public static readonly (string Model, string Reference, bool Lose)[] ExtraPairings = [("M3", "search-d5", false), ("M3", "pattern-d6", false), ("M0", "pattern-d6", true)];
     public static readonly string[] ModelNames = ["M0", "M1", "M2", "M3"];
 
+    /// <summary>
+    /// The top models' target pairings again from openings of <see cref="LongOpeningPlies"/> random plies: four plies
+    /// allow only 244 sequences, so a pairing replays many of its openings, and close models cannot be told apart on them.
+    /// </summary>
+    public static readonly (string Model, string Reference, bool Lose)[] LongOpeningPairings = [("M3", "search-d3", false), ("M3", "search-d4", false), ("M3", "greedy", false), ("M0", "search-d4", true)];
+
+    public const int LongOpeningPlies = 8;
+
     public LadderReport Execute()
     {
         var clock = Stopwatch.StartNew();
@@ -69,8 +77,15 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                     }
                 }
             }
+            // Seeded after the levels, so the other pairings keep their openings.
+            var longJobs = new List<Func<PairingResult>>();
+            foreach (var (m, r, lose) in LongOpeningPairings)
+            {
+                int js = s++;
+                longJobs.Add(() => Pairing.Run(m, () => new PolicyPlayer(m, pool.Get(m)), r, () => Reference(r, lose), lose, games, js, openingPlies: LongOpeningPlies));
+            }
             var bar = new ProgressBar("ladder", showProgress);
-            int total = jobs.Count + levelJobs.Count, done = 0;
+            int total = jobs.Count + levelJobs.Count + longJobs.Count, done = 0;
             var results = new List<PairingResult>();
             foreach (var job in jobs)
             {
@@ -83,8 +98,14 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                 levels.Add(new LevelResult(level, lose, Levels.Model(level, lose), Levels.RandomProbability(level), Bits(Levels.HandicapCorners(level)), run()));
                 bar.Report(++done / (double)total, $"{done}/{total} pairings");
             }
+            var longOpenings = new List<PairingResult>();
+            foreach (var job in longJobs)
+            {
+                longOpenings.Add(job());
+                bar.Report(++done / (double)total, $"{done}/{total} pairings");
+            }
             bar.Done();
-            return new LadderReport(games, results, levels, clock.Elapsed);
+            return new LadderReport(games, results, levels, clock.Elapsed, longOpenings);
         }
         finally
         {
@@ -112,4 +133,5 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
 /// <summary>One level against one reference player.</summary>
 public sealed record LevelResult(int Level, bool LoseToWin, string Model, float RandomProbability, int HandicapStones, PairingResult Result);
 
-public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall);
+/// <param name="LongOpenings">The pairings played again from longer openings (see <see cref="LadderRun.LongOpeningPairings"/>).</param>
+public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall, IReadOnlyList<PairingResult> LongOpenings);
