@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Reversi.Platform.Raylib;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Reversi.Platform.Raylib;
 /// The probe's connection stays open until <see cref="Release"/>, because an X server with no client left resets
 /// itself, and a window opened during that reset fails.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
     private static IntPtr held;
 
@@ -27,7 +25,7 @@ public static partial class DisplayProbe
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = Xlib.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
                 return $"no display: cannot open the X display '{name}'";
@@ -48,14 +46,8 @@ public static partial class DisplayProbe
     {
         if (held != IntPtr.Zero)
         {
-            _ = XCloseDisplay(held);
+            _ = Xlib.XCloseDisplay(held);
             held = IntPtr.Zero;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr displayName);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -48,14 +48,14 @@ public sealed unsafe partial class X11Desktop : IDisposable
         var window = FindByPid(d, XDefaultRootWindow(d), (nuint)Environment.ProcessId, depth: 3);
         if (window == 0)
         {
-            _ = XCloseDisplay(d);
+            _ = Xlib.XCloseDisplay(d);
             return null;
         }
 
         // Key presses too: F11 read here cannot be missed when pressed and released between two polls of the window
         // library, and leaves the library's key queue to the game.
         _ = XSelectInput(d, window, KeyPressMask | ExposureMask | VisibilityChangeMask | StructureNotifyMask);
-        _ = XFlush(d);
+        _ = Xlib.XFlush(d);
         return new X11Desktop(d);
     }
 
@@ -75,7 +75,7 @@ public sealed unsafe partial class X11Desktop : IDisposable
         }
         finally
         {
-            _ = XCloseDisplay(d);
+            _ = Xlib.XCloseDisplay(d);
         }
     }
 
@@ -100,9 +100,9 @@ public sealed unsafe partial class X11Desktop : IDisposable
     private void Poll()
     {
         var ev = stackalloc long[24];
-        while (display != IntPtr.Zero && XPending(display) > 0)
+        while (display != IntPtr.Zero && Xlib.XPending(display) > 0)
         {
-            _ = XNextEvent(display, ev);
+            _ = Xlib.XNextEvent(display, ev);
             var type = *(int*)ev;
             damaged |= type is Expose or VisibilityNotify or MapNotify or ConfigureNotify;
 
@@ -115,7 +115,7 @@ public sealed unsafe partial class X11Desktop : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            _ = XCloseDisplay(display);
+            _ = Xlib.XCloseDisplay(display);
             display = IntPtr.Zero;
         }
     }
@@ -129,7 +129,7 @@ public sealed unsafe partial class X11Desktop : IDisposable
 
         try
         {
-            return XOpenDisplay(IntPtr.Zero);
+            return Xlib.XOpenDisplay(IntPtr.Zero);
         }
         catch (DllNotFoundException)
         {
@@ -165,7 +165,7 @@ public sealed unsafe partial class X11Desktop : IDisposable
         {
             if (children != null)
             {
-                _ = XFree(children);
+                _ = Xlib.XFree(children);
             }
         }
     }
@@ -198,16 +198,10 @@ public sealed unsafe partial class X11Desktop : IDisposable
         {
             if (data != null)
             {
-                _ = XFree(data);
+                _ = Xlib.XFree(data);
             }
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial nuint XDefaultRootWindow(IntPtr display);
@@ -224,18 +218,6 @@ public sealed unsafe partial class X11Desktop : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSelectInput(IntPtr display, nuint window, nint mask);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XNextEvent(IntPtr display, long* ev);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(void* data);
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);

@@ -54,7 +54,7 @@ internal sealed unsafe partial class X11TapReader : IDisposable
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = Xlib.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
                 return null;
@@ -63,7 +63,7 @@ internal sealed unsafe partial class X11TapReader : IDisposable
             int major = 2, minor = 2;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                _ = XCloseDisplay(display);
+                _ = Xlib.XCloseDisplay(display);
                 return null;
             }
 
@@ -72,7 +72,7 @@ internal sealed unsafe partial class X11TapReader : IDisposable
             bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new EventMask { DeviceId = AllDevices, MaskLength = 3, Mask = bits };
             _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            _ = XFlush(display);
+            _ = Xlib.XFlush(display);
 
             // Other programs' windows can vanish while they are looked at; Xlib's own handler would end the game for
             // that. Errors on this connection are noted and skipped, all others go on to the handler before.
@@ -97,9 +97,9 @@ internal sealed unsafe partial class X11TapReader : IDisposable
     public void Drain(Action<bool, Vector2> onButton)
     {
         var ev = stackalloc long[24];
-        while (XPending(display) > 0)
+        while (Xlib.XPending(display) > 0)
         {
-            _ = XNextEvent(display, ev);
+            _ = Xlib.XNextEvent(display, ev);
             var cookie = (Cookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
             {
@@ -183,7 +183,7 @@ internal sealed unsafe partial class X11TapReader : IDisposable
         var own = format == 32 && items == 1 && data != IntPtr.Zero && *(nint*)data == processId;
         if (data != IntPtr.Zero)
         {
-            _ = XFree(data);
+            _ = Xlib.XFree((void*)data);
         }
 
         if (own)
@@ -214,7 +214,7 @@ internal sealed unsafe partial class X11TapReader : IDisposable
             ownDisplay = IntPtr.Zero;
         }
 
-        _ = XCloseDisplay(display);
+        _ = Xlib.XCloseDisplay(display);
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -253,26 +253,11 @@ internal sealed unsafe partial class X11TapReader : IDisposable
         public int Detail;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XNextEvent(IntPtr display, long* ev);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XGetEventData(IntPtr display, Cookie* cookie);
@@ -292,9 +277,6 @@ internal sealed unsafe partial class X11TapReader : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete, IntPtr type,
         out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetErrorHandler(IntPtr handler);
