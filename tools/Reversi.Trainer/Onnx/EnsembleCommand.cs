@@ -1,4 +1,3 @@
-using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
 
 namespace Reversi.Trainer.Onnx;
@@ -24,7 +23,16 @@ public static class EnsembleCommand
             Console.Error.WriteLine("ensemble: the files have different guards; regraph them to one first");
             return 1;
         }
-        var joined = Nn.MlpEnsemble.Join(models.Select(ModelFileReader.Net).ToList());
+        Nn.Mlp joined;
+        try
+        {
+            joined = Nn.MlpEnsemble.Join(models.Select(ModelFileReader.Net).ToList());
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"ensemble: {e.Message}");
+            return 1;
+        }
         var metadata = new Dictionary<string, string>(models[0].Metadata)
         {
             ["ensemble"] = string.Join(" + ", paths.Select(Path.GetFileName)),
@@ -55,15 +63,6 @@ public static class EnsembleCommand
         {
             members.ForEach(m => m.Dispose());
         }
-        string summary = string.Create(CultureInfo.InvariantCulture, $"{positions} positions, largest relative difference from the mean {worst:E2}");
-        if (worst > 1e-4)
-        {
-            File.Delete(tmp);
-            Console.Error.WriteLine($"ensemble: the joined file does not score the members' mean ({summary})");
-            return 1;
-        }
-        File.Move(tmp, output, overwrite: true);
-        Console.WriteLine($"{output}: {paths.Length} networks joined ({new FileInfo(output).Length / 1024.0:F1} KiB); {summary}");
-        return 0;
+        return ScoreCheck.Settle(tmp, output, (positions, worst), "difference from the mean", "ensemble: the joined file does not score the members' mean", $"{paths.Length} networks joined");
     }
 }

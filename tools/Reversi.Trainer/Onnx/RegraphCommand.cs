@@ -61,15 +61,6 @@ public static class RegraphCommand
                 }
             });
         }
-        string summary = string.Create(CultureInfo.InvariantCulture, $"{positions} positions, largest relative score difference {worst:E2}");
-        if (worst > 1e-4)
-        {
-            File.Delete(tmp);
-            Console.Error.WriteLine($"{path}: the rewritten graph scores differently ({summary}); file left as it was");
-            return 1;
-        }
-        File.Move(tmp, output, overwrite: true);
-        Console.WriteLine($"{output}: rewritten with the current feature graph ({new FileInfo(output).Length / 1024.0:F1} KiB); {summary}");
-        return 0;
+        return ScoreCheck.Settle(tmp, output, (positions, worst), "score difference", $"{path}: the rewritten graph scores differently; file left as it was", "rewritten with the current feature graph");
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
@@ -31,5 +32,23 @@ public static class ScoreCheck
             positions++;
         }
         return (positions, worst);
+    }
+
+    /// <summary>
+    /// Moves the checked file <paramref name="tmp"/> to <paramref name="output"/> when it scored as expected, else
+    /// deletes it; prints which, with <paramref name="difference"/> naming what the check compared. The exit code.
+    /// </summary>
+    public static int Settle(string tmp, string output, (int Positions, double Worst) check, string difference, string refused, string written)
+    {
+        string summary = string.Create(CultureInfo.InvariantCulture, $"{check.Positions} positions, largest relative {difference} {check.Worst:E2}");
+        if (check.Worst > 1e-4)
+        {
+            File.Delete(tmp);
+            Console.Error.WriteLine($"{refused} ({summary})");
+            return 1;
+        }
+        File.Move(tmp, output, overwrite: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{output}: {written} ({new FileInfo(output).Length / 1024.0:F1} KiB); {summary}"));
+        return 0;
     }
 }
