@@ -1,4 +1,3 @@
-using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
 
 namespace Reversi.Trainer.Onnx;
@@ -26,8 +25,13 @@ public static class RegraphCommand
         if (opts.Has("thin"))
         {
             // --thin KEEP:WEIGHT:FROM-STONES; 0:0:0 takes the rule away.
-            int[] t = opts.Get("thin", "").Split(':').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-            var rule = t.Length == 3 ? Nn.ThinGuard.Parse(new Nn.ThinGuard(t[0], t[1], t[2]).ToString()) : null;
+            string[] t = opts.Get("thin", "").Split(':');
+            var rule = t.Length == 3 ? Nn.ThinGuard.Parse($"keep {t[0]}, {t[1]} per stone, from {t[2]} stones") : null;
+            if (rule is null && opts.Get("thin", "") != "0:0:0")
+            {
+                Console.Error.WriteLine("regraph: --thin takes KEEP:WEIGHT:FROM-STONES (keep 1–15, weight 1–999, from 0–64 stones), or 0:0:0 for none");
+                return 2;
+            }
             metadata.Remove(Pipeline.ModelExport.ThinKey);
             if (rule is not null)
             {
