@@ -39,6 +39,9 @@ public sealed class Mlp
 
     public int ParameterCount => Layers.Sum(l => l.W.Length + l.B.Length);
 
+    /// <summary>The widths from input to scores, as the model card writes them (576-512-256-64).</summary>
+    public string ShapeText => string.Join("-", new[] { InputSize }.Concat(Layers.Select(l => l.Outputs)));
+
     /// <summary>A network of the same shape with every parameter zero (used for gradients and Adam moments).</summary>
     public Mlp ZerosLike() => new(Layers.Select(l => l.CloneShape()).ToList());
 

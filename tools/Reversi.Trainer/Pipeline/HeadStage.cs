@@ -69,7 +69,7 @@ public static class HeadStage
             net = members.Count == 1 ? members[0] : MlpEnsemble.Join(members);
             if (members.Count > 1)
             {
-                last = last! with { Layers = string.Join("-", new[] { net.InputSize }.Concat(net.Layers.Select(l => l.Outputs))), Parameters = net.ParameterCount };
+                last = last! with { Layers = net.ShapeText, Parameters = net.ParameterCount };
             }
             string joined = members.Count == 1 ? "" : $", {members.Count} times with seeds of their own and joined into one network that scores the mean of theirs";
             refreshed = string.Create(CultureInfo.InvariantCulture, $"; then {fresh.Count} positions of {TeacherBatch.Describe(refresh.Batches)}, labelled by the search on the head's tables, the head refit on them and the network continued for {refresh.Epochs} epochs at {refresh.LearningRate}{joined}");

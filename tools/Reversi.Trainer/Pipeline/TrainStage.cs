@@ -37,7 +37,7 @@ public static class TrainStage
         }
         var (validLoss, agreement) = trainer.Validate();
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
-        string layers = string.Join("-", new[] { trainer.Net.InputSize }.Concat(trainer.Net.Layers.Select(l => l.Outputs)));
+        string layers = trainer.Net.ShapeText;
         var result = new ModelResult(
             recipe.Name, recipe.Role, recipe.LoseToWin ? "Lose to Win" : "Win to Win", layers, trainer.Net.ParameterCount,
             trainer.TrainCount, recipe.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds);
