@@ -16,7 +16,8 @@ public static class LadderDocs
         sb.AppendLine();
         sb.AppendLine("Measured by `dotnet run --project tools/Reversi.Trainer -c Release -- ladder` " + string.Create(inv, $"({r.GamesPerPairing} games per pairing, {r.Wall:h\\:mm\\:ss} on {Environment.ProcessorCount} cores)."));
         sb.AppendLine("Each pairing plays every opening twice, the subject once with each colour; an opening is four uniformly");
-        sb.AppendLine("random plies from the starting position (after the handicap stones, for levels that have them). Models run");
+        sb.AppendLine("random plies from the starting position (after the handicap stones, for levels that have them), and no");
+        sb.AppendLine("opening is played twice in a pairing (four plies reach 236 positions). Models run");
         sb.AppendLine("through the game's own loader and choose as its agents do: the best legal score at temperature 0 (M0, M2,");
         sb.AppendLine("M3), a draw from the softmax at the model's temperature otherwise (M1, 0.5). Reference players: `random`");
         sb.AppendLine("(uniform legal move), `greedy` (most stones turned over), `weighted` (square table, inverted for Lose to");
@@ -82,9 +83,9 @@ public static class LadderDocs
             return "";
         }
         var sb = new StringBuilder();
-        sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"The top models' target pairings again, from openings of {LadderRun.LongOpeningPlies} uniformly random plies. Four plies allow"));
-        sb.AppendLine("only 244 sequences, so a pairing above replays many of its openings, and a deterministic model repeats its");
-        sb.AppendLine("games there; the longer openings are far more varied.");
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"The top models' target pairings again, from openings of {LadderRun.LongOpeningPlies} uniformly random plies. Four plies reach"));
+        sb.AppendLine("only 236 positions, so the pairings above play nearly all of them whatever their seed; the longer openings");
+        sb.AppendLine("are far more varied, and each seed draws others.");
         sb.AppendLine();
         sb.AppendLine(StrengthReport.Pairings(r.LongOpenings));
         return sb.ToString();

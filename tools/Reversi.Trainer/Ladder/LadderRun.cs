@@ -23,7 +23,7 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
 
     /// <summary>
     /// The top models' target pairings again from openings of <see cref="LongOpeningPlies"/> random plies: four plies
-    /// allow only 244 sequences, so a pairing replays many of its openings, and close models cannot be told apart on them.
+    /// reach only 236 positions, so every pairing plays nearly the same ones, and close models cannot be told apart on them.
     /// </summary>
     public static readonly (string Model, string Reference, bool Lose)[] LongOpeningPairings = [("M3", "search-d3", false), ("M3", "search-d4", false), ("M3", "greedy", false), ("M0", "search-d4", true)];
 

@@ -1,4 +1,5 @@
 using Reversi.Trainer.Engine;
+using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Trainer.Ladder;
 
@@ -33,6 +34,38 @@ public static class Match
 
     /// <summary>Squares as the game's records write them: column letter, then row number (a1 is square 0).</summary>
     public static string Moves(IEnumerable<int> squares) => string.Concat(squares.Select(sq => $"{(char)('a' + (sq % 8))}{(sq / 8) + 1}"));
+
+    /// <summary>
+    /// The openings of a pairing, one per pair of games: the start of the game the subject plays with Black and of
+    /// the one it plays with White (they differ only where handicap stones change sides). Pair i is drawn from its
+    /// own seed, and drawn again while it would repeat an earlier pair's position: deterministic players replay a
+    /// repeated opening move for move, and a replayed game counted twice would narrow the interval without
+    /// adding a game. Only when the openings of this length run out (a few hundred of four plies) does one repeat.
+    /// </summary>
+    public static (Position SubjectBlack, Position SubjectWhite)[] Openings(ulong handicap, bool loseToWin, int plies, int pairs, int seed)
+    {
+        const int Draws = 1000;
+        var result = new (Position, Position)[pairs];
+        var seen = new HashSet<Position>[] { [], [] };
+        for (int i = 0; i < pairs; i++)
+        {
+            for (int draw = 0; ; draw++)
+            {
+                int s = draw == 0 ? Seeds.Mix(seed, i) : Seeds.Mix(seed, i, draw);
+                // Handicap stones work against the human: the computer's colour when more stones win, the human's otherwise.
+                var black = Opening(handicap, !loseToWin, plies, new Random(s));
+                var white = Opening(handicap, loseToWin, plies, new Random(s));
+                if ((!seen[0].Contains(black) && !seen[1].Contains(white)) || draw == Draws)
+                {
+                    seen[0].Add(black);
+                    seen[1].Add(white);
+                    result[i] = (black, white);
+                    break;
+                }
+            }
+        }
+        return result;
+    }
 
     /// <summary>A start position with handicap stones of one colour, then <paramref name="plies"/> random plies.</summary>
     public static Position Opening(ulong handicap, bool handicapBlack, int plies, Random rng)

@@ -3,7 +3,8 @@ using Reversi.Trainer.Pipeline;
 namespace Reversi.Trainer.Ladder;
 
 /// <summary>
-/// Plays a subject against an opponent: each opening twice, the subject once with Black and once with White.
+/// Plays a subject against an opponent: each opening twice, the subject once with Black and once with White, and
+/// no opening twice over (see <see cref="Match.Openings"/>).
 /// Players are made per game (searchers are not thread-safe), games run in parallel and each game's random
 /// source is seeded from its index, so a pairing gives the same result on every run.
 /// </summary>
@@ -22,12 +23,11 @@ public static class Pairing
         Action<string>? lost = null)
     {
         int wins = 0, draws = 0, losses = 0, wipeOuts = 0, winsBlack = 0, winsWhite = 0, gamesBlack = 0, gamesWhite = 0;
+        var openings = Match.Openings(handicap, loseToWin, openingPlies, (games + 1) / 2, seed);
         Parallel.For(0, games, g =>
         {
             bool subjectBlack = g % 2 == 0;
-            // Handicap stones work against the human: the computer's colour when more stones win, the human's otherwise.
-            bool handicapBlack = loseToWin ? !subjectBlack : subjectBlack;
-            var start = Match.Opening(handicap, handicapBlack, openingPlies, new Random(Seeds.Mix(seed, g / 2)));
+            var start = subjectBlack ? openings[g / 2].SubjectBlack : openings[g / 2].SubjectWhite;
             var rng = new Random(Seeds.Mix(seed, g, 7));
             var s = subject();
             var o = opponent();
