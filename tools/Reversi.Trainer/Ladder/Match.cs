@@ -46,7 +46,7 @@ public static class Match
     {
         const int Draws = 1000;
         var result = new (Position, Position)[pairs];
-        var seen = new HashSet<Position>[] { [], [] };
+        HashSet<Position> seenBlack = [], seenWhite = [];
         for (int i = 0; i < pairs; i++)
         {
             for (int draw = 0; ; draw++)
@@ -54,11 +54,11 @@ public static class Match
                 int s = draw == 0 ? Seeds.Mix(seed, i) : Seeds.Mix(seed, i, draw);
                 // Handicap stones work against the human: the computer's colour when more stones win, the human's otherwise.
                 var black = Opening(handicap, !loseToWin, plies, new Random(s));
-                var white = Opening(handicap, loseToWin, plies, new Random(s));
-                if ((!seen[0].Contains(black) && !seen[1].Contains(white)) || draw == Draws)
+                var white = handicap == 0 ? black : Opening(handicap, loseToWin, plies, new Random(s));
+                if ((!seenBlack.Contains(black) && !seenWhite.Contains(white)) || draw == Draws)
                 {
-                    seen[0].Add(black);
-                    seen[1].Add(white);
+                    seenBlack.Add(black);
+                    seenWhite.Add(white);
                     result[i] = (black, white);
                     break;
                 }
