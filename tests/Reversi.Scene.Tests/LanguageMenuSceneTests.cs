@@ -51,12 +51,13 @@ public class LanguageMenuSceneTests
         Assert.Equal("レベル1", run.Scene.LevelMenu.Levels[1].Caption.Content);
         Assert.Equal("ホームへ", CaptionOf(run.Scene.Panels.Draw.LoseHomeButton));
 
-        // into a game and pause it; option 0 in the pause panel's menu: the device language again, in both menus
-        // and in the mode's lines
+        // into a game and pause it; option 0 in the pause panel's menu, "automatic" in the language in force: the
+        // device language again, in both menus and in the mode's lines
         run.Press(run.Scene.LevelMenu.Levels[1].Button);
         run.Press(run.Scene.ColourChoice.FirstButton);
         run.Press(run.Scene.Game.PauseButton);
-        Choose(run, LanguageMenus.StopMenuName, "Auto (English)");
+        Choose(run, LanguageMenus.StopMenuName, "自動 (English)");
+        Assert.Equal("Auto (English)", LanguageMenus.Find(run.Scene, LanguageMenus.StopMenuName).CaptionText!.Content);
         run.Host.Frames(2);
         Assert.Equal(english, Texts(run));
         Assert.False(run.Scene.Model<ILocalizeModel>().SetLangage);

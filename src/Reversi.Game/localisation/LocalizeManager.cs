@@ -96,6 +96,12 @@ public sealed class LocalizeManager : Component
     /// <summary>The language menu; its selected option is read by <see cref="ChangeLanguage"/>.</summary>
     public Dropdown? dropdown;
 
+    /// <summary>The language menus whose first option's word follows the language in force.</summary>
+    public IReadOnlyList<Dropdown> Menus { get; set; } = [];
+
+    /// <summary>The device language the menus' first option names.</summary>
+    public TextColumn MenuDeviceColumn { get; set; }
+
     /// <summary>Scene setting: canvas pixels per unit of the short-text sizes.</summary>
     public float ShortTextScale = 1;
 
@@ -147,6 +153,11 @@ public sealed class LocalizeManager : Component
         Write(Yasasi, m.Yasasi() + AppendedMarks.Ellipsis);
         Write(SutekiOfTheYearJan, m.SutekiOfTheYearJan() + AppendedMarks.TripleExclamation);
         Write(YasasisaNoKatamariJan, m.YasasisaNoKatamariJan() + AppendedMarks.Ellipsis);
+        var captions = LanguageMenu.Captions(MenuDeviceColumn, m.Zidou());
+        foreach (var menu in Menus)
+        {
+            menu.SetOptions(captions);
+        }
 
         // Nokori keeps its text (the put-twice view writes the word and the count); only its size is set here.
         if (m.IsShortLetter())
