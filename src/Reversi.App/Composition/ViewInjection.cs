@@ -51,7 +51,7 @@ public sealed partial class ViewInjection
                 debugModelInjection.initialize(c.Get<ILevelManager>(), c.Get<IBattleFormat>());
                 break;
             case LocalizeManager localizeManager:
-                localizeManager.Initialize(c.Get<ILocalizeModel>());
+                localizeManager.Initialize(c.Get<ILocalizeModel>(), c.Services.Preferences);
                 break;
             default:
                 InjectLevelViews(view);
