@@ -87,7 +87,7 @@ public sealed class AdBannerView : Component
         placeholder.AddComponent(new Image(new Color(0.93f, 0.93f, 0.86f, 1f)));
         var text = placeholder.AddChild(new GameObject("AdBannerLabel"));
         text.Transform.Stretch();
-        text.AddComponent(new Widgets.Text(AdMarks.Banner, 28));
+        text.AddComponent(new Widgets.Text(AdMarks.Banner, 64));
         return placeholder;
     }
 }
