@@ -111,13 +111,24 @@ public static class Program
         })).ToList();
 
         SceneServices? services = null;
+        GameScene? scene = null;
+
+        // Texts with no font show blank: one line says so, for the language the game starts in.
+        host.FontsReady = fonts =>
+        {
+            if (scene is not null && FontNotice.For(scene, fonts.Missing) is { } notice)
+            {
+                Console.Error.WriteLine(notice);
+            }
+        };
         int exit;
         try
         {
             exit = host.Run(() =>
             {
                 services = GameServices.ForStart(host.Engine, models, start, line.Offline);
-                start.Apply(GameSceneBuilder.Build(host.Engine, services, settings));
+                scene = GameSceneBuilder.Build(host.Engine, services, settings);
+                start.Apply(scene);
             });
         }
         catch (ModelLoadException e)

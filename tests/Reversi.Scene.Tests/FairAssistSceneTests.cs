@@ -162,6 +162,76 @@ public class FairAssistSceneTests
         Assert.Equal(1, run.Players.NowPlayer);
     }
 
+    [Fact]
+    public void A_restart_from_the_end_card_starts_with_three_undos_and_three_put_twice_and_both_can_be_bought()
+    {
+        var run = new SceneRun();
+        run.StartAsBlack();
+        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
+        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var assists = run.Scene.Assists;
+
+        // one undo and one put twice, then the game to its end and the end card's Restart
+        run.PlayAndWait();
+        run.BuyUndo();
+        run.UntilPut2IsOffered();
+        run.BuyPut2();
+        Assert.Equal((2, 2), (undo.RemainingPointForBeforeTurn, put2.RemainingPointForPut2Stones));
+        ScriptedHuman.PlayToTheEnd(run, ScriptedHuman.HighestSquare);
+        run.Host.Advance(1.1);
+        run.Press(VisibleRestart(run));
+
+        Assert.Equal((3, 3), (undo.RemainingPointForBeforeTurn, put2.RemainingPointForPut2Stones));
+        Assert.Equal(3, AssistSteps.Shown(assists.BeforeTurnPanelManager.BeforeTurnButtonPoint));
+        Assert.Equal(3, AssistSteps.Shown(assists.Put2StonesManager.AdsPut2StonesButtonPoint));
+        Assert.Equal(3, AssistSteps.Shown(assists.Put2StonesManager.AdsPut2StonesPanelPoint));
+
+        // and each video of the new game buys what it was watched for
+        run.PlayAndWait();
+        run.BuyUndo();
+        Assert.Equal(2, undo.RemainingPointForBeforeTurn);
+        run.UntilPut2IsOffered();
+        run.BuyPut2();
+        Assert.Equal(2, put2.RemainingPointForPut2Stones);
+        Assert.True(put2.Put2StonesFlg);
+    }
+
+    [Fact]
+    public void An_undo_watched_while_the_computer_plays_the_last_move_costs_no_point_and_a_finished_game_offers_no_assist()
+    {
+        var run = new SceneRun(videoSeconds: 2);
+        run.StartAsBlack();
+        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
+        var put2 = run.Scene.Model<IPut2StonesModel>();
+        run.SetBoard(
+            "...W.W..",
+            "...BW.W.",
+            "........",
+            "........",
+            "........",
+            "........",
+            "........",
+            "........");
+        run.Turns.AddBoardListHistory();
+
+        // f2, then the undo at once while White answers: White's answer ends the game under the video
+        run.Touch(5, 1);
+        run.BuyUndo();
+        run.Host.Frames(2);
+        Assert.True(run.GameEnd.IsEnd);
+        Assert.Equal(["...W.W..", "..WWWWW.", "........", "........", "........", "........", "........", "........"], run.Rows());
+        Assert.Equal(3, undo.RemainingPointForBeforeTurn);
+        Assert.False(undo.RewardBeforeTurnFlg);
+        Assert.Equal(1, run.Log.Count("The game is over; the reward is not granted and no point is spent"));
+
+        // the finished game's buttons stay shut in the moment before its result comes up, and after
+        Assert.False(run.Scene.Assists.UndoButton.Interactable);
+        Assert.False(run.Scene.Assists.Put2Button.Interactable);
+        run.Host.Advance(1.1);
+        Assert.True(run.Scene.Panels.GameEndPanel.ActiveSelf);
+        Assert.Equal(3, put2.RemainingPointForPut2Stones);
+    }
+
     private static Button VisibleRestart(SceneRun run) =>
         run.Scene.Panels.GameEndPanel.GetComponentsInChildren<Button>().First(b => b.GameObject.ActiveInHierarchy && b.GameObject.Name.Contains("Restart", StringComparison.Ordinal));
 }

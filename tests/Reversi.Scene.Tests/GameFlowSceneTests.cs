@@ -184,20 +184,15 @@ public class GameFlowSceneTests
     }
 
     [Fact]
-    public void Open_levels_survive_a_relaunch_while_the_mode_and_the_language_start_afresh()
+    public void Open_levels_survive_a_relaunch_while_the_mode_starts_afresh()
     {
         var saved = new MemorySaveData();
         saved.SaveInt(SavedKeys.OpenMaxLevel, 3);
-        var first = StartGame(saved: saved);
-        var words = first.Scene.Model<Game.Localisation.ILocalizeModel>();
-        words.SetLangage = true;
-        words.langage = Game.Localisation.Langage.Japanese;
+        StartGame(saved: saved);
 
         var relaunched = new SceneRun(saved);
         Assert.False(relaunched.Scene.Model<IWinLoseToWinModel>().WinToWin || relaunched.Scene.Model<IWinLoseToWinModel>().LoseToWin);
         Assert.True(relaunched.Scene.Mode.Canvas.ActiveSelf);
-        Assert.False(relaunched.Scene.Model<Game.Localisation.ILocalizeModel>().SetLangage);
-        Assert.Equal("Win to Win", relaunched.Scene.Mode.WinToWinText.Content);
 
         relaunched.Press("WinToWinButton");
         Assert.True(relaunched.Scene.LevelMenu.Levels[3].Button.Interactable);

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Reversi.App.Scenes;
 using Reversi.Game.Localisation;
+using Reversi.Platform.Diagnostics;
+using Reversi.Platform.Saving;
 using Reversi.Platform.Widgets;
 using Reversi.Scene.Tests.Support;
 
@@ -51,12 +53,13 @@ public class LanguageMenuSceneTests
         Assert.Equal("レベル1", run.Scene.LevelMenu.Levels[1].Caption.Content);
         Assert.Equal("ホームへ", CaptionOf(run.Scene.Panels.Draw.LoseHomeButton));
 
-        // into a game and pause it; option 0 in the pause panel's menu: the device language again, in both menus
-        // and in the mode's lines
+        // into a game and pause it; option 0 in the pause panel's menu, "automatic" in the language in force: the
+        // device language again, in both menus and in the mode's lines
         run.Press(run.Scene.LevelMenu.Levels[1].Button);
         run.Press(run.Scene.ColourChoice.FirstButton);
         run.Press(run.Scene.Game.PauseButton);
-        Choose(run, LanguageMenus.StopMenuName, "Auto (English)");
+        Choose(run, LanguageMenus.StopMenuName, "自動 (English)");
+        Assert.Equal("Auto (English)", LanguageMenus.Find(run.Scene, LanguageMenus.StopMenuName).CaptionText!.Content);
         run.Host.Frames(2);
         Assert.Equal(english, Texts(run));
         Assert.False(run.Scene.Model<ILocalizeModel>().SetLangage);
@@ -105,6 +108,53 @@ public class LanguageMenuSceneTests
         Choose(run, LanguageMenus.StopMenuName, "日本語");
         Assert.Equal("もう1度\n置かせる", run.Scene.Assists.Put2Caption.Content);
         Assert.Equal(ShortTextFontSizes.OnCanvas(ShortTextFontSizes.Put2StonesButtonText, SceneTextScale.ShortText), run.Scene.Assists.Put2Caption.FontSize);
+    }
+
+    [Fact]
+    public void The_language_picked_is_kept_over_a_restart_of_the_game_and_Auto_returns_to_the_system_language()
+    {
+        var folder = Directory.CreateTempSubdirectory("reversi-language-").FullName;
+        try
+        {
+            SceneRun Start() => new(language: "en-US", preferences: new FilePreferences(new RecordingLog(), folder));
+
+            // picked in the mode screen's menu, then the game is closed and started again on the same data folder
+            Choose(Start(), LanguageMenus.ModeMenuName, "Deutsch");
+            var again = Start();
+            Assert.Equal("Wenn Sie gewinnen, \ngewinnen Sie", again.Scene.Mode.WinToWinText.Content);
+            Assert.All(new[] { LanguageMenus.ModeMenuName, LanguageMenus.StopMenuName },
+                name => Assert.Equal("Deutsch", LanguageMenus.Find(again.Scene, name).CaptionText!.Content));
+            again.StartAsBlack();
+            Assert.Equal("Schwarz am Zug", again.Scene.Game.TurnText.Content);
+
+            // "Auto" in the pause panel: this start and the next follow the system language
+            again.Press(again.Scene.Game.PauseButton);
+            Choose(again, LanguageMenus.StopMenuName, "Auto (English)");
+            Assert.Equal("Black's turn", again.Scene.Game.TurnText.Content);
+            var third = Start();
+            Assert.False(third.Scene.Model<ILocalizeModel>().SetLangage);
+            Assert.Equal("Win to Win", third.Scene.Mode.WinToWinText.Content);
+            Assert.Equal("Auto (English)", LanguageMenus.Find(third.Scene, LanguageMenus.ModeMenuName).CaptionText!.Content);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("13")]
+    [InlineData("-1")]
+    [InlineData("de")]
+    public void A_kept_language_that_is_no_option_of_the_menu_leaves_the_system_language(string kept)
+    {
+        var saved = new MemorySaveData();
+        saved.SetString(LanguagePreference.Key, kept);
+        var run = new SceneRun(saved, language: "fr-FR");
+        Assert.False(run.Scene.Model<ILocalizeModel>().SetLangage);
+        Assert.Equal("Si vous gagnez, \nvous gagnez", run.Scene.Mode.WinToWinText.Content);
     }
 
     private static void Choose(SceneRun run, string menuName, string caption)

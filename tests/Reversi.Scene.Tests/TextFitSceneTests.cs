@@ -37,6 +37,11 @@ public class TextFitSceneTests
         run.Host.Frames(3);
         faults.AddRange(Faults(run.Scene.Game.PurposeText.GameObject));
 
+        // the turn caption of the other side
+        run.Scene.Model<Reversi.Game.Rules.IPlayerCheck>().NowPlayer = 1;
+        run.Host.Frames(2);
+        faults.AddRange(Faults(run.Scene.Game.TurnText.GameObject));
+
         // the open language list
         var menu = LanguageMenus.Find(run.Scene, LanguageMenus.StopMenuName);
         run.Scene.Panels.StopPanel.SetActive(true);

@@ -1,4 +1,5 @@
 using Reversi.Game.Board;
+using Reversi.Game.Localisation;
 using Reversi.Game.Opponents;
 using Reversi.Game.Records;
 using Reversi.Game.Rules;
@@ -39,7 +40,7 @@ public static class ModelInjection
         turnCount.Initialize(boardCheck);
         gameOnBoard.initialize(stone, boardChange, playerCheck, putable, boardCheck, turnDisplayChange, stoneCount, turnCount,
             enemy, gameEnd, hostGuestCheck, put2StonesModel, winLoseToWinModel);
-        turnDisplayChange.Initialize(playerCheck);
+        turnDisplayChange.Initialize(playerCheck, c.Get<ILocalizeModel>());
         c.Get<IEnemy, Enemy>().Initialize(putable, playerCheck, boardCheck, boardChange, stone);
         c.Get<IRewardController, RewardController>().Initialize(boardCheck, stoneCount);
         c.Get<IRandomPutProbabilityController, RandomPutProbabilityController>()

@@ -16,18 +16,19 @@ public sealed partial class ViewInjection
         switch (view)
         {
             case AdsBeforeTurnPanelManager adsBeforeTurnPanelManager:
-                adsBeforeTurnPanelManager.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IPut2StonesModel>(), c.Get<ITurnCount>(), c.Get<IPlayerCheck>());
+                adsBeforeTurnPanelManager.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IPut2StonesModel>(), c.Get<ITurnCount>(), c.Get<IPlayerCheck>(),
+                    c.Get<IGameEnd>());
                 break;
             case AdsPut2StonesManager adsPut2StonesManager:
-                adsPut2StonesManager.initialize(c.Get<IPut2StonesModel>(), c.Get<ILocalizeModel>(), c.Get<IRemainingPointForBeforeTurnModel>());
+                adsPut2StonesManager.initialize(c.Get<IPut2StonesModel>(), c.Get<ILocalizeModel>(), c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IGameEnd>());
                 break;
             case AdsControl adsControl:
                 adsControl.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IGoogleAdsModel>(), c.Get<IPut2StonesModel>(),
-                    c.Get<IWinLoseToWinModel>(), c.Get<IEnemy>());
+                    c.Get<IWinLoseToWinModel>(), c.Get<IEnemy>(), c.Get<IGameEnd>());
                 break;
             case GoogleAds googleAds:
                 googleAds.initialize(c.Get<IRemainingPointForBeforeTurnModel>(), c.Get<IGoogleAdsModel>(), c.Get<IPut2StonesModel>(),
-                    c.Get<IWinLoseToWinModel>(), c.Get<IEnemy>());
+                    c.Get<IWinLoseToWinModel>(), c.Get<IEnemy>(), c.Get<IGameEnd>());
                 break;
             default:
                 InjectRecordViews(view);

@@ -51,7 +51,7 @@ public sealed partial class ViewInjection
                 debugModelInjection.initialize(c.Get<ILevelManager>(), c.Get<IBattleFormat>());
                 break;
             case LocalizeManager localizeManager:
-                localizeManager.Initialize(c.Get<ILocalizeModel>());
+                localizeManager.Initialize(c.Get<ILocalizeModel>(), c.Services.Preferences);
                 break;
             default:
                 InjectLevelViews(view);
@@ -71,7 +71,7 @@ public sealed partial class ViewInjection
         board.initialize(c.Get<ICreateSquare>(), c.Get<IStone>(), c.Get<IBoardChange>(), c.Get<IPlayerCheck>(), c.Get<IPutable>(),
             c.Get<IBoardCheck>(), c.Get<ITurnDisplayChange>(), c.Get<IStoneCount>(), c.Get<ITurnCount>(), c.Get<IEnemy>(),
             c.Get<IGameOnBoard>(), c.Get<IHostGuestCheck>(), c.Get<IGameEnd>(), c.Get<ITimeManager>(), c.Get<IHandicapController>(),
-            c.Get<IRandomPutProbabilityController>(), c.Get<IPut2StonesModel>());
+            c.Get<IRandomPutProbabilityController>(), c.Get<IPut2StonesModel>(), c.Get<IRemainingPointForBeforeTurnModel>());
 
     private void Inject(ReversiAgent agent) =>
         agent.ZenInitialize(c.Get<IGameEnd>(), c.Get<IPutable>(), c.Get<IPlayerCheck>(), c.Get<IBoardCheck>(), c.Get<IBoardChange>(),

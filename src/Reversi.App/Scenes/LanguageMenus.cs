@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reversi.Game.Board;
+using Reversi.Game.Levels;
 using Reversi.Game.Localisation;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Text;
@@ -34,7 +35,8 @@ public static class LanguageMenus
         LanguageMenuBinding.Bind(manager, device, onMode, onStop);
 
         // Texts that other views write when the mode changes (the purpose line, the put-twice texts, the level
-        // captions) are written again in the new language by applying the mode in force once more.
+        // captions) are written again in the new language by applying the mode in force once more; the level
+        // captions also before any mode is chosen, since the level menu lies under the mode screen.
         var mode = scene.Model<IWinLoseToWinModel>();
         foreach (var menu in new[] { onMode, onStop })
         {
@@ -43,6 +45,11 @@ public static class LanguageMenus
                 if (mode.WinToWin || mode.LoseToWin)
                 {
                     mode.ChangeHowToWin = true;
+                }
+
+                foreach (var level in scene.Root.GetComponentsInChildren<LevelDisplay>())
+                {
+                    level.Refresh();
                 }
             });
         }

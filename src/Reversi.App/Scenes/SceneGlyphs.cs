@@ -10,9 +10,9 @@ public static class SceneGlyphs
 {
     /// <summary>
     /// The close crosses, the language menus' caret, the sound toggle's note, the ad overlay's close and skip marks,
-    /// the offer's play mark, the reset warning's arrow and the copy button's tick.
+    /// the offer's play mark, the reset warning's arrow, the copy button's tick and the simulated ads' marks.
     /// </summary>
-    public const string Marks = "×▼♪✕»▶→✓";
+    public const string Marks = "×▼♪✕»▶→✓" + Platform.Ads.AdMarks.All;
 
     public static IEnumerable<int> Codepoints() => TextGlyphs.Codepoints().Concat(Marks.EnumerateRunes().Select(r => r.Value));
 }

@@ -28,6 +28,7 @@ public sealed class AdsControl : Component, IPlacementAdsListener
     private IPut2StonesModel put2StonesModel = null!;
     private IWinLoseToWinModel winLoseToWinModel = null!;
     private IEnemy enemy = null!;
+    private IGameEnd? gameEnd;
     private RewardGrant? grant;
 
     public AdsControl(PlacementAdNetwork network, AdIdentifiers identifiers, IDiagnosticLog log)
@@ -54,13 +55,15 @@ public sealed class AdsControl : Component, IPlacementAdsListener
         IGoogleAdsModel googleAdsModel,
         IPut2StonesModel put2StonesModel,
         IWinLoseToWinModel winLoseToWinModel,
-        IEnemy enemy)
+        IEnemy enemy,
+        IGameEnd? gameEnd = null)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
         this.googleAdsModel = googleAdsModel;
         this.put2StonesModel = put2StonesModel;
         this.winLoseToWinModel = winLoseToWinModel;
         this.enemy = enemy;
+        this.gameEnd = gameEnd;
     }
 
     protected override void Start()
@@ -71,7 +74,7 @@ public sealed class AdsControl : Component, IPlacementAdsListener
         Network.AddListener(this);
         Invoke(nameof(BannerStart), BannerDelaySeconds);
         soundBeforeTurn = GetComponent<AudioSource>();
-        grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log);
+        grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log, gameEnd);
     }
 
     protected override void Update()

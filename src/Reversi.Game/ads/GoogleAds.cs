@@ -27,6 +27,7 @@ public sealed class GoogleAds : Component
     private IPut2StonesModel put2StonesModel = null!;
     private IWinLoseToWinModel winLoseToWinModel = null!;
     private IEnemy enemy = null!;
+    private IGameEnd? gameEnd;
     private RewardGrant? grant;
 
     public GoogleAds(UnitAdNetwork network, AdsControl adsControl, AdIdentifiers identifiers, IDiagnosticLog log)
@@ -59,19 +60,21 @@ public sealed class GoogleAds : Component
         IGoogleAdsModel googleAdsModel,
         IPut2StonesModel put2StonesModel,
         IWinLoseToWinModel winLoseToWinModel,
-        IEnemy enemy)
+        IEnemy enemy,
+        IGameEnd? gameEnd = null)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
         this.googleAdsModel = googleAdsModel;
         this.put2StonesModel = put2StonesModel;
         this.winLoseToWinModel = winLoseToWinModel;
         this.enemy = enemy;
+        this.gameEnd = gameEnd;
     }
 
     protected override void Start()
     {
         Network.Initialize(isProduction ? Identifiers.ApplicationId : AdIdentifiers.TestApplicationId);
-        grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log);
+        grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log, gameEnd);
         CreateAndLoadRewardedAd();
         soundBeforeTurn = GetComponent<AudioSource>();
         notInterstitial = false;

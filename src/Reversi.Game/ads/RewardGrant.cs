@@ -1,5 +1,6 @@
 using Reversi.Game.Board;
 using Reversi.Game.Opponents;
+using Reversi.Game.Rules;
 using Reversi.Platform.Diagnostics;
 
 namespace Reversi.Game.Ads;
@@ -8,7 +9,8 @@ namespace Reversi.Game.Ads;
 /// Turns one watched rewarded video into one pending assist, the undo first (an offer's watch button drops the other
 /// offer's request, so the assist is the one the video was watched for). A video that ends while a move is
 /// being processed is held and granted once that move is done: taking back turns under a computer move that is
-/// still scheduled would let that move land on the restored board.
+/// still scheduled would let that move land on the restored board. A video that ends after its game is over (the
+/// computer's last move landed under it) spends no point: its result is already shown and nothing is left to assist.
 /// </summary>
 public sealed class RewardGrant
 {
@@ -18,6 +20,7 @@ public sealed class RewardGrant
     private readonly IEnemy enemy;
     private readonly Func<bool> changeBeforeTurn;
     private readonly IDiagnosticLog log;
+    private readonly IGameEnd? gameEnd;
 
     public RewardGrant(
         IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel,
@@ -25,7 +28,8 @@ public sealed class RewardGrant
         IWinLoseToWinModel winLoseToWinModel,
         IEnemy enemy,
         Func<bool> changeBeforeTurn,
-        IDiagnosticLog log)
+        IDiagnosticLog log,
+        IGameEnd? gameEnd = null)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
         this.put2StonesModel = put2StonesModel;
@@ -33,6 +37,7 @@ public sealed class RewardGrant
         this.enemy = enemy;
         this.changeBeforeTurn = changeBeforeTurn;
         this.log = log;
+        this.gameEnd = gameEnd;
     }
 
     /// <summary>Watched videos whose grant waits for the move being processed.</summary>
@@ -65,6 +70,14 @@ public sealed class RewardGrant
 
     private void Grant()
     {
+        if (gameEnd is { IsEnd: true } && (remainingPointForBeforeTurnModel.RewardBeforeTurnFlg || put2StonesModel.RewardPut2StonesFlg))
+        {
+            remainingPointForBeforeTurnModel.RewardBeforeTurnFlg = false;
+            put2StonesModel.RewardPut2StonesFlg = false;
+            log.Log("The game is over; the reward is not granted and no point is spent");
+            return;
+        }
+
         if (remainingPointForBeforeTurnModel.RewardBeforeTurnFlg)
         {
             remainingPointForBeforeTurnModel.RewardBeforeTurnFlg = false;

@@ -23,16 +23,19 @@ public sealed class AdsBeforeTurnPanelManager : Component
     private IPut2StonesModel? put2StonesModel;
     private ITurnCount? turnCount;
     private IPlayerCheck? playerCheck;
+    private IGameEnd? gameEnd;
     private int points = PointMarkers.Slots;
 
     /// <param name="put2StonesModel">The other offer's request, dropped when this offer's video is asked for.</param>
     /// <param name="turnCount">With <paramref name="playerCheck"/>: whether the player has a move to take back.</param>
-    public void initialize(IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel, IPut2StonesModel? put2StonesModel = null, ITurnCount? turnCount = null, IPlayerCheck? playerCheck = null)
+    /// <param name="gameEnd">Shuts the button once the game is over.</param>
+    public void initialize(IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel, IPut2StonesModel? put2StonesModel = null, ITurnCount? turnCount = null, IPlayerCheck? playerCheck = null, IGameEnd? gameEnd = null)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
         this.put2StonesModel = put2StonesModel;
         this.turnCount = turnCount;
         this.playerCheck = playerCheck;
+        this.gameEnd = gameEnd;
     }
 
     /// <summary>
@@ -91,7 +94,9 @@ public sealed class AdsBeforeTurnPanelManager : Component
 
     private void UpdateButton()
     {
-        var open = PointMarkers.AnyLeft(points) && HasMoveToTakeBack;
+        // A finished game has nothing left to take back: a video bought in the moment before its result shows
+        // would be paid for nothing.
+        var open = PointMarkers.AnyLeft(points) && HasMoveToTakeBack && gameEnd is not { IsEnd: true };
         if (BeforeTurnButton is not null && BeforeTurnButton.Interactable != open)
         {
             BeforeTurnButton.Interactable = open;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Reversi.Game.Board;
 using Reversi.Game.Localisation;
+using Reversi.Game.Rules;
 using Reversi.Platform.Audio;
 using Reversi.Platform.Haptics;
 using Reversi.Platform.Scene;
@@ -23,13 +24,16 @@ public sealed class AdsPut2StonesManager : Component
     private IPut2StonesModel put2StonesModel = null!;
     private ILocalizeModel localizeModel = null!;
     private IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel;
+    private IGameEnd? gameEnd;
 
     /// <param name="remainingPointForBeforeTurnModel">The undo's request, dropped when this offer's video is asked for.</param>
-    public void initialize(IPut2StonesModel put2StonesModel, ILocalizeModel localizeModel, IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel = null)
+    /// <param name="gameEnd">Shuts the button once the game is over.</param>
+    public void initialize(IPut2StonesModel put2StonesModel, ILocalizeModel localizeModel, IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel = null, IGameEnd? gameEnd = null)
     {
         this.put2StonesModel = put2StonesModel;
         this.localizeModel = localizeModel;
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
+        this.gameEnd = gameEnd;
     }
 
     protected override void Start()
@@ -107,7 +111,8 @@ public sealed class AdsPut2StonesManager : Component
         if (AdsPut2StonesButton is not null)
         {
             AdsPut2StonesButton.Interactable = put2StonesModel.CanPutButtonFlg && put2StonesModel.RemainingPointForPut2Stones >= 1
-                && !put2StonesModel.Put2StonesFlg && put2StonesModel.RemainingCountForPut2Stones == 0 && !put2StonesModel.PutOneMoreStoneByEnemyFlg;
+                && !put2StonesModel.Put2StonesFlg && put2StonesModel.RemainingCountForPut2Stones == 0 && !put2StonesModel.PutOneMoreStoneByEnemyFlg
+                && gameEnd is not { IsEnd: true };
         }
     }
 }

@@ -15,6 +15,7 @@ namespace Reversi.Game.Board;
 /// </summary>
 public sealed class Board : Component
 {
+    private const int AllowancePoints = 3;
     private readonly List<DelayedAction> scheduledMoves = new();
     private GridLayout grid = null!;
     private bool isWhiteAgent;
@@ -37,6 +38,7 @@ public sealed class Board : Component
     private IHandicapController handicapController = null!;
     private IRandomPutProbabilityController randomPutProbabilityController = null!;
     private IPut2StonesModel put2StonesModel = null!;
+    private IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel;
     private bool flgChangeCanPutStone;
 
     /// <summary>Scene: the learning agent that plays White (guest).</summary>
@@ -73,7 +75,8 @@ public sealed class Board : Component
         ITimeManager timeManager,
         IHandicapController handicapController,
         IRandomPutProbabilityController randomPutProbabilityController,
-        IPut2StonesModel put2StonesModel)
+        IPut2StonesModel put2StonesModel,
+        IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel = null)
     {
         this.createSquare = createSquare;
         this.stone = stone;
@@ -92,6 +95,7 @@ public sealed class Board : Component
         this.handicapController = handicapController;
         this.randomPutProbabilityController = randomPutProbabilityController;
         this.put2StonesModel = put2StonesModel;
+        this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
     }
 
     protected override void Awake()
@@ -199,6 +203,7 @@ public sealed class Board : Component
         enemy.IsHostPlayerTurn = true;
         playerCheck.NowPlayer = 0;
         ClearPut2Turn();
+        RenewAllowances();
         if (handicapController.IsHandicap)
         {
             handicapController.PutHandicapStones();
@@ -208,7 +213,7 @@ public sealed class Board : Component
     }
 
     // Every new game, the end panel's Restart included, starts with no put-twice of the last one pending or counted,
-    // and its button shut until this game's turn advance opens it. The points left carry over as they always did.
+    // and its button shut until this game's turn advance opens it.
     private void ClearPut2Turn()
     {
         put2StonesModel.Put2StonesFlg = false;
@@ -217,6 +222,19 @@ public sealed class Board : Component
         put2StonesModel.ChangeRemainingCountForPut2Stones = true;
         put2StonesModel.CanPutButtonFlg = false;
         put2StonesModel.ChangeCanPutButtonFlg = true;
+    }
+
+    // Every new game starts with three undos and three put-twice (or put-again) purchases, whichever button asked
+    // for it: the end panel's Restart skips the colour choice, which renews them too.
+    private void RenewAllowances()
+    {
+        put2StonesModel.RemainingPointForPut2Stones = AllowancePoints;
+        put2StonesModel.ChangeRemainingPointForPut2Stones = true;
+        if (remainingPointForBeforeTurnModel is { } undo)
+        {
+            undo.RemainingPointForBeforeTurn = AllowancePoints;
+            undo.ChangeRemainingPointForBeforeTurnFlg = true;
+        }
     }
 
     // A computer move still waiting when the board is reset belongs to the old game: it is dropped, and with it

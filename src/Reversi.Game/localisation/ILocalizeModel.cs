@@ -86,4 +86,13 @@ public interface ILocalizeModel
     string KokokuWoMiteMoItidoOkaseru();
 
     string KokokuWoMiteMoItiTanModosu();
+
+    /// <summary>The turn caption while Black is to move.</summary>
+    string KuroNoTurn();
+
+    /// <summary>The turn caption while White is to move.</summary>
+    string SiroNoTurn();
+
+    /// <summary>The word of the language menu's first option, which follows the system language.</summary>
+    string Zidou();
 }

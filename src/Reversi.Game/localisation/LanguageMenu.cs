@@ -8,7 +8,10 @@ public static class LanguageMenu
 {
     public const int OptionCount = 13;
 
-    /// <summary>Caption of option 0; the device language's own name follows in brackets.</summary>
+    /// <summary>
+    /// Caption of option 0 before any text is applied; the word of the language in force (<see cref="TextKey.Zidou"/>)
+    /// takes its place, and the device language's own name follows in brackets.
+    /// </summary>
     public const string DeviceOptionPrefix = "Auto";
 
     /// <summary>The language's own name.</summary>
@@ -45,15 +48,18 @@ public static class LanguageMenu
         _ => Langage.Italian,
     });
 
-    /// <summary>The 13 captions in option order; option 0 names the device language it follows.</summary>
-    public static IReadOnlyList<string> Captions(TextColumn deviceColumn) =>
+    /// <summary>
+    /// The 13 captions in option order: option 0 is <paramref name="automatic"/> and the own name of the device
+    /// language it follows; the others are each language's own name, the same in every language.
+    /// </summary>
+    public static IReadOnlyList<string> Captions(TextColumn deviceColumn, string automatic = DeviceOptionPrefix) =>
         Enumerable.Range(0, OptionCount)
-            .Select(i => i == 0 ? $"{DeviceOptionPrefix} ({OwnName(deviceColumn)})" : OwnName((Langage)i))
+            .Select(i => i == 0 ? $"{automatic} ({OwnName(deviceColumn)})" : OwnName((Langage)i))
             .ToArray();
 
     /// <summary>Every caption the menu can show, for loading the glyphs they need.</summary>
     public static IEnumerable<string> AllCaptions() =>
-        Enum.GetValues<TextColumn>().SelectMany(Captions).Distinct();
+        Enum.GetValues<TextColumn>().SelectMany(c => Captions(c)).Distinct();
 
     /// <summary>The language an option picks, or null for an index outside the menu (which changes nothing).</summary>
     public static Langage? LanguageOf(int option) => option is >= 0 and < OptionCount ? (Langage)option : null;

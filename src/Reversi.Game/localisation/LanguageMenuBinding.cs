@@ -4,7 +4,7 @@ namespace Reversi.Game.Localisation;
 
 /// <summary>
 /// Wires one or more language menus (the mode-choice screen's and the pause panel's) to a <see cref="LocalizeManager"/>:
-/// each gets the 13 captions, a pick in any of them is applied through <see cref="LocalizeManager.ChangeLanguage"/>,
+/// each gets the 13 captions (the manager writes option 0's word in the language in force), a pick in any of them is applied through <see cref="LocalizeManager.ChangeLanguage"/>,
 /// and the others are moved to the same option without applying it again.
 /// </summary>
 public static class LanguageMenuBinding
@@ -29,5 +29,7 @@ public static class LanguageMenuBinding
         }
 
         manager.dropdown ??= menus.FirstOrDefault();
+        manager.Menus = menus;
+        manager.MenuDeviceColumn = deviceColumn;
     }
 }

@@ -1,3 +1,4 @@
+using Reversi.Platform.Saving;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
 
@@ -7,7 +8,7 @@ namespace Reversi.Game.Localisation;
 /// Writes the localised texts into the fixed text fields of the screens when it is created and again after every
 /// pick in the language menu. Texts that other views build at run time (level captions, the put-twice count, the
 /// mode-dependent lines) are theirs, not written here. The fields and the menu belong to the scene, which binds them;
-/// a field left unbound is skipped.
+/// a field left unbound is skipped. Given the preferences, it keeps every pick there and starts with the one kept.
 /// </summary>
 public sealed class LocalizeManager : Component
 {
@@ -96,12 +97,26 @@ public sealed class LocalizeManager : Component
     /// <summary>The language menu; its selected option is read by <see cref="ChangeLanguage"/>.</summary>
     public Dropdown? dropdown;
 
+    /// <summary>The language menus whose first option's word follows the language in force.</summary>
+    public IReadOnlyList<Dropdown> Menus { get; set; } = [];
+
+    /// <summary>The device language the menus' first option names.</summary>
+    public TextColumn MenuDeviceColumn { get; set; }
+
     /// <summary>Scene setting: canvas pixels per unit of the short-text sizes.</summary>
     public float ShortTextScale = 1;
 
     private ILocalizeModel? localizeModel;
+    private IPreferences? preferences;
 
-    public void Initialize(ILocalizeModel localizeModel) => this.localizeModel = localizeModel;
+    public void Initialize(ILocalizeModel localizeModel) => Initialize(localizeModel, null);
+
+    /// <param name="preferences">Where the pick is kept over a restart of the game; none keeps it in memory only.</param>
+    public void Initialize(ILocalizeModel localizeModel, IPreferences? preferences)
+    {
+        this.localizeModel = localizeModel;
+        this.preferences = preferences;
+    }
 
     /// <summary>Writes every text in the language in force, then the short-text sizes if they apply.</summary>
     public void LocalizeText()
@@ -147,6 +162,11 @@ public sealed class LocalizeManager : Component
         Write(Yasasi, m.Yasasi() + AppendedMarks.Ellipsis);
         Write(SutekiOfTheYearJan, m.SutekiOfTheYearJan() + AppendedMarks.TripleExclamation);
         Write(YasasisaNoKatamariJan, m.YasasisaNoKatamariJan() + AppendedMarks.Ellipsis);
+        var captions = LanguageMenu.Captions(MenuDeviceColumn, m.Zidou());
+        foreach (var menu in Menus)
+        {
+            menu.SetOptions(captions);
+        }
 
         // Nokori keeps its text (the put-twice view writes the word and the count); only its size is set here.
         if (m.IsShortLetter())
@@ -171,12 +191,34 @@ public sealed class LocalizeManager : Component
             var m = Model;
             m.SetLangage = picked != Langage.Default;
             m.langage = picked;
+            if (preferences is not null)
+            {
+                LanguagePreference.Save(preferences, picked);
+            }
         }
 
         LocalizeText();
     }
 
-    protected override void Start() => LocalizeText();
+    protected override void Start()
+    {
+        // The pick kept from an earlier run, unless one is already in force (a start option): through the menu, as a
+        // player's pick, so every menu and every text that follows a pick follows it.
+        if (preferences is not null && !Model.SetLangage && LanguagePreference.Load(preferences) is { } kept)
+        {
+            if (dropdown is not null)
+            {
+                dropdown.Value = (int)kept;
+            }
+            else
+            {
+                Model.SetLangage = true;
+                Model.langage = kept;
+            }
+        }
+
+        LocalizeText();
+    }
 
     private ILocalizeModel Model =>
         localizeModel ?? throw new InvalidOperationException("LocalizeManager needs Initialize before it writes texts.");

@@ -133,6 +133,12 @@ public sealed class LocalizeModel : ILocalizeModel
 
     public string KokokuWoMiteMoItiTanModosu() => Text(TextKey.KokokuWoMiteMoItiTanModosu);
 
+    public string KuroNoTurn() => Text(TextKey.KuroNoTurn);
+
+    public string SiroNoTurn() => Text(TextKey.SiroNoTurn);
+
+    public string Zidou() => Text(TextKey.Zidou);
+
     private TextColumn? PickedColumn() => !SetLangage ? null : langage switch
     {
         Langage.English => TextColumn.English,

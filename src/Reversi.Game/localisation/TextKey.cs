@@ -39,4 +39,13 @@ public enum TextKey
     KokokuWoMiteKonoTurn2KaiOku,
     KokokuWoMiteMoItidoOkaseru,
     KokokuWoMiteMoItiTanModosu,
+
+    /// <summary>The turn caption while Black is to move.</summary>
+    KuroNoTurn,
+
+    /// <summary>The turn caption while White is to move.</summary>
+    SiroNoTurn,
+
+    /// <summary>"Automatic": the language menu's option that follows the system language.</summary>
+    Zidou,
 }

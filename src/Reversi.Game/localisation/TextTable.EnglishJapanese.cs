@@ -41,7 +41,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "Let her put \nit down again"),
         (KokokuWoMiteKonoTurn2KaiOku, "Watch the ad and put twice this turn"),
         (KokokuWoMiteMoItidoOkaseru, "Watch the ad and \nLet her put it down again"),
-        (KokokuWoMiteMoItiTanModosu, "Watch the ad and \nBring it back one turn"));
+        (KokokuWoMiteMoItiTanModosu, "Watch the ad and \nBring it back one turn"),
+        (KuroNoTurn, "Black's turn"),
+        (SiroNoTurn, "White's turn"),
+        (Zidou, "Auto"));
 
     private static readonly string[] Japanese = Column(
         (KatebaKati, "勝てば勝ち"),
@@ -79,5 +82,8 @@ internal static partial class TextTable
         (MoItidoOkaseru, "もう1度\n置かせる"),
         (KokokuWoMiteKonoTurn2KaiOku, "広告を見て\nこのターン2回おく"),
         (KokokuWoMiteMoItidoOkaseru, "広告を見て\nもう1度置かせる"),
-        (KokokuWoMiteMoItiTanModosu, "広告を見て\n1ターン戻す"));
+        (KokokuWoMiteMoItiTanModosu, "広告を見て\n1ターン戻す"),
+        (KuroNoTurn, "黒のターン"),
+        (SiroNoTurn, "白のターン"),
+        (Zidou, "自動"));
 }

@@ -41,7 +41,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "CJe vais lui \ndemander de le reposer"),
         (KokokuWoMiteKonoTurn2KaiOku, "Regardez l'annonce et mettez deux fois ce tour"),
         (KokokuWoMiteMoItidoOkaseru, "Regardez l'annonce et \nlaissez-la la poser à nouveau"),
-        (KokokuWoMiteMoItiTanModosu, "Regardez l'annonce et \nramenez-la d'un tour"));
+        (KokokuWoMiteMoItiTanModosu, "Regardez l'annonce et \nramenez-la d'un tour"),
+        (KuroNoTurn, "Tour des noirs"),
+        (SiroNoTurn, "Tour des blancs"),
+        (Zidou, "Auto"));
 
     private static readonly string[] German = Column(
         (KatebaKati, "Wenn Sie gewinnen, \ngewinnen Sie"),
@@ -79,7 +82,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "Ich lasse sie \nwieder absetzen"),
         (KokokuWoMiteKonoTurn2KaiOku, "Sehen Sie sich die Anzeige an und legen Sie diese Runde zweimal"),
         (KokokuWoMiteMoItidoOkaseru, "Sehen Sie sich die Anzeige an und \nlassen Sie sie wieder ablegen"),
-        (KokokuWoMiteMoItiTanModosu, "Sehen Sie sich die Anzeige an und \nbringen Sie sie eine Umdrehung zurück"));
+        (KokokuWoMiteMoItiTanModosu, "Sehen Sie sich die Anzeige an und \nbringen Sie sie eine Umdrehung zurück"),
+        (KuroNoTurn, "Schwarz am Zug"),
+        (SiroNoTurn, "Weiß am Zug"),
+        (Zidou, "Auto"));
 
     private static readonly string[] Italian = Column(
         (KatebaKati, "Se vince, vince"),
@@ -117,5 +123,8 @@ internal static partial class TextTable
         (MoItidoOkaseru, "Glielo farò \nmettere giù di nuovo"),
         (KokokuWoMiteKonoTurn2KaiOku, "Guarda l'annuncio e metti due volte questo turno"),
         (KokokuWoMiteMoItidoOkaseru, "Guarda l'annuncio e lascia che \nlei lo metta giù di nuovo"),
-        (KokokuWoMiteMoItiTanModosu, "Guarda l'annuncio e \nportalo indietro di un giro"));
+        (KokokuWoMiteMoItiTanModosu, "Guarda l'annuncio e \nportalo indietro di un giro"),
+        (KuroNoTurn, "Tocca al nero"),
+        (SiroNoTurn, "Tocca al bianco"),
+        (Zidou, "Auto"));
 }

@@ -41,7 +41,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "그녀가 다시 \n내려놓게 해줘"),
         (KokokuWoMiteKonoTurn2KaiOku, "광고를 보고 이 차례에 두 번 넣어라"),
         (KokokuWoMiteMoItidoOkaseru, "광고를 보고 그녀가 \n다시 내리도록 해"),
-        (KokokuWoMiteMoItiTanModosu, "광고를 보고 \n한 턴 되돌리기"));
+        (KokokuWoMiteMoItiTanModosu, "광고를 보고 \n한 턴 되돌리기"),
+        (KuroNoTurn, "흑의 차례"),
+        (SiroNoTurn, "백의 차례"),
+        (Zidou, "자동"));
 
     private static readonly string[] ChineseSimplified = Column(
         (KatebaKati, "赢了就赢了"),
@@ -79,7 +82,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "让她\n再放下吧"),
         (KokokuWoMiteKonoTurn2KaiOku, "看广告，转两圈"),
         (KokokuWoMiteMoItidoOkaseru, "看着广告，\n让她再放下"),
-        (KokokuWoMiteMoItiTanModosu, "观看广告\n并把它带回来一圈"));
+        (KokokuWoMiteMoItiTanModosu, "观看广告\n并把它带回来一圈"),
+        (KuroNoTurn, "黑方回合"),
+        (SiroNoTurn, "白方回合"),
+        (Zidou, "自动"));
 
     private static readonly string[] ChineseTraditional = Column(
         (KatebaKati, "贏了就贏了"),
@@ -117,5 +123,8 @@ internal static partial class TextTable
         (MoItidoOkaseru, "讓她\n再放下吧"),
         (KokokuWoMiteKonoTurn2KaiOku, "看廣告，轉兩圈"),
         (KokokuWoMiteMoItidoOkaseru, "看着廣告，\n讓她再放下"),
-        (KokokuWoMiteMoItiTanModosu, "觀看廣告\n並將其帶回一轉"));
+        (KokokuWoMiteMoItiTanModosu, "觀看廣告\n並將其帶回一轉"),
+        (KuroNoTurn, "黑方回合"),
+        (SiroNoTurn, "白方回合"),
+        (Zidou, "自動"));
 }

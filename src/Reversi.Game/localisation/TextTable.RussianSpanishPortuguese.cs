@@ -41,7 +41,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "Я попрошу ее \nположить его снова"),
         (KokokuWoMiteKonoTurn2KaiOku, "Посмотрите объявление и поставьте дважды этот поворот"),
         (KokokuWoMiteMoItidoOkaseru, "Посмотрите рекламу, \nи пусть она снова положит его"),
-        (KokokuWoMiteMoItiTanModosu, "Посмотрите объявление и \nверните его на один оборот назад"));
+        (KokokuWoMiteMoItiTanModosu, "Посмотрите объявление и \nверните его на один оборот назад"),
+        (KuroNoTurn, "Ход чёрных"),
+        (SiroNoTurn, "Ход белых"),
+        (Zidou, "Авто"));
 
     private static readonly string[] Spanish = Column(
         (KatebaKati, "Ganar es ganar"),
@@ -79,7 +82,10 @@ internal static partial class TextTable
         (MoItidoOkaseru, "Haré que lo \nbaje de nuevo"),
         (KokokuWoMiteKonoTurn2KaiOku, "Mira el anuncio y pon dos veces este turno"),
         (KokokuWoMiteMoItidoOkaseru, "Mira el anuncio y \ndeja que lo baje de nuevo"),
-        (KokokuWoMiteMoItiTanModosu, "Mira el anuncio y \ndevuélvelo una vuelta"));
+        (KokokuWoMiteMoItiTanModosu, "Mira el anuncio y \ndevuélvelo una vuelta"),
+        (KuroNoTurn, "Juegan negras"),
+        (SiroNoTurn, "Juegan blancas"),
+        (Zidou, "Auto"));
 
     private static readonly string[] Portuguese = Column(
         (KatebaKati, "Se você ganhar, \nvocê venceu"),
@@ -117,5 +123,8 @@ internal static partial class TextTable
         (MoItidoOkaseru, "Vou pedir que \nela a abaixe novamente"),
         (KokokuWoMiteKonoTurn2KaiOku, "Veja o anúncio e ponha duas vezes esta vez"),
         (KokokuWoMiteMoItidoOkaseru, "Veja o anúncio e \ndeixe-a baixar novamente"),
-        (KokokuWoMiteMoItiTanModosu, "Veja o anúncio e \ntraga-o de volta uma vez"));
+        (KokokuWoMiteMoItiTanModosu, "Veja o anúncio e \ntraga-o de volta uma vez"),
+        (KuroNoTurn, "Vez das pretas"),
+        (SiroNoTurn, "Vez das brancas"),
+        (Zidou, "Auto"));
 }

@@ -1,3 +1,5 @@
+using Reversi.Game.Localisation;
+
 namespace Reversi.Game.Rules;
 
 /// <summary>The turn caption and its change flag.</summary>
@@ -8,6 +10,9 @@ public interface ITurnDisplayChange
 
     void Initialize(IPlayerCheck playerCheck);
 
-    /// <summary>Raises <see cref="ChangeTurnFlag"/> and returns the caption of the side to move.</summary>
+    /// <summary>As <see cref="Initialize(IPlayerCheck)"/>, with the texts of the language in force.</summary>
+    void Initialize(IPlayerCheck playerCheck, ILocalizeModel? localizeModel);
+
+    /// <summary>Raises <see cref="ChangeTurnFlag"/> and returns the caption of the side to move, in the language in force.</summary>
     string ChangeTurnDisplay();
 }

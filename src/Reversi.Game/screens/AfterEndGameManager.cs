@@ -42,7 +42,7 @@ public sealed class AfterEndGameManager : Component
         this.characterModel = characterModel;
     }
 
-    /// <summary>The same match again with the same colours; the allowances left carry over.</summary>
+    /// <summary>The same match again with the same colours; the board's restart renews the allowances.</summary>
     public void PushReStartButton()
     {
         gameEnd.CanRestart = true;

@@ -82,11 +82,12 @@ public sealed class AdBannerView : Component
 
     private GameObject Build(string label)
     {
-        var placeholder = GameObject.AddChild(new GameObject("AdBanner"));
+        // The source is named on the object, not on the screen: a mark reads alike in every language of the game.
+        var placeholder = GameObject.AddChild(new GameObject("AdBanner " + label));
         placeholder.AddComponent(new Image(new Color(0.93f, 0.93f, 0.86f, 1f)));
         var text = placeholder.AddChild(new GameObject("AdBannerLabel"));
         text.Transform.Stretch();
-        text.AddComponent(new Widgets.Text("AD (placeholder)\n" + label, 28));
+        text.AddComponent(new Widgets.Text(AdMarks.Banner, 64));
         return placeholder;
     }
 }

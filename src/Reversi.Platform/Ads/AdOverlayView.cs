@@ -83,13 +83,8 @@ public sealed class AdOverlayView : Component, IAdPresenter
             return;
         }
 
-        var kind = ad.Kind switch
-        {
-            AdKind.RewardedVideo => "Rewarded video",
-            AdKind.VideoInterstitial => "Video",
-            _ => "Image",
-        };
-        title!.Content = $"AD (placeholder)\n{kind}: {ad.Source}";
+        // Marks rather than words, as on the buttons; the network's log names the source.
+        title!.Content = ad.Kind == AdKind.ImageInterstitial ? AdMarks.Banner : AdMarks.Video;
         countdown!.Content = State.CanClose ? "" : State.CountdownSeconds.ToString(CultureInfo.InvariantCulture);
         SkipButton!.GameObject.SetActive(State.CanSkip);
         CloseButton!.GameObject.SetActive(State.CanClose);

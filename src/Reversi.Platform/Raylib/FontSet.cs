@@ -19,7 +19,8 @@ public sealed class FontSet : ITextMeasurer, IDisposable
     private readonly IDiagnosticLog log;
     private readonly SortedSet<int> wanted = new();
     private readonly Dictionary<int, int> faceOf = new();
-    private readonly HashSet<int> reportedMissing = new();
+    private const int ListedMissing = 8;
+    private bool reportedMissing;
     private Raylib_cs.Font[] fonts = [];
     private bool stale = true;
     private Atlas[]? prepared;
@@ -83,14 +84,15 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         Discard(prepared);
         faceOf.Clear();
         var perFace = faces.Select(_ => new List<int>()).ToList();
+        var missing = new List<int>();
         foreach (var cp in wanted)
         {
             var face = faces.FindIndex(f => f.Covers(cp));
             if (face < 0)
             {
-                if (cp > 0x20 && reportedMissing.Add(cp))
+                if (cp > 0x20)
                 {
-                    log.Log($"no installed font has U+{cp:X4}");
+                    missing.Add(cp);
                 }
 
                 face = 0;
@@ -102,6 +104,8 @@ public sealed class FontSet : ITextMeasurer, IDisposable
                 perFace[face].Add(cp);
             }
         }
+
+        ReportMissing(missing);
 
         // Raylib's atlas sizing overflows its buffer for a handful of glyphs, so every face carries printable ASCII.
         prepared = faces.Select((f, i) => Rasterise(f, perFace[i].Union(Enumerable.Range(0x20, 95).Where(f.Covers)).Order().ToArray())).ToArray();
@@ -182,6 +186,21 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
 
         fonts = [];
+    }
+
+    // One line for the whole set, however many characters and rebuilds: which script lacks a font is told to the
+    // player by the game, in its own words.
+    private void ReportMissing(List<int> missing)
+    {
+        if (missing.Count == 0 || reportedMissing)
+        {
+            return;
+        }
+
+        reportedMissing = true;
+        var listed = string.Join(" ", missing.Take(ListedMissing).Select(cp => $"U+{cp:X4}"));
+        var more = missing.Count > ListedMissing ? $" and {missing.Count - ListedMissing} more" : "";
+        log.Log($"no installed font has {missing.Count} of the characters the texts use ({listed}{more}); they show blank");
     }
 
     /// <summary>What Raylib's font loading does before the GPU: the glyphs rasterised and packed into one image.</summary>

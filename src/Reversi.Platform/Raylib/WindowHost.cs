@@ -83,6 +83,12 @@ public sealed class WindowHost
     /// </summary>
     public Func<IEnumerable<int>>? CollectPreloadCharacters { get; set; }
 
+    /// <summary>
+    /// Called once on a worker thread when the fonts are loaded and the scene is built, before the first frame: a
+    /// game can check there that the installed fonts cover the texts it is about to show.
+    /// </summary>
+    public Action<FontSet>? FontsReady { get; set; }
+
     public int LoopFrames { get; private set; }
 
     /// <summary>
@@ -132,6 +138,7 @@ public sealed class WindowHost
                 // Only a character of the scene's texts that is not preloaded costs a second rasterisation.
                 RequireTexts(set);
                 set.Prepare();
+                FontsReady?.Invoke(set);
             }
 
             return set;

@@ -77,7 +77,7 @@ public class AdScreenTests
 
         Assert.Equal(new Rect(40, 1180, 640, 100), view.Placeholders[network.Banner].Transform.Rect);
         Assert.Equal(new Rect(60, 0, 600, 500), view.Placeholders[medium].Transform.Rect);
-        Assert.Contains(host.Draw().TextLines, t => t.Line.StartsWith("AD (placeholder)", StringComparison.Ordinal));
+        Assert.Equal(2, host.Draw().TextLines.Count(t => t.Line == AdMarks.Banner));
 
         medium.Destroy();
         host.Frame();

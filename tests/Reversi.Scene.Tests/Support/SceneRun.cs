@@ -19,7 +19,7 @@ namespace Reversi.Scene.Tests.Support;
 public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
-        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null)
+        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, IPreferences? preferences = null)
     {
         Saved = saved ?? new MemorySaveData();
         Host = new HeadlessHost();
@@ -30,7 +30,7 @@ public sealed class SceneRun
             Log = Log,
             Random = new FixedRandomSource(randomDraws ?? [randomDraw]),
             SaveSystem = Saved,
-            Preferences = Saved,
+            Preferences = preferences ?? Saved,
             SystemLanguage = new FixedSystemLanguage(language),
             LoadModel = file => Models.TryGetValue(file, out var m) ? m : Models[file] = new ModelAsset(file, new LowestSquarePolicy()),
             AgentRuntime = new AgentRuntime(new FixedRandomSource([0.5f])),
