@@ -30,7 +30,7 @@ public static class GameSceneBuilder
         {
             Game = GameScreen.Build(root),
         };
-        scene.Panels = MatchPanels.Build(scene.Game.SafeArea);
+        scene.Panels = MatchPanels.Build(scene.Game);
         scene.ColourChoice = ColourChoicePanel.Build(root);
         scene.LevelMenu = LevelMenu.Build(root);
         scene.Mode = ModeScreen.Build(root);
