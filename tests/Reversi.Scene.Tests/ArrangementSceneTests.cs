@@ -123,10 +123,12 @@ public class ArrangementSceneTests
         var run = new SceneRun(canvas: Arrangement.Canvas.For(1280, 900));
         Assert.Equal(["ModeMuteButton", LanguageMenus.ModeMenuName, "WinToWinButton", "LoseToWinButton"], Names(run.Scene.Focus.Stops()));
 
+        // The level page (main column) first, its rows from the top, then the head in the side column.
         run.Press("WinToWinButton");
-        var menu = Names(run.Scene.Focus.Stops());
-        Assert.Equal("LevelHomeButton", menu[1]);
-        Assert.True(menu.IndexOf("Level1Button") < menu.IndexOf("LevelResetButton"), string.Join(", ", menu));
+        var menu = run.Scene.Focus.Stops();
+        var columns = menu.Select(ScreenRegions.ColumnOf).ToList();
+        Assert.Equal([0, 0, 0, 1, 1], columns);
+        Assert.Equal(["Level1Button", "LevelHomeButton", "NextPageButton", "LevelResetButton"], Names(menu).Take(4));
 
         run.Press("Level1Button");
         run.Press("PutFirstButton");

@@ -100,6 +100,16 @@ public class ArrangementWindowTests
         AssertBoardLeftOfTheRest(game, shot);
         var bars = CountNear(shot, 0.08f, 0.08f, 0.09f);
         Assert.True(bars < 1280 * 900 / 100, $"{bars} pixels of bars around the canvas");
+
+        // Out of full screen and narrowed by hand: the game goes on in the portrait arrangement, board below the cards.
+        game.Keys("F11");
+        game.Resize(600, 850);
+        var portrait = game.WaitFor(Path.Combine(RepositoryRoot(), "artifacts", "full-screen-narrowed.png"), rgb =>
+        {
+            var felt = Felt(rgb, game.Size);
+            return felt.Right > 0.7 * game.Size.Width && felt.Top > 0.3 * game.Size.Height;
+        }, "the portrait arrangement after narrowing the window");
+        Assert.Equal(6, Stones(game, new SceneRun(canvas: game.Canvas).Scene, portrait));
     }
 
     private static void RequireWindowTools()
@@ -131,6 +141,15 @@ public class ArrangementWindowTests
     private static void AssertBoardLeftOfTheRest(WindowedGame game, byte[] rgb)
     {
         var (width, height) = game.Size;
+        var (left, right, top, bottom) = Felt(rgb, game.Size);
+        Assert.True(right < width * 0.62 && left < width * 0.1, $"the felt spans x {left}..{right} of {width}");
+        Assert.True(bottom - top > height * 0.7, $"the felt spans y {top}..{bottom} of {height}");
+    }
+
+    /// <summary>The box of the board's green felt in a picture of the window.</summary>
+    private static (int Left, int Right, int Top, int Bottom) Felt(byte[] rgb, (int Width, int Height) size)
+    {
+        var (width, height) = size;
         var (left, right, top, bottom) = (width, 0, height, 0);
         for (var y = 0; y < height; y++)
         {
@@ -144,8 +163,7 @@ public class ArrangementWindowTests
             }
         }
 
-        Assert.True(right < width * 0.62 && left < width * 0.1, $"the felt spans x {left}..{right} of {width}");
-        Assert.True(bottom - top > height * 0.7, $"the felt spans y {top}..{bottom} of {height}");
+        return (left, right, top, bottom);
     }
 
     private static int Stones(WindowedGame game, GameScene layout, byte[] rgb) =>

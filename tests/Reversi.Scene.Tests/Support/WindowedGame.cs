@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -97,6 +98,13 @@ public sealed class WindowedGame : IDisposable
         return (at[0], at[1], size[0], size[1]);
     }
 
+    /// <summary>Resizes the window as a player dragging its corner would, and waits until the X server reports the size.</summary>
+    public void Resize(int width, int height)
+    {
+        Run(display.Name, "xdotool", "windowsize", "--sync", Window, Str(width), Str(height));
+        ReadGeometry();
+    }
+
     /// <summary>The window pixel where a canvas point is shown: the canvas scaled to fit, centred, with bars beside it.</summary>
     public (int X, int Y) ToWindow(Vector2 canvasPoint)
     {
@@ -147,6 +155,9 @@ public sealed class WindowedGame : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Run(display.Name, "import", "-window", Window, path);
+        // The picture tells the window's size as it was drawn, which a resize may have changed since it was last read.
+        var header = File.ReadAllBytes(path).AsSpan(16, 8);
+        Size = (BinaryPrimitives.ReadInt32BigEndian(header), BinaryPrimitives.ReadInt32BigEndian(header[4..]));
         var rgb = RunBytes("convert", path, "-depth", "8", "rgb:-");
         Assert.Equal(Size.Width * Size.Height * 3, rgb.Length);
         return rgb;
