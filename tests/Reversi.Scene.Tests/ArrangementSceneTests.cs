@@ -93,6 +93,22 @@ public class ArrangementSceneTests
         // Larger than the portrait board the same window would show.
         var portraitScale = Math.Min(width / 1080f, height / 1920f);
         Assert.True(frame.Width * height / 1920f > GameScreen.FrameSize * portraitScale * 1.05f, "larger than in portrait");
+
+        // The praise waits out of sight beyond the right edge, however wide the canvas.
+        var canvas = run.Host.Scene.CanvasRect;
+        Assert.True(Rect(run.Scene.Root.Find("Comment")!).X >= canvas.XMax, "the praise rests beyond the edge");
+
+        // The pass notice sits on the board; the end card over the board's column, its unfold button between the counts.
+        var panels = run.Scene.Panels;
+        panels.PassPanel.SetActive(true);
+        panels.GameEndPanel.SetActive(true);
+        panels.BlackWin.Root.SetActive(true);
+        panels.UnfoldButton.GameObject.SetActive(true);
+        run.Host.Frames(1);
+        Assert.True(Inside(Rect(panels.PassPanel), frame), "the pass notice on the board");
+        Assert.True(Inside(Rect(panels.BlackWin.Root), main), "the end card over the board's column");
+        var unfold = Rect(panels.UnfoldButton.GameObject);
+        Assert.True(unfold.X > Rect(game.BlackCount.GameObject).XMax && unfold.XMax < Rect(game.WhiteCount.GameObject).X, $"unfold button {unfold}");
     }
 
     [Fact]
