@@ -16,8 +16,7 @@ public sealed class ScreenRegions : Component, ILayout
     public static ScreenRegions Build(GameObject screen, string mainName, string sideName)
     {
         ArgumentNullException.ThrowIfNull(screen);
-        var regions = screen.AddComponent(new ScreenRegions { Main = Ui.Fill(screen, mainName), Side = Ui.Fill(screen, sideName) });
-        return regions;
+        return screen.AddComponent(new ScreenRegions { Main = Ui.Fill(screen, mainName), Side = Ui.Fill(screen, sideName) });
     }
 
     /// <summary>
@@ -31,7 +30,7 @@ public sealed class ScreenRegions : Component, ILayout
         {
             if (parent.GetComponent<ScreenRegions>() is { } regions && o == regions.Side)
             {
-                return regions.IsAttached && parent.Tree is not null && Arrangement.IsLandscape(parent.Tree.Engine.Screen) ? 1 : 0;
+                return parent.Tree is { } tree && Arrangement.IsLandscape(tree.Engine.Screen) ? 1 : 0;
             }
         }
 
