@@ -134,6 +134,24 @@ public class ArrangementSceneTests
     }
 
     [Fact]
+    public void A_language_list_open_when_the_window_turns_landscape_closes_instead_of_standing_away_from_its_menu()
+    {
+        var run = new SceneRun();
+        var menu = LanguageMenus.Find(run.Scene, LanguageMenus.ModeMenuName);
+        Assert.True(run.Host.TapOn(menu.GameObject));
+        run.Host.Frames(2);
+        Assert.NotNull(menu.OpenList);
+
+        run.Host.Engine.Screen.Set(2731, 1920);
+        run.Host.Frames(2);
+        Assert.Null(menu.OpenList);
+        Assert.True(run.Host.TapOn(menu.GameObject), "the menu opens again where it now stands");
+        run.Host.Frames(2);
+        var options = menu.OpenList!.GetComponentsInChildren<Button>().Select(b => Rect(b.GameObject)).ToList();
+        Assert.All(options, o => Assert.True(o.X >= Rect(menu.GameObject).X - 0.5f && Inside(o, run.Host.Scene.CanvasRect), $"option {o}"));
+    }
+
+    [Fact]
     public void The_keyboard_reads_the_landscape_board_first_then_the_side_column_from_the_top()
     {
         var run = new SceneRun(canvas: Arrangement.Canvas.For(1280, 900));
