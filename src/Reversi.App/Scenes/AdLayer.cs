@@ -18,10 +18,9 @@ namespace Reversi.App.Scenes;
 /// </summary>
 public static class AdLayer
 {
-    public static void Attach(GameScene scene, Screen screen, AdServices ads)
+    public static void Attach(GameScene scene, AdServices ads)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(ads);
         // Banners keep the portrait canvas's size in both arrangements: the landscape side column is as wide.
         var canvas = Arrangement.PortraitCanvas;

@@ -36,7 +36,7 @@ public static class GameSceneBuilder
         scene.Mode = ModeScreen.Build(root);
 
         SceneViews.Attach(scene);
-        AdLayer.Attach(scene, engine.Screen, services.Ads ?? AdServices.Simulated(engine));
+        AdLayer.Attach(scene, services.Ads ?? AdServices.Simulated(engine));
         SceneViews.AttachRecords(scene);
         var keyboard = KeyboardPlay.Attach(scene);
 

@@ -11,10 +11,9 @@ namespace Reversi.Platform.Raylib;
 
 /// <summary>
 /// Runs a scene in a resizable window: the canvas (portrait with bars around it, or landscape in the window's own
-/// shape, see <see cref="CanvasShape"/>) is scaled to fit, the mouse becomes
-/// touches, keys go to the scene's key handlers, sounds play through the audio device. The scene is drawn only when
-/// something visible changed (or once a second); otherwise the loop only polls input and sleeps, so a game that
-/// waits for the player costs little.
+/// shape, see <see cref="CanvasShape"/>) is scaled to fit, the mouse becomes touches, keys go to the scene's key
+/// handlers, sounds play through the audio device. The scene is drawn only when something visible changed (or once a
+/// second); otherwise the loop only polls input and sleeps, so a game that waits for the player costs little.
 /// </summary>
 public sealed class WindowHost
 {

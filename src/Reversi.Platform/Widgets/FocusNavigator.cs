@@ -6,10 +6,9 @@ namespace Reversi.Platform.Widgets;
 /// <summary>
 /// Keyboard focus over the scene's buttons, drop-downs and other focus stops (<see cref="IFocusable"/>): Tab and
 /// Shift-Tab move it in reading order (rows from the top, left to right within a row, column after column where
-/// <see cref="ColumnOf"/> says the screen has columns), Enter or Space presses what
-/// has it, through the same touch path as a finger. Only what a touch at its centre would reach can have the focus,
-/// so nothing hidden, disabled or covered by an overlay is ever reached. Its object should be the scene's last, so
-/// it hears keys first.
+/// <see cref="ColumnOf"/> says the screen has columns), Enter or Space presses what has it, through the same touch
+/// path as a finger. Only what a touch at its centre would reach can have the focus, so nothing hidden, disabled or
+/// covered by an overlay is ever reached. Its object should be the scene's last, so it hears keys first.
 /// </summary>
 public sealed class FocusNavigator : Component, IKeyHandler
 {
