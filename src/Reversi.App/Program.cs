@@ -66,7 +66,9 @@ public static class Program
 
         // The terminal shows what the player needs; the developers' lines go to the log file (and here with --verbose).
         using var log = FileLog.InDataFolder(DataFolder.Resolve(), line.Verbose ? new ConsoleLog() : null);
-        var host = new WindowHost(options with { PlacementFile = Path.Combine(DataFolder.Resolve(), WindowPlacement.FileName) }, log);
+        // The game's screens have a landscape arrangement; the platform's showcase has only its portrait one.
+        var canvas = line.Demo ? options.Canvas : Arrangement.Canvas;
+        var host = new WindowHost(options with { PlacementFile = Path.Combine(DataFolder.Resolve(), WindowPlacement.FileName), Canvas = canvas }, log);
         if (line.Demo)
         {
             // The platform's showcase scene, kept for checking the window layer on its own.

@@ -23,9 +23,9 @@ public class WindowAssistTests
         game.Click(Centre(layout.LevelMenu.Levels[1].Button.GameObject));
         Thread.Sleep(400);
         game.Click(Centre(layout.ColourChoice.FirstButton.GameObject));
-        WaitFor(game, Path.Combine(artifacts, "assist-game-start.png"), rgb => CountStones(rgb, layout) == 4, "the starting position");
+        game.WaitFor(Path.Combine(artifacts, "assist-game-start.png"), rgb => CountStones(rgb, layout) == 4, "the starting position");
         game.Click(Centre(layout.Square(3, 2).GameObject));
-        WaitFor(game, Path.Combine(artifacts, "assist-after-move.png"), rgb => CountStones(rgb, layout) == 6, "the move and the answer");
+        game.WaitFor(Path.Combine(artifacts, "assist-after-move.png"), rgb => CountStones(rgb, layout) == 6, "the move and the answer");
 
         // the undo button opens the offer; its watch button starts the video over everything
         game.Click(Centre(layout.Assists.UndoButton.GameObject));
@@ -33,33 +33,16 @@ public class WindowAssistTests
         game.Screenshot(Path.Combine(artifacts, "assist-undo-offer.png"));
         game.Click(Centre(layout.Assists.UndoWatchButton.GameObject));
         var screen = WindowedGame.Width * WindowedGame.Height;
-        WaitFor(game, Path.Combine(artifacts, "assist-video-overlay.png"), rgb => CountNear(rgb, 0.08f, 0.08f, 0.10f) > screen / 2, "the video");
+        game.WaitFor(Path.Combine(artifacts, "assist-video-overlay.png"), rgb => CountNear(rgb, 0.08f, 0.08f, 0.10f) > screen / 2, "the video");
 
         // a click on the board under the video does nothing; close the video at its end
         game.Click(Centre(layout.Square(2, 4).GameObject));
         Thread.Sleep(5000);
         game.Screenshot(Path.Combine(artifacts, "assist-video-ended.png"));
         var close = Centre(layout.AdOverlay!.CloseButton!.GameObject);
-        WaitFor(game, Path.Combine(artifacts, "assist-after-undo.png"), rgb => CountStones(rgb, layout) == 4, "the board a turn back",
+        game.WaitFor(Path.Combine(artifacts, "assist-after-undo.png"), rgb => CountStones(rgb, layout) == 4, "the board a turn back",
             () => game.Click(close));
         Assert.False(game.HasExited, "the game is still running");
-    }
-
-    /// <summary>Photographs the window until the picture shows what is awaited; a busy machine may be slow to draw.</summary>
-    private static void WaitFor(WindowedGame game, string path, Func<byte[], bool> shows, string what, Action? each = null)
-    {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        while (true)
-        {
-            each?.Invoke();
-            Thread.Sleep(300);
-            if (shows(game.Screenshot(path)))
-            {
-                return;
-            }
-
-            Assert.True(DateTime.UtcNow < until, $"the window never showed {what}");
-        }
     }
 
     private static Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;

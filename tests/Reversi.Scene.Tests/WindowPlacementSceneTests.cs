@@ -33,11 +33,11 @@ public sealed class WindowPlacementSceneTests : IDisposable
             var shown = Stopwatch.StartNew();
             Thread.Sleep(1500);
 
-            // The whole canvas inside the screen, most of its height, in the canvas's portrait shape.
+            // The whole window inside the screen, most of its width and height: a landscape screen gets the landscape arrangement.
             var (x, y, w, h) = Geometry(display.Name, id);
             Assert.True(x >= 0 && y >= 0 && x + w <= ScreenWidth && y + h <= ScreenHeight, $"window {w}x{h} at {x},{y} on a {ScreenWidth}x{ScreenHeight} screen");
             Assert.InRange(h, 0.85 * ScreenHeight, ScreenHeight);
-            Assert.InRange(w, (h * 9 / 16) - 1, (h * 9 / 16) + 1);
+            Assert.InRange(w, 0.85 * ScreenWidth, ScreenWidth);
             var first = Shot(display.Name);
             Assert.True(CountNear(first, 0.93f, 0.55f, 0.20f) > 20000, "the orange Win to Win button is on screen");
 
@@ -81,8 +81,8 @@ public sealed class WindowPlacementSceneTests : IDisposable
         var kept = Path.Combine(data, WindowPlacement.FileName);
 
         // A first start leaves the first-start place behind, readable by the user alone.
-        Assert.Equal((456, 810), RunToScreenshot(display.Name));
-        Assert.Equal(new WindowPlacement(412, 45, 456, 810), WindowPlacement.Load(kept));
+        Assert.Equal((1152, 810), RunToScreenshot(display.Name));
+        Assert.Equal(new WindowPlacement(64, 45, 1152, 810), WindowPlacement.Load(kept));
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept));

@@ -13,30 +13,34 @@ namespace Reversi.Shots;
 /// praise comment sweeping across and the beaten character's round-eyed surprise, as a short frame sequence; then the
 /// end card with the score in English, folded away over the final board, and in Japanese; last the level menu's reset
 /// button armed by a first press.
-/// Pictures go to the folder given (artifacts/).
+/// Pictures go to the folder given (artifacts/). With <c>--arrangements</c> it photographs every screen in the portrait
+/// and in the landscape arrangement instead (artifacts/portrait/ and artifacts/landscape/).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var folder = Path.GetFullPath(args.Length > 0 ? args[0] : "artifacts");
+        var folder = Path.GetFullPath(args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "artifacts");
         Directory.CreateDirectory(folder);
+        var arrangements = args.Contains("--arrangements");
         if (Environment.GetEnvironmentVariable("REVERSI_SHOTS_DISPLAY") is not { Length: > 0 } displayName)
         {
-            // The window library reads the process environment at start, so the visit runs in a child on the new display.
-            using var display = VirtualDisplay.Start();
-            var child = new ProcessStartInfo(Environment.ProcessPath!, [typeof(Program).Assembly.Location, folder]) { UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) != "dotnet")
+            // The window library reads the process environment at start, so each visit runs in a child on the new display.
+            using var display = VirtualDisplay.Start(1400, 1000);
+            foreach (var visit in arrangements ? ArrangementVisit.Windows.Keys.ToArray() : [""])
             {
-                child = new ProcessStartInfo(Environment.ProcessPath!, [folder]) { UseShellExecute = false };
+                if (RunChild(display.Name, folder, visit) is var code and not 0)
+                {
+                    return code;
+                }
             }
 
-            child.Environment["DISPLAY"] = display.Name;
-            child.Environment["REVERSI_SHOTS_DISPLAY"] = display.Name;
-            child.Environment.Remove("WAYLAND_DISPLAY");
-            using var p = Process.Start(child)!;
-            p.WaitForExit();
-            return p.ExitCode;
+            return 0;
+        }
+
+        if (args.SkipWhile(a => a != "--arrangement").Skip(1).FirstOrDefault() is { } arrangement)
+        {
+            return ArrangementVisit.Run(displayName, folder, arrangement);
         }
 
         var data = Directory.CreateTempSubdirectory("reversi-shots-").FullName;
@@ -102,6 +106,23 @@ public static class Program
         return exit;
     }
 
+    private static int RunChild(string displayName, string folder, string arrangement)
+    {
+        string[] visit = arrangement.Length > 0 ? [folder, "--arrangement", arrangement] : [folder];
+        var child = new ProcessStartInfo(Environment.ProcessPath!, [typeof(Program).Assembly.Location, .. visit]) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) != "dotnet")
+        {
+            child = new ProcessStartInfo(Environment.ProcessPath!, visit) { UseShellExecute = false };
+        }
+
+        child.Environment["DISPLAY"] = displayName;
+        child.Environment["REVERSI_SHOTS_DISPLAY"] = displayName;
+        child.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(child)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     /// <summary>Moves the real pointer over a canvas point of the 540 × 960 window (half the canvas).</summary>
     private static void Hover(string display, System.Numerics.Vector2 canvasPoint)
     {
@@ -121,7 +142,7 @@ public static class Program
     }
 
     /// <summary>A full board but one corner, where Black (the player) wins by taking it.</summary>
-    private static void SetNearlyWonBoard(GameScene scene)
+    internal static void SetNearlyWonBoard(GameScene scene)
     {
         string[] rows =
         [

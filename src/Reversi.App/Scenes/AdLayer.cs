@@ -2,6 +2,7 @@ using System.Numerics;
 using Reversi.App.Composition;
 using Reversi.Game.Ads;
 using Reversi.Game.Rules;
+using Reversi.Game.Screens;
 using Reversi.Platform.Ads;
 using Reversi.Platform.Audio;
 using Reversi.Platform.Scene;
@@ -17,20 +18,19 @@ namespace Reversi.App.Scenes;
 /// </summary>
 public static class AdLayer
 {
-    public static void Attach(GameScene scene, Screen screen, AdServices ads)
+    public static void Attach(GameScene scene, AdServices ads)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(ads);
-        var canvas = new Rect(0, 0, screen.Width, screen.Height);
+        // Banners keep the portrait canvas's size in both arrangements: the landscape side column is as wide.
+        var canvas = Arrangement.PortraitCanvas;
         var scale = BannerLayout.Scale(canvas);
-        var strip = AdSize.Banner.Height * scale;
+        var strip = Arrangement.BannerStrip;
 
         // Every screen is laid out below the banner strip, so the banner never covers a button.
         foreach (var screenObject in scene.Root.Children.Where(IsStretched).ToList())
         {
-            screenObject.Transform.SizeDelta = new Vector2(0, -strip);
-            screenObject.Transform.AnchoredPosition = new Vector2(0, -strip / 2);
+            screenObject.AddComponent(new BelowBannerStrip { Strip = strip });
         }
 
         var beforeTurn = scene.Game.Board.GetComponent<BeforeTurn>()
@@ -56,8 +56,10 @@ public static class AdLayer
         LiftResultCards(scene, canvas, strip, AdSize.MediumRectangle.Height * scale);
 
         var bannerStrip = Ui.Box(scene.Root, "BannerStrip", Ui.Top, Vector2.Zero, new Vector2(canvas.Width, strip));
+        bannerStrip.AddComponent(new BannerColumn { StripHeight = strip });
         Ui.Paint(bannerStrip, Theme.BackdropTop, ImageShape.Rectangle, 0);
         var banners = Ui.Child(scene.Root, "AdBanners");
+        banners.AddComponent(new BannerColumn());
         scene.Banners = banners.AddComponent(new AdBannerView(ads.Placement, ads.Units));
 
         // The praise runs in front of the medium rectangle, not under it (a video still covers both).
@@ -71,16 +73,20 @@ public static class AdLayer
 
     private static bool IsStretched(GameObject o) => o.Transform.AnchorMin == Vector2.Zero && o.Transform.AnchorMax == Vector2.One;
 
-    // Each result card is centred in the band between the banner strip and the medium rectangle.
+    // Each result card is centred in the band between the banner strip and the medium rectangle. In landscape the
+    // banners stand in the side column; the card is centred over the board, above the band the praise runs along.
     private static void LiftResultCards(GameScene scene, Rect canvas, float strip, float mediumRectangle)
     {
         var bandBottom = mediumRectangle + Theme.Gap;
         var bandTop = canvas.Height - strip - Theme.Gap;
         var panelCentre = (canvas.Height - strip) / 2;
         var lift = ((bandBottom + bandTop) / 2) - panelCentre;
+        var praiseTop = PraiseComment.BottomMargin + PraiseComment.BandHeight + Theme.Gap;
+        var landscapeLift = ((praiseTop + canvas.Height - Theme.Gap) / 2) - (canvas.Height / 2);
         foreach (var group in new[] { scene.Panels.BlackWin, scene.Panels.WhiteWin, scene.Panels.Draw })
         {
             group.Root.Transform.AnchoredPosition += new Vector2(0, lift);
+            ArrangedPlace.Landscape(group.Root, scene.Game.BoardColumn, Ui.Centre, new Vector2(0, landscapeLift));
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class BoardCoordinates : Component, ILayout
             grid = board.GetComponent<GridLayout>() ?? throw new InvalidOperationException("The board has no grid."),
         });
         var border = (frame.Transform.SizeDelta.X - board.Transform.SizeDelta.X) / 2;
-        var size = (int)Math.Min(34, border * 0.7f);
+        var size = FontSize(1, border);
         for (var i = 0; i < 8; i++)
         {
             coordinates.labels.Add((Label(frame, ((char)('a' + i)).ToString(), size), i, true));
@@ -43,8 +43,12 @@ public sealed class BoardCoordinates : Component, ILayout
         var frame = GameObject.Transform.Rect;
         var inner = board.Transform.Rect;
         var border = new Vector2(inner.X - frame.X, frame.YMax - inner.YMax);
+
+        // A larger board (the landscape arrangement) gets larger letters, as its border grows.
+        var fontSize = FontSize(frame.Width / GameScreen.FrameSize, border.X);
         foreach (var (label, i, column) in labels)
         {
+            label.FontSize = fontSize;
             // Cell rectangles are relative to the board's bottom-left corner; the labels sit in the frame.
             var cell = grid.CellRect(column ? i : i * 8, 64);
             var centre = inner.Min + cell.Center - frame.Min;
@@ -54,6 +58,8 @@ public sealed class BoardCoordinates : Component, ILayout
             label.Transform.Place(Vector2.Zero, at, size);
         }
     }
+
+    private static int FontSize(float scale, float border) => Math.Max(1, (int)Math.Min(34 * scale, border * 0.7f));
 
     private static Text Label(GameObject frame, string text, int size)
     {

@@ -30,13 +30,13 @@ public static class GameSceneBuilder
         {
             Game = GameScreen.Build(root),
         };
-        scene.Panels = MatchPanels.Build(scene.Game.SafeArea);
+        scene.Panels = MatchPanels.Build(scene.Game);
         scene.ColourChoice = ColourChoicePanel.Build(root);
         scene.LevelMenu = LevelMenu.Build(root);
         scene.Mode = ModeScreen.Build(root);
 
         SceneViews.Attach(scene);
-        AdLayer.Attach(scene, engine.Screen, services.Ads ?? AdServices.Simulated(engine));
+        AdLayer.Attach(scene, services.Ads ?? AdServices.Simulated(engine));
         SceneViews.AttachRecords(scene);
         var keyboard = KeyboardPlay.Attach(scene);
 

@@ -9,7 +9,9 @@ namespace Reversi.App.Scenes;
 /// <summary>
 /// The game screen: the level caption and purpose line at the top, a player card on each side with the stone
 /// counter, the turn text between them with an arrow towards the side to move, the board, and the pause button.
-/// Empty slots are kept for the assist buttons, the character and the banner.
+/// Empty slots are kept for the assist buttons, the character and the banner. In the landscape arrangement the board
+/// fills the main column's height on the left and the rest stands in the side column, the assist buttons and the
+/// character right under the player cards.
 /// </summary>
 public sealed class GameScreen
 {
@@ -17,6 +19,12 @@ public sealed class GameScreen
 
     /// <summary>The wooden border around the board, wide enough for the coordinates.</summary>
     public const float BoardBorder = 48;
+
+    /// <summary>The board with its border, in the portrait arrangement.</summary>
+    public const float FrameSize = BoardSize + (2 * BoardBorder);
+
+    /// <summary>Where the assist buttons and the character stand in the landscape side column: under the player cards.</summary>
+    private const float LandscapeAssistTop = -560;
 
     private GameScreen(GameObject root)
     {
@@ -26,6 +34,14 @@ public sealed class GameScreen
     public GameObject Root { get; }
 
     public GameObject SafeArea { get; private set; } = null!;
+
+    /// <summary>The board's column (the whole safe area in portrait).</summary>
+    public GameObject BoardColumn { get; private set; } = null!;
+
+    /// <summary>The column of the players, counts, turn, assists and banner (the whole safe area in portrait).</summary>
+    public GameObject SidePanel { get; private set; } = null!;
+
+    public GameObject BoardFrame { get; private set; } = null!;
 
     public GameObject Board { get; private set; } = null!;
 
@@ -73,6 +89,8 @@ public sealed class GameScreen
         Ui.Paint(root, Theme.Backdrop, ImageShape.Rectangle, 0);
         var screen = new GameScreen(root);
         screen.SafeArea = Ui.Fill(root, "GameSafeArea");
+        var regions = ScreenRegions.Build(screen.SafeArea, "BoardColumn", "SidePanel");
+        (screen.BoardColumn, screen.SidePanel) = (regions.Main, regions.Side);
         screen.BuildTop();
         screen.BuildPlayers();
         screen.BuildBoard();
@@ -82,18 +100,18 @@ public sealed class GameScreen
 
     private void BuildTop()
     {
-        var top = Ui.Box(SafeArea, "TopBar", Ui.Top, new Vector2(0, -Theme.Margin), new Vector2(1080 - (2 * Theme.Margin), 120));
+        var top = Ui.Box(SidePanel, "TopBar", Ui.Top, new Vector2(0, -Theme.Margin), new Vector2(1080 - (2 * Theme.Margin), 120));
         PauseButton = Ui.Button(top, "StopButton", "", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120, 120), Theme.Neutral, Theme.Ink);
         var bars = Ui.Box(PauseButton.GameObject, "PauseBars", Ui.Centre, Vector2.Zero, new Vector2(44, 52));
         Ui.Paint(Ui.Box(bars, "Left", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         Ui.Paint(Ui.Box(bars, "Right", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(14, 52)), Theme.Ink, ImageShape.RoundedRectangle, 5).RaycastTarget = false;
         LevelCaption = Ui.Label(top, "NowLevelText", "Level1", Theme.Heading, Theme.Light, Ui.Centre, Vector2.Zero, new Vector2(560, 110));
-        PurposeText = Ui.Label(SafeArea, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 88));
+        PurposeText = Ui.Label(SidePanel, "PurposeText", "", Theme.Body, Theme.Accent, Ui.Top, new Vector2(0, -172), new Vector2(900, 88));
     }
 
     private void BuildPlayers()
     {
-        var row = Ui.Box(SafeArea, "Players", Ui.Top, new Vector2(0, -262), new Vector2(1080 - (2 * Theme.Margin), 250));
+        var row = Ui.Box(SidePanel, "Players", Ui.Top, new Vector2(0, -262), new Vector2(1080 - (2 * Theme.Margin), 250));
         (BlackPlayerText, BlackCharacter, BlackCount, var blackPicture) = PlayerCard(row, "Black", new Vector2(0, 0.5f), Color.Black);
         (WhitePlayerText, WhiteCharacter, WhiteCount, var whitePicture) = PlayerCard(row, "White", new Vector2(1, 0.5f), Color.White);
         TurnCharacters = [blackPicture, whitePicture];
@@ -129,22 +147,26 @@ public sealed class GameScreen
 
     private void BuildBoard()
     {
-        var frame = Ui.Box(SafeArea, "BoardFrame", Ui.Top, new Vector2(0, -540), new Vector2(BoardSize + (2 * BoardBorder), BoardSize + (2 * BoardBorder)));
+        var frame = Ui.Box(BoardColumn, "BoardFrame", Ui.Top, new Vector2(0, -540), new Vector2(FrameSize, FrameSize));
+        BoardFrame = frame;
         Ui.Paint(frame, Theme.WoodEdge, ImageShape.RoundedRectangle, 36);
-        var wood = Ui.Box(frame, "Wood", Ui.Centre, Vector2.Zero, new Vector2(BoardSize + (2 * BoardBorder) - 12, BoardSize + (2 * BoardBorder) - 12));
+        var wood = Ui.Box(frame, "Wood", Ui.Centre, Vector2.Zero, new Vector2(FrameSize - 12, FrameSize - 12));
         Ui.Paint(wood, Theme.Wood, ImageShape.RoundedRectangle, 30).RaycastTarget = false;
         Board = Ui.Box(frame, "Board", Ui.Centre, Vector2.Zero, new Vector2(BoardSize, BoardSize));
         Ui.Paint(Board, Theme.Felt, ImageShape.RoundedRectangle, 12);
         Board.AddComponent(new BoardLines { Color = Theme.GridLine });
         Board.AddComponent(new GridLayout { Spacing = new Vector2(4, 4), ChildAlignment = TextAlignment.MiddleCenter, StartCorner = GridCorner.UpperLeft });
         Board.AddComponent(new AudioSource(GameSounds.PutStone));
+        frame.AddComponent(new BoardFit { Wood = wood, Board = Board });
     }
 
     private void BuildBottom()
     {
-        AssistArea = Ui.Box(SafeArea, "AssistArea", Ui.TopLeft, new Vector2(Theme.Margin, -1600), new Vector2(780, 150));
-        CharacterArea = Ui.Box(SafeArea, "CharacterArea", Ui.TopRight, new Vector2(-Theme.Margin, -1600), new Vector2(150, 150));
+        AssistArea = Ui.Box(SidePanel, "AssistArea", Ui.TopLeft, new Vector2(Theme.Margin, -1600), new Vector2(780, 150));
+        ArrangedPlace.Landscape(AssistArea, null, Ui.TopLeft, new Vector2(Theme.Margin, LandscapeAssistTop));
+        CharacterArea = Ui.Box(SidePanel, "CharacterArea", Ui.TopRight, new Vector2(-Theme.Margin, -1600), new Vector2(150, 150));
+        ArrangedPlace.Landscape(CharacterArea, null, Ui.TopRight, new Vector2(-Theme.Margin, LandscapeAssistTop));
         MainCharacter = CharacterArea.AddComponent(new Image { Sprite = Pictures.WinCharacter, RaycastTarget = false });
-        BannerArea = Ui.Box(SafeArea, "BannerArea", Ui.Bottom, Vector2.Zero, new Vector2(1080, 150));
+        BannerArea = Ui.Box(SidePanel, "BannerArea", Ui.Bottom, Vector2.Zero, new Vector2(1080, 150));
     }
 }

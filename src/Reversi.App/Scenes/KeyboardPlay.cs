@@ -15,7 +15,8 @@ public static class KeyboardPlay
         ArgumentNullException.ThrowIfNull(scene);
         var focus = new GameObject("KeyboardFocus");
         focus.Transform.Stretch();
-        scene.Focus = focus.AddComponent(new FocusNavigator());
+        // In the landscape arrangement the main column (the board) is read before the side column.
+        scene.Focus = focus.AddComponent(new FocusNavigator { ColumnOf = ScreenRegions.ColumnOf });
         focus.AddComponent(new FocusRing { Color = Theme.Focus });
 
         // The cursor lies on the board's frame, over the squares and under every panel.

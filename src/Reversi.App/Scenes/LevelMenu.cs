@@ -6,7 +6,8 @@ namespace Reversi.App.Scenes;
 
 /// <summary>
 /// The level menu: four pages of eight level buttons (the last page holds level 25 only) with page turns, the
-/// fast / normal thinking-time buttons and the progress reset button.
+/// fast / normal thinking-time buttons and the progress reset button. In the landscape arrangement the pages stand in
+/// the main column and the head (character, reset, thinking time) in the side column.
 /// </summary>
 public sealed class LevelMenu
 {
@@ -15,6 +16,12 @@ public sealed class LevelMenu
     public const int TopLevel = 25;
 
     public GameObject Root { get; private set; } = null!;
+
+    /// <summary>The column of the pages (the whole screen in portrait).</summary>
+    public GameObject PageColumn { get; private set; } = null!;
+
+    /// <summary>The column of the head (the whole screen in portrait).</summary>
+    public GameObject HeadColumn { get; private set; } = null!;
 
     public GameObject[] PageObjects { get; } = new GameObject[Pages];
 
@@ -52,7 +59,9 @@ public sealed class LevelMenu
         var m = new LevelMenu();
         m.Root = Ui.Fill(parent, "LevelMenu");
         Ui.Paint(m.Root, Theme.Backdrop, ImageShape.Rectangle, 0);
-        var head = Ui.Box(m.Root, "Head", Ui.Top, new Vector2(0, -Theme.Margin), new Vector2(984, 200));
+        var regions = ScreenRegions.Build(m.Root, "PageColumn", "HeadColumn");
+        (m.PageColumn, m.HeadColumn) = (regions.Main, regions.Side);
+        var head = Ui.Box(m.HeadColumn, "Head", Ui.Top, new Vector2(0, -Theme.Margin), new Vector2(984, 200));
         var face = Ui.Box(head, "LevelMenuCharacter", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 200));
         m.MenuCharacter = face.AddComponent(new Image { Sprite = Pictures.WinCharacter, RaycastTarget = false });
         m.BuildSpeed(head);
@@ -68,7 +77,7 @@ public sealed class LevelMenu
         m.ResetFace = m.ResetButton.GameObject.GetComponent<Image>()!;
 
         // Just under the reset button, over the first page: it takes no touch, so any touch beside it disarms the button.
-        m.ResetNotice = Ui.Box(m.Root, "LevelResetNotice", Ui.TopLeft, new Vector2(Theme.Margin + 200, -Theme.Margin - 190), new Vector2(560, 140));
+        m.ResetNotice = Ui.Box(m.HeadColumn, "LevelResetNotice", Ui.TopLeft, new Vector2(Theme.Margin + 200, -Theme.Margin - 190), new Vector2(560, 140));
         Ui.Paint(m.ResetNotice, new Color(0.86f, 0.26f, 0.22f, 1), ImageShape.RoundedRectangle, 30).RaycastTarget = false;
         var pointer = Ui.Box(m.ResetNotice, "Pointer", Ui.TopLeft, new Vector2(92, 14), new Vector2(28, 28));
         Ui.Paint(pointer, new Color(0.86f, 0.26f, 0.22f, 1), ImageShape.Ellipse).RaycastTarget = false;
@@ -98,7 +107,8 @@ public sealed class LevelMenu
 
     private void BuildPage(int p)
     {
-        var page = Ui.Box(Root, $"LevelPage{p + 1}", Ui.Top, new Vector2(0, -300), new Vector2(984, 1380));
+        var page = Ui.Box(PageColumn, $"LevelPage{p + 1}", Ui.Top, new Vector2(0, -300), new Vector2(984, 1380));
+        ArrangedPlace.Landscape(page, null, Ui.Centre, Vector2.Zero);
         PageObjects[p] = page;
         for (var i = 0; i < LevelsPerPage; i++)
         {

@@ -6,7 +6,8 @@ namespace Reversi.App.Scenes;
 
 /// <summary>
 /// The panels over the game screen: the pass notice, the end panel with its three result groups, and the pause
-/// panel. Each result group names the winner, marks the player or shows the opponent, and holds its buttons.
+/// panel. Each result group names the winner, marks the player or shows the opponent, and holds its buttons. In the
+/// landscape arrangement the pass notice sits on the board and the unfold button between the counts of the side column.
 /// </summary>
 public sealed class MatchPanels
 {
@@ -46,24 +47,27 @@ public sealed class MatchPanels
 
     public Text StopHomeText { get; private set; } = null!;
 
-    public static MatchPanels Build(GameObject parent)
+    public static MatchPanels Build(GameScreen game)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        var parent = game.SafeArea;
         var p = new MatchPanels();
-        p.BuildPass(parent);
-        p.BuildEnd(parent);
+        p.BuildPass(parent, game.BoardFrame);
+        p.BuildEnd(parent, game.SidePanel);
         p.BuildStop(parent);
         return p;
     }
 
-    private void BuildPass(GameObject parent)
+    private void BuildPass(GameObject parent, GameObject board)
     {
         PassPanel = Ui.Box(parent, "PassPanel", Ui.Top, new Vector2(0, -900), new Vector2(560, 200));
+        ArrangedPlace.Landscape(PassPanel, board, Ui.Centre, Vector2.Zero);
         Ui.Paint(PassPanel, new Color(0.08f, 0.09f, 0.11f, 0.88f), ImageShape.RoundedRectangle, 50).RaycastTarget = false;
         PassText = Ui.Caption(PassPanel, "Pass", Theme.Title, Theme.Light);
         PassPanel.SetActive(false);
     }
 
-    private void BuildEnd(GameObject parent)
+    private void BuildEnd(GameObject parent, GameObject side)
     {
         GameEndPanel = Ui.Fill(parent, "GameEndPanel");
         GameEndVeil = Ui.Paint(GameEndPanel, Theme.Scrim, ImageShape.Rectangle, 0);
@@ -75,6 +79,7 @@ public sealed class MatchPanels
         // A small card stands for "the result": it brings the folded card back. It sits between the two counts, where
         // the turn arrow has nothing more to say.
         UnfoldButton = Ui.Button(GameEndPanel, "UnfoldButton", "", Ui.Top, new Vector2(0, -330), new Vector2(210, 130), Theme.Accent, Theme.Ink);
+        ArrangedPlace.Landscape(UnfoldButton.GameObject, side, Ui.Top, new Vector2(0, -330));
         var card = Ui.Box(UnfoldButton.GameObject, "CardIcon", Ui.Centre, Vector2.Zero, new Vector2(96, 76));
         Ui.Paint(card, Theme.Card, ImageShape.RoundedRectangle, 14).RaycastTarget = false;
         Ui.Stone(card, "Stone", Ui.Centre, Vector2.Zero, 40, Color.Black);

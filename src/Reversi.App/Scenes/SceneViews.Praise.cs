@@ -18,6 +18,7 @@ public static partial class SceneViews
         var overlay = Ui.Fill(scene.Root, "CommentCanvas");
         var lines = PraiseComment.Build(overlay);
         var comments = overlay.AddComponent(new CommentManager());
+        overlay.AddComponent(new PraiseRest { Comments = comments });
         lines.Bind(comments);
         if (scene.Root.Find("LocalizeManager")?.GetComponent<LocalizeManager>() is { } texts)
         {
@@ -53,7 +54,7 @@ public static partial class SceneViews
 
         // The finish around the board: a sound switch on the game screen and on the mode screen, coordinates.
         MuteToggle.Build(scene.Root.Find("TopBar")!, "MuteButton", new Vector2(1, 0.5f), Vector2.Zero);
-        MuteToggle.Build(scene.Mode.Canvas, "ModeMuteButton", Ui.TopLeft, new Vector2(Theme.Margin, -Theme.Margin));
+        MuteToggle.Build(scene.Mode.Side, "ModeMuteButton", Ui.TopLeft, new Vector2(Theme.Margin, -Theme.Margin));
         BoardCoordinates.Build(scene.Game.Board);
 
         var offset = 0f;

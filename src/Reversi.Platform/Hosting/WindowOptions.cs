@@ -36,6 +36,9 @@ public sealed record WindowOptions
     /// </summary>
     public bool FitToScreen { get; init; } = true;
 
+    /// <summary>The canvas for each window size: portrait only unless the scene has a landscape arrangement.</summary>
+    public CanvasShape Canvas { get; init; } = new();
+
     /// <summary>The file that keeps the window's size and place between starts; null keeps none.</summary>
     public string? PlacementFile { get; init; }
 

@@ -7,8 +7,9 @@ namespace Reversi.Platform.Hosting;
 
 /// <summary>
 /// Where the window sits on the desktop, in screen pixels (origin top left). The first window takes most of the
-/// usable height of the screen in the canvas's portrait shape; later starts put it back where the player left it,
-/// as long as that still fits the screen. Kept in a small file of its own in the data folder.
+/// usable height of the screen in the canvas's portrait shape, or most of a landscape screen where the scene has a
+/// landscape arrangement; later starts put it back where the player left it, as long as that still fits the screen.
+/// Kept in a small file of its own in the data folder.
 /// </summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
@@ -26,9 +27,10 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>
     /// The placement for this start: the remembered one, shrunk and moved inside the work area where the screen
     /// got smaller or another screen is gone, otherwise a window of the canvas's shape, 90 % of the work area's height
-    /// (less if that is too wide), centred in it.
+    /// (less if that is too wide), centred in it. A work area at least <paramref name="landscapeFrom"/> times as wide
+    /// as it is tall gets a window of 90 % of its width and height, in which the scene takes its landscape arrangement.
     /// </summary>
-    public static WindowPlacement Choose(WindowPlacement? remembered, WindowPlacement workArea, float canvasAspect)
+    public static WindowPlacement Choose(WindowPlacement? remembered, WindowPlacement workArea, float canvasAspect, double? landscapeFrom = null)
     {
         if (remembered is { } r && r.Width >= MinWidth && r.Height >= MinHeight)
         {
@@ -41,7 +43,11 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
         var height = workArea.Height * FirstHeightShare;
         var width = height * canvasAspect;
-        if (width > workArea.Width * FirstHeightShare)
+        if (landscapeFrom is { } from && workArea.Width >= from * workArea.Height)
+        {
+            width = workArea.Width * FirstHeightShare;
+        }
+        else if (width > workArea.Width * FirstHeightShare)
         {
             width = workArea.Width * FirstHeightShare;
             height = width / canvasAspect;

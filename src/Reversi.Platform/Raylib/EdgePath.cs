@@ -39,7 +39,8 @@ internal readonly struct EdgePath
             return new EdgePath(centre, half, 0, true, Math.Clamp((int)(Math.Max(r.Width, r.Height) / 2), 24, 128), 0);
         }
 
-        var radius = Math.Clamp(cornerRadius, 0.5f, Math.Min(half.X, half.Y));
+        // A shape under a pixel across (a tiny window) still gets its smallest corner rather than an empty range.
+        var radius = Math.Clamp(cornerRadius, 0.5f, Math.Max(0.5f, Math.Min(half.X, half.Y)));
         var perCorner = Math.Clamp((int)(radius / 2), 3, 24);
         return new EdgePath(centre, half, radius, false, 4 * (perCorner + 1), perCorner);
     }

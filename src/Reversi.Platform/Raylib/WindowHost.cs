@@ -10,10 +10,10 @@ using RL = Raylib_cs.Raylib;
 namespace Reversi.Platform.Raylib;
 
 /// <summary>
-/// Runs a scene in a resizable window: the portrait canvas is scaled to fit with bars around it, the mouse becomes
-/// touches, keys go to the scene's key handlers, sounds play through the audio device. The scene is drawn only when
-/// something visible changed (or once a second); otherwise the loop only polls input and sleeps, so a game that
-/// waits for the player costs little.
+/// Runs a scene in a resizable window: the canvas (portrait with bars around it, or landscape in the window's own
+/// shape, see <see cref="CanvasShape"/>) is scaled to fit, the mouse becomes touches, keys go to the scene's key
+/// handlers, sounds play through the audio device. The scene is drawn only when something visible changed (or once a
+/// second); otherwise the loop only polls input and sleeps, so a game that waits for the player costs little.
 /// </summary>
 public sealed class WindowHost
 {
@@ -206,7 +206,8 @@ public sealed class WindowHost
 
         var work = Intersect(screen, X11Desktop.WorkArea()) ?? screen;
         var remembered = options.PlacementFile is { } file ? WindowPlacement.Load(file) : null;
-        var place = WindowPlacement.Choose(remembered, work, Engine.Screen.Width / (float)Engine.Screen.Height);
+        var canvas = options.Canvas;
+        var place = WindowPlacement.Choose(remembered, work, canvas.PortraitWidth / (float)canvas.Height, canvas.LandscapeFrom);
         RL.SetWindowSize(place.Width, place.Height);
         RL.SetWindowPosition(place.X, place.Y);
     }
@@ -277,6 +278,7 @@ public sealed class WindowHost
         while (!RL.WindowShouldClose() && !Engine.HasQuit && !closeRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
+            FitCanvas();
             Engine.Frame(frameStart - last);
             last = frameStart;
             LoopFrames++;
@@ -423,6 +425,20 @@ public sealed class WindowHost
         canvas.End();
         changedObjects.Clear();
         ambientObjects.Clear();
+    }
+
+    /// <summary>
+    /// Gives the scene the canvas of the window's present shape before the frame lays it out, so a resize, a maximised
+    /// window or full screen takes the arrangement of its shape at once.
+    /// </summary>
+    private void FitCanvas()
+    {
+        var (width, height) = options.Canvas.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (width != Engine.Screen.Width || height != Engine.Screen.Height)
+        {
+            Engine.Screen.Set(width, height);
+            Engine.Scene.MarkChanged();
+        }
     }
 
     private void BeginRegion(int index)

@@ -84,7 +84,7 @@ public sealed class Dropdown : Component, ITouchHandler
         var list = tree.Add(new GameObject($"{GameObject.Name} List"));
         list.Transform.Stretch();
         list.AddComponent(new Image(Color.Clear)).RaycastTarget = true;
-        list.AddComponent(new Closer(this));
+        list.AddComponent(new Closer(this, tree.CanvasRect));
 
         var itemHeight = own.Height;
         var height = itemHeight * options.Count;
@@ -144,11 +144,22 @@ public sealed class Dropdown : Component, ITouchHandler
         Changed();
     }
 
-    /// <summary>Closes the list when the pointer lands outside the options.</summary>
-    private sealed class Closer(Dropdown owner) : Component, ITouchHandler
+    /// <summary>
+    /// Closes the list when the pointer lands outside the options, and when the canvas changes shape (a resized
+    /// window), since the options were placed on the canvas as it was.
+    /// </summary>
+    private sealed class Closer(Dropdown owner, Rect canvas) : Component, ITouchHandler
     {
         public bool AcceptsTouches => true;
 
         public void OnTouch() => owner.Hide();
+
+        protected internal override void Update()
+        {
+            if (GameObject.Tree is { } tree && tree.CanvasRect != canvas)
+            {
+                owner.Hide();
+            }
+        }
     }
 }

@@ -5,10 +5,10 @@ namespace Reversi.Platform.Widgets;
 
 /// <summary>
 /// Keyboard focus over the scene's buttons, drop-downs and other focus stops (<see cref="IFocusable"/>): Tab and
-/// Shift-Tab move it in reading order (rows from the top, left to right within a row), Enter or Space presses what
-/// has it, through the same touch path as a finger. Only what a touch at its centre would reach can have the focus,
-/// so nothing hidden, disabled or covered by an overlay is ever reached. Its object should be the scene's last, so
-/// it hears keys first.
+/// Shift-Tab move it in reading order (rows from the top, left to right within a row, column after column where
+/// <see cref="ColumnOf"/> says the screen has columns), Enter or Space presses what has it, through the same touch
+/// path as a finger. Only what a touch at its centre would reach can have the focus, so nothing hidden, disabled or
+/// covered by an overlay is ever reached. Its object should be the scene's last, so it hears keys first.
 /// </summary>
 public sealed class FocusNavigator : Component, IKeyHandler
 {
@@ -19,6 +19,12 @@ public sealed class FocusNavigator : Component, IKeyHandler
 
     // The pointer presses already seen: a new one means the mouse is in use, and the ring goes until the next key.
     private int pressesSeen;
+
+    /// <summary>
+    /// The reading column of a stop, where a screen is laid out in columns side by side: the columns are read one
+    /// after the other from the lowest number, each in rows. Null reads the whole screen as one column.
+    /// </summary>
+    public Func<Component, int>? ColumnOf { get; set; }
 
     /// <summary>What has the focus, or null.</summary>
     public Component? Focused => focused;
@@ -38,7 +44,18 @@ public sealed class FocusNavigator : Component, IKeyHandler
             }
         }
 
-        return ReadingOrder(stops);
+        if (ColumnOf is not { } columnOf)
+        {
+            return ReadingOrder(stops);
+        }
+
+        var ordered = new List<Component>(stops.Count);
+        foreach (var column in stops.GroupBy(s => columnOf(s.Stop)).OrderBy(g => g.Key))
+        {
+            ordered.AddRange(ReadingOrder(column.ToList()));
+        }
+
+        return ordered;
     }
 
     /// <summary>Gives the focus to a stop (null clears it); false when that stop cannot have it now.</summary>

@@ -19,10 +19,11 @@ namespace Reversi.Scene.Tests.Support;
 public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
-        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, IPreferences? preferences = null)
+        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, IPreferences? preferences = null,
+        (int Width, int Height)? canvas = null)
     {
         Saved = saved ?? new MemorySaveData();
-        Host = new HeadlessHost();
+        Host = canvas is { } size ? new HeadlessHost(size.Width, size.Height) : new HeadlessHost();
         Log = (RecordingLog)Host.Engine.Log;
         Models = new Dictionary<string, ModelAsset>();
         var services = new SceneServices

@@ -1,13 +1,17 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Reversi.App.Scenes;
 using Reversi.Platform.Hosting;
 
 namespace Reversi.Scene.Tests.Support;
 
 /// <summary>
 /// The game's executable in its own window on a private X server, driven by real pointer and key events (xdotool) and
-/// photographed with ImageMagick. Canvas points (1080 × 1920, y up) are mapped into the 540 × 960 window.
+/// photographed with ImageMagick. Canvas points (y up) are mapped into the window as the game shows its canvas there:
+/// by default the 1080 × 1920 portrait canvas in a 540 × 960 window; <see cref="StartOnScreen"/> takes other screens
+/// and windows, whose canvas follows the window's shape (see <see cref="Arrangement"/>).
 /// </summary>
 public sealed class WindowedGame : IDisposable
 {
@@ -28,17 +32,37 @@ public sealed class WindowedGame : IDisposable
 
     public string Window { get; }
 
+    /// <summary>The window's size as last read (see <see cref="ReadGeometry"/>).</summary>
+    public (int Width, int Height) Size { get; private set; } = (Width, Height);
+
+    /// <summary>The canvas the game shows in a window of <see cref="Size"/>.</summary>
+    public (int Width, int Height) Canvas => Arrangement.Canvas.For(Size.Width, Size.Height);
+
     /// <summary>The lines the game has written so far (its diagnostic log: the game runs with --verbose).</summary>
     public IReadOnlyCollection<string> Output { get; private init; } = [];
 
     public static WindowedGame Start(string appPath, params string[] options) => StartWithEnvironment(new Dictionary<string, string>(), appPath, options);
 
     /// <summary>As <see cref="Start"/>, with these variables added to the game's environment.</summary>
-    public static WindowedGame StartWithEnvironment(IReadOnlyDictionary<string, string> environment, string appPath, params string[] options)
+    public static WindowedGame StartWithEnvironment(IReadOnlyDictionary<string, string> environment, string appPath, params string[] options) =>
+        Launch(VirtualDisplay.Start(), environment, appPath, ["--window", $"{Width}x{Height}", .. options]);
+
+    /// <summary>
+    /// The game on a screen of the given size, in a window of the given size, or sized for that screen as at a
+    /// player's first start when none is given.
+    /// </summary>
+    public static WindowedGame StartOnScreen(string appPath, (int Width, int Height) screen, (int Width, int Height)? window = null)
     {
-        var display = VirtualDisplay.Start();
+        string[] size = window is { } w ? ["--window", $"{w.Width}x{w.Height}"] : [];
+        var game = Launch(VirtualDisplay.Start(screen.Width, screen.Height), new Dictionary<string, string>(), appPath, size);
+        game.ReadGeometry();
+        return game;
+    }
+
+    private static WindowedGame Launch(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, string appPath, string[] options)
+    {
         var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", "--window", $"{Width}x{Height}", .. options])
+        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -64,13 +88,57 @@ public sealed class WindowedGame : IDisposable
         return game;
     }
 
+    /// <summary>Reads the window's place and size from the X server (after a resize or full screen).</summary>
+    public (int X, int Y, int Width, int Height) ReadGeometry()
+    {
+        var text = Run(display.Name, "xdotool", "getwindowgeometry", Window);
+        var at = text.Split("Position: ")[1].Split(' ')[0].Split(',').Select(int.Parse).ToArray();
+        var size = text.Split("Geometry: ")[1].Trim().Split('x').Select(int.Parse).ToArray();
+        Size = (size[0], size[1]);
+        return (at[0], at[1], size[0], size[1]);
+    }
+
+    /// <summary>Resizes the window as a player dragging its corner would, and waits until the X server reports the size.</summary>
+    public void Resize(int width, int height)
+    {
+        Run(display.Name, "xdotool", "windowsize", "--sync", Window, Str(width), Str(height));
+        ReadGeometry();
+    }
+
+    /// <summary>The window pixel where a canvas point is shown: the canvas scaled to fit, centred, with bars beside it.</summary>
+    public (int X, int Y) ToWindow(Vector2 canvasPoint)
+    {
+        var (cw, ch) = Canvas;
+        var scale = Math.Min(Size.Width / (float)cw, Size.Height / (float)ch);
+        var offsetX = MathF.Floor((Size.Width - MathF.Round(cw * scale)) / 2);
+        var offsetY = MathF.Floor((Size.Height - MathF.Round(ch * scale)) / 2);
+        return ((int)Math.Round(offsetX + (canvasPoint.X * scale)), (int)Math.Round(offsetY + ((ch - canvasPoint.Y) * scale)));
+    }
+
     /// <summary>Presses and releases the left button over a canvas point, as a player's click.</summary>
     public void Click(Vector2 canvasPoint)
     {
-        var x = (int)Math.Round(canvasPoint.X * Width / 1080f);
-        var y = (int)Math.Round((1920f - canvasPoint.Y) * Height / 1920f);
+        var (x, y) = ToWindow(canvasPoint);
         Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
         Thread.Sleep(80);
+    }
+
+    /// <summary>Photographs the window until the picture shows what is awaited; a busy machine may be slow to draw.</summary>
+    public byte[] WaitFor(string path, Func<byte[], bool> shows, string what, Action? each = null, double seconds = 15)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            each?.Invoke();
+            Thread.Sleep(300);
+            var rgb = Screenshot(path);
+            if (shows(rgb))
+            {
+                return rgb;
+            }
+
+            Assert.True(DateTime.UtcNow < until, $"the window never showed {what}");
+        }
     }
 
     /// <summary>Presses keys (X key names such as "Tab", "Return", "d") on the keyboard, into the window.</summary>
@@ -87,8 +155,11 @@ public sealed class WindowedGame : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Run(display.Name, "import", "-window", Window, path);
+        // The picture tells the window's size as it was drawn, which a resize may have changed since it was last read.
+        var header = File.ReadAllBytes(path).AsSpan(16, 8);
+        Size = (BinaryPrimitives.ReadInt32BigEndian(header), BinaryPrimitives.ReadInt32BigEndian(header[4..]));
         var rgb = RunBytes("convert", path, "-depth", "8", "rgb:-");
-        Assert.Equal(Width * Height * 3, rgb.Length);
+        Assert.Equal(Size.Width * Size.Height * 3, rgb.Length);
         return rgb;
     }
 
