@@ -198,7 +198,7 @@ public sealed class WindowHost
         }
 
         var work = Intersect(screen, X11Desktop.WorkArea()) ?? screen;
-        var remembered = options.PlacementFile is { } file ? WindowPlacement.Load(file) : null;
+        var remembered = options.PlacementFile is { } file ? WindowPlacement.Load(file, Engine.Log.Log) : null;
         var place = WindowPlacement.Choose(remembered, work, Engine.Screen.Width / (float)Engine.Screen.Height);
         RL.SetWindowSize(place.Width, place.Height);
         RL.SetWindowPosition(place.X, place.Y);
