@@ -118,10 +118,20 @@ public static class PrivateFile
         var handle = UnixFile.OpenForWriting(path, exclusive: false, out var refusal);
         if (handle is not null)
         {
-            var (type, links, _) = UnixFile.Describe(handle);
-            if (Problem(type, links, 0, long.MaxValue) is not { } problem)
+            string? problem;
+            try
             {
-                return AppendTo(handle);
+                var (type, links, _) = UnixFile.Describe(handle);
+                problem = Problem(type, links, 0, long.MaxValue);
+                if (problem is null)
+                {
+                    return AppendTo(handle);
+                }
+            }
+            catch
+            {
+                handle.Dispose();
+                throw;
             }
 
             handle.Dispose();
