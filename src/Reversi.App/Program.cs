@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Platform.Agents;
@@ -22,6 +21,8 @@ public static class Program
     {
         // Before any thread starts: the opponents' runtime must never report usage data.
         OnnxRuntimeSetup.PrepareEnvironment();
+        // First of all: whatever follows may block (a file, the display), and a termination signal must still end it.
+        var signals = new TerminationSignals();
         var (line, error) = CommandLine.Parse(args);
         if (line.ShowHelp)
         {
@@ -106,11 +107,7 @@ public static class Program
         host.CollectPreloadCharacters = SceneGlyphs.Codepoints;
 
         // A termination signal ends the game as a window close does, so the account logs out as at a normal quit.
-        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, c =>
-        {
-            c.Cancel = true;
-            host.RequestClose();
-        })).ToList();
+        signals.OnQuitRequested(host.RequestClose);
 
         SceneServices? services = null;
         GameScene? scene = null;
@@ -139,13 +136,10 @@ public static class Program
             Console.Error.WriteLine($"reversi: {e.Message}");
             return ExitModelMissing;
         }
-        finally
-        {
-            signals.ForEach(s => s.Dispose());
-        }
-
         // The log-out at quit is asynchronous; give it a moment to leave before the process ends.
+        signals.Finished();
         services?.Accounts?.Backend.WaitForPendingRequests(TimeSpan.FromSeconds(2));
+        GC.KeepAlive(signals);
         return brokenModel is null ? exit : ExitModelMissing;
     }
 }

@@ -216,15 +216,16 @@ public sealed class SavingTests : IDisposable
     }
 
     [Fact]
-    public void Appending_creates_a_private_file_and_refuses_a_link()
+    public void Appending_creates_a_private_file_and_moves_a_link_aside_instead_of_writing_through_it()
     {
         var path = Path.Combine(folder, "game.log");
-        using (var stream = PrivateFile.OpenAppend(path))
+        using (var stream = PrivateFile.OpenAppend(path, out var refused))
         {
+            Assert.Null(refused);
             stream.Write("one\n"u8);
         }
 
-        using (var stream = PrivateFile.OpenAppend(path))
+        using (var stream = PrivateFile.OpenAppend(path, out _))
         {
             stream.Write("two\n"u8);
         }
@@ -237,7 +238,15 @@ public sealed class SavingTests : IDisposable
 
         var link = Path.Combine(folder, "linked.log");
         File.CreateSymbolicLink(link, path);
-        Assert.Throws<IOException>(() => PrivateFile.OpenAppend(link));
+        using (var stream = PrivateFile.OpenAppend(link, out var refused))
+        {
+            Assert.Contains("is a link", refused, StringComparison.Ordinal);
+            stream.Write("three\n"u8);
+        }
+
+        Assert.Equal("one\ntwo\n", File.ReadAllText(path));
+        Assert.Equal("three\n", File.ReadAllText(link));
+        Assert.Single(Directory.GetFileSystemEntries(folder, "linked.log.refused-*"));
     }
 
     private string[] Leftovers() => Directory.GetFiles(folder, "." + FileSaveSystem.FileName + ".*.tmp");

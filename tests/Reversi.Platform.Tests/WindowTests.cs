@@ -173,13 +173,13 @@ public class WindowTests
             using (var first = Saving.DataFolderLock.TryTake(folder))
             {
                 Assert.NotNull(first);
-                var (exit, output) = RunAppOn(folder, "", "--frames", "1");
+                var (exit, output) = RunAppOn(folder, "", "--offline");
                 Assert.Equal(6, exit);
                 Assert.Contains("already running", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
             }
 
             // Once the first game is gone the next one starts (here: on to the missing display).
-            Assert.Equal(WindowHost.ExitNoDisplay, RunAppOn(folder, "", "--frames", "1").Exit);
+            Assert.Equal(WindowHost.ExitNoDisplay, RunAppOn(folder, "", "--offline").Exit);
         }
         finally
         {
@@ -190,7 +190,7 @@ public class WindowTests
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_a_code()
     {
-        var (exit, output) = RunApp("", "--frames", "1");
+        var (exit, output) = RunApp("", "--offline");
         Assert.Equal(WindowHost.ExitNoDisplay, exit);
         Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no display", output, StringComparison.Ordinal);

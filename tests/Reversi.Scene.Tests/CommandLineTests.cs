@@ -13,6 +13,8 @@ public class CommandLineTests
         { "--demo --last-move", "--language and --last-move are for the game" },
         { "--wacth", "unknown option: --wacth" },
         { "--frames 0", "--frames needs" },
+        { "--frames 5", "--frames is for --screenshot" },
+        { "--watch --frames 5 --offline", "--frames is for --screenshot" },
     };
 
     [Theory]

@@ -23,6 +23,38 @@ public class WindowQuitTests
         Assert.Contains(game.Output, l => l.Contains("backend: log-out failed (206:", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void A_game_whose_main_thread_is_blocked_still_ends_on_SIGTERM_within_2_s()
+    {
+        WindowSceneTests.RequireOrSkip(Platform.Hosting.VirtualDisplay.IsAvailable, "Xvfb is not installed");
+        WindowSceneTests.RequireOrSkip(WindowSceneTests.OnPath("xdotool"), "xdotool is not installed");
+        var folder = Directory.CreateTempSubdirectory("reversi-blocked-");
+        try
+        {
+            // The picture goes to a FIFO that nobody reads: the main thread stops in its open at the third frame.
+            var fifo = Path.Combine(folder.FullName, "shot.png");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            var environment = new Dictionary<string, string> { ["REVERSI_BACKEND_URL"] = $"http://127.0.0.1:{ClosedPort()}/parse" };
+            using var game = WindowedGame.StartWithEnvironment(environment, WindowSceneTests.AppPath(), "--screenshot", fifo, "--frames", "3");
+            Assert.False(game.HasExited, "the game should be waiting on its picture");
+
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var exit = game.Terminate(TimeSpan.FromSeconds(10));
+            clock.Stop();
+
+            Assert.Equal(128 + 15, exit);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"it took {clock.Elapsed.TotalSeconds:F2} s to end");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static int ClosedPort()
     {
         using var socket = new TcpListener(IPAddress.Loopback, 0);

@@ -8,7 +8,7 @@ namespace Reversi.App.Scenes;
 
 /// <summary>
 /// The sound switch: a speaker on a button that mutes or unmutes every sound of the game. The choice lasts for the
-/// session; it is not saved.
+/// session; it is not saved. Without a sound device it shows sound off, whatever the switch: nothing can be heard.
 /// </summary>
 public sealed class MuteToggle : Graphic
 {
@@ -19,6 +19,9 @@ public sealed class MuteToggle : Graphic
         RaycastTarget = false;
         Color = Theme.Ink;
     }
+
+    /// <summary>What the speaker shows: off when muted or when there is no sound device.</summary>
+    public bool ShowsOff => GameObject.Engine is { } engine && (engine.AudioMuted || !engine.Audio.IsAvailable);
 
     /// <summary>Bound to the button.</summary>
     public void Toggle()
@@ -40,7 +43,7 @@ public sealed class MuteToggle : Graphic
     public override void Draw(ICanvasRenderer renderer, Rect rect, Color drawColor)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        var muted = GameObject.Engine?.AudioMuted ?? false;
+        var muted = ShowsOff;
         if (renderer is not IShapeRenderer shapes)
         {
             renderer.DrawTextLine(muted ? "×" : "♪", new Vector2(rect.X, rect.YMax), rect.Height * 0.8f, drawColor);

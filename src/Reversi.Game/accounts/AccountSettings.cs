@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Reversi.Platform.Saving;
 
 namespace Reversi.Game.Accounts;
 
@@ -19,6 +20,9 @@ public sealed class AccountSettings
     public const string ApplicationIdVariable = "REVERSI_BACKEND_APP_ID";
     public const string PasswordVariable = "REVERSI_ACCOUNT_PASSWORD";
     public const string FileVariable = "REVERSI_SETTINGS_FILE";
+
+    /// <summary>The size cap of the settings file: three short texts.</summary>
+    public const long MaxFileBytes = 64 << 10;
 
     public AccountSettings(string serverUrl = DefaultServerUrl, string applicationId = DefaultApplicationId, string password = DefaultPassword)
     {
@@ -50,19 +54,20 @@ public sealed class AccountSettings
         ArgumentNullException.ThrowIfNull(environment);
         string url = DefaultServerUrl, appId = DefaultApplicationId, password = DefaultPassword;
         var path = environment(FileVariable) is { Length: > 0 } named ? named : filePath ?? DefaultFilePath;
-        if (File.Exists(path))
+        try
         {
-            try
+            // The player's own file, outside the data folder: refused as a data file would be, but left in place.
+            if (PrivateFile.Read(path, MaxFileBytes, keepAside: false) is { } bytes)
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                using var doc = JsonDocument.Parse(bytes);
                 url = Text(doc.RootElement, "ServerUrl") ?? url;
                 appId = Text(doc.RootElement, "ApplicationId") ?? appId;
                 password = Text(doc.RootElement, "Password") ?? password;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-            {
-                problem?.Invoke($"account settings file skipped ({e.GetType().Name})");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            problem?.Invoke($"account settings file skipped ({e.GetType().Name})");
         }
 
         url = environment(ServerUrlVariable) is { Length: > 0 } u ? u : url;

@@ -14,6 +14,9 @@ public sealed class GameRecordFile : IGameRecords
     public const string FileName = "games.txt";
     public const int DefaultMaxLines = 1000;
 
+    /// <summary>The size cap of the file: a thousand lines of a few hundred bytes each stay far below it.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private readonly IDiagnosticLog log;
 
     public GameRecordFile(IDiagnosticLog log, string? folder = null, int maxLines = DefaultMaxLines)
@@ -39,9 +42,21 @@ public sealed class GameRecordFile : IGameRecords
 
         try
         {
-            // A file that cannot be read is left alone rather than replaced by this one line.
+            // A file that cannot be read is left alone rather than replaced by this one line; one refused and
+            // moved aside (a link, a FIFO, a hard link, one past its cap) makes way for a new file.
+            List<string> lines;
+            try
+            {
+                lines = ReadLines();
+            }
+            catch (RefusedFileException e) when (e.KeptAs is not null)
+            {
+                log.Log($"game records: {e.Message}; a new record file is started");
+                lines = [];
+            }
+
             var text = new StringBuilder();
-            foreach (var l in ReadLines().Append(line).TakeLast(MaxLines))
+            foreach (var l in lines.Append(line).TakeLast(MaxLines))
             {
                 text.Append(l).Append('\n');
             }
@@ -67,6 +82,27 @@ public sealed class GameRecordFile : IGameRecords
         }
     }
 
-    private List<string> ReadLines() =>
-        File.Exists(FilePath) ? File.ReadAllLines(FilePath, Encoding.UTF8).Where(l => l.Length > 0).ToList() : [];
+    /// <summary>
+    /// The lines of the file, read only if it is a regular file of the game's own within <see cref="MaxFileBytes"/>
+    /// (a link is never followed, so an outside file's lines never enter the record).
+    /// </summary>
+    private List<string> ReadLines()
+    {
+        if (PrivateFile.Read(FilePath, MaxFileBytes) is not { } bytes)
+        {
+            return [];
+        }
+
+        using var reader = new StringReader(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'));
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } l)
+        {
+            if (l.Length > 0)
+            {
+                lines.Add(l);
+            }
+        }
+
+        return lines;
+    }
 }

@@ -7,6 +7,9 @@ public sealed class RecordingAudio : IAudioOutput
 
     public IReadOnlyList<string> Played => played;
 
+    /// <summary>As a machine with a sound device, unless a test says otherwise.</summary>
+    public bool IsAvailable { get; set; } = true;
+
     public void PlayOneShot(AudioClip clip, float volume) => played.Add(clip.Name);
 
     public int Count(string clipName) => played.Count(p => p == clipName);

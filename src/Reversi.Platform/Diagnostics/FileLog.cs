@@ -56,7 +56,7 @@ public sealed class FileLog : IDiagnosticLog, IDisposable
                     w = writer = Open();
                 }
 
-                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {message}"));
+                w.WriteLine(Stamped(message));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -77,15 +77,21 @@ public sealed class FileLog : IDiagnosticLog, IDisposable
         }
     }
 
+    private static string Stamped(string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {message}");
+
     private StreamWriter Open()
     {
-        var stream = PrivateFile.OpenAppend(path);
-        if (!OperatingSystem.IsWindows())
+        // A file made before it was private is made private through the opened file; anything but a plain file of
+        // our own in its place is moved aside, and the new file says so first.
+        var stream = PrivateFile.OpenAppend(path, out var refused);
+        var w = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        if (refused is not null)
         {
-            // A file made before it was private (or by another program) is made private now.
-            File.SetUnixFileMode(path, PrivateFile.FileMode);
+            echo?.Log(refused);
+            w.WriteLine(Stamped(refused));
         }
 
-        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        return w;
     }
 }

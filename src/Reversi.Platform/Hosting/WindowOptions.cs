@@ -73,6 +73,7 @@ public sealed record WindowOptions
         var o = defaults ?? new WindowOptions();
         var rest = new List<string>();
         var list = args.ToList();
+        var framesGiven = false;
         for (var i = 0; i < list.Count; i++)
         {
             var a = list[i];
@@ -94,6 +95,7 @@ public sealed record WindowOptions
                     }
 
                     o = o with { ScreenshotFrames = frames };
+                    framesGiven = true;
                     break;
                 case "--window":
                     var size = Next()?.Split('x');
@@ -113,7 +115,8 @@ public sealed record WindowOptions
             }
         }
 
-        return (o, rest, null);
+        // Counting frames only means something before a picture; alone it would be silently ignored.
+        return framesGiven && o.ScreenshotPath is null ? (o, rest, "--frames is for --screenshot: name the picture's file too") : (o, rest, null);
     }
 
     private static bool TryParseSide(string text, out int side) =>

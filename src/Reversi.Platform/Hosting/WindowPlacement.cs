@@ -57,23 +57,35 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(workArea.X + (workArea.Width - fw) / 2, workArea.Y + (workArea.Height - fh) / 2, fw, fh);
     }
 
-    /// <summary>The placement kept in <paramref name="path"/>; null when there is none or it cannot be read.</summary>
-    public static WindowPlacement? Load(string path)
+    /// <summary>The size cap of the file: one line of four numbers.</summary>
+    public const long MaxFileBytes = 4096;
+
+    /// <summary>
+    /// The placement kept in <paramref name="path"/>; null when there is none or it cannot be read. A file the game
+    /// would not open (a link, a FIFO, a hard link, past its cap) is moved aside and said in one line to
+    /// <paramref name="problem"/>.
+    /// </summary>
+    public static WindowPlacement? Load(string path, Action<string>? problem = null)
     {
         try
         {
-            if (!File.Exists(path))
+            if (PrivateFile.Read(path, MaxFileBytes) is not { } bytes)
             {
                 return null;
             }
 
-            using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var json = JsonDocument.Parse(bytes);
             var root = json.RootElement;
             return new WindowPlacement(
                 root.GetProperty("x").GetInt32(),
                 root.GetProperty("y").GetInt32(),
                 root.GetProperty("width").GetInt32(),
                 root.GetProperty("height").GetInt32());
+        }
+        catch (RefusedFileException e)
+        {
+            problem?.Invoke($"window: {e.Message}; it opens at its first-start size");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -205,7 +205,7 @@ public sealed class WindowHost
         }
 
         var work = Intersect(screen, X11Desktop.WorkArea()) ?? screen;
-        var remembered = options.PlacementFile is { } file ? WindowPlacement.Load(file) : null;
+        var remembered = options.PlacementFile is { } file ? WindowPlacement.Load(file, Engine.Log.Log) : null;
         var canvas = options.Canvas;
         var place = WindowPlacement.Choose(remembered, work, canvas.PortraitWidth / (float)canvas.Height, canvas.LandscapeFrom);
         RL.SetWindowSize(place.Width, place.Height);

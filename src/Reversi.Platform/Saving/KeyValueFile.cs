@@ -13,6 +13,9 @@ namespace Reversi.Platform.Saving;
 /// </summary>
 internal sealed class KeyValueFile
 {
+    /// <summary>The size cap: a few keys take a few hundred bytes, so anything near this is not the game's.</summary>
+    public const long MaxBytes = PrivateFile.DefaultMaxBytes;
+
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly object gate = new();
@@ -120,7 +123,13 @@ internal sealed class KeyValueFile
         byte[]? bytes;
         try
         {
-            bytes = PrivateFile.Read(Path);
+            bytes = PrivateFile.Read(Path, MaxBytes);
+        }
+        catch (RefusedFileException e)
+        {
+            // Already moved aside (or left where it was) by the read; the message says which.
+            log.Log($"{e.Message}; its values read as defaults");
+            return new Dictionary<string, object>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -99,6 +99,8 @@ public sealed class WatchSceneGames
     {
         public static readonly Silent Instance = new();
 
+        public bool IsAvailable => false;
+
         public void PlayOneShot(AudioClip clip, float volume)
         {
         }
