@@ -10,10 +10,10 @@ public static class HighScoreRecord
     public const string WinMaxLevel = "WinMaxLevel";
     public const string LoseMaxLevel = "LoseMaxLevel";
 
-    /// <summary>A new record for <paramref name="deviceId"/>: everyone may read it, only its owner may write it.</summary>
+    /// <summary>A new record for <paramref name="deviceId"/>: only its owner may read or write it.</summary>
     public static BackendRecord CreateFor(string deviceId)
     {
-        var record = new BackendRecord(ClassName) { AccessList = BackendAccessList.PublicReadOwnerWrite() };
+        var record = new BackendRecord(ClassName) { AccessList = BackendAccessList.OwnerOnly() };
         record.Set(Name, deviceId);
         record.Set(WinMaxLevel, 0);
         record.Set(LoseMaxLevel, 0);

@@ -82,7 +82,7 @@ public class UserAuth : SingletonComponent<UserAuth>
 
         attempting = true;
         var userName = UUIDManager.Instance?.uuid ?? string.Empty;
-        var user = new BackendUser(userName, password, BackendAccessList.PublicReadOwnerWrite());
+        var user = new BackendUser(userName, password, BackendAccessList.OwnerOnly());
         var backend = Backend;
         backend.SignUp(user, error =>
         {
