@@ -1,4 +1,6 @@
+using System.Numerics;
 using Reversi.Game.Accounts;
+using Reversi.Game.Localisation;
 using Reversi.Game.Screens;
 
 namespace Reversi.App.Scenes;
@@ -19,6 +21,11 @@ public static partial class SceneViews
         var accounts = Ui.Child(scene.Root, "Accounts");
         accounts.AddComponent(new UUIDManager());
         accounts.AddComponent(new LoginManager());
+
+        // A line at the top of the screen while the backend turns the game away; hidden otherwise.
+        var text = Ui.Label(scene.Root, "AccountNotice", AccountNoticeTexts.ServerBusy(TextColumn.English), 28, Theme.Dim, Ui.Top, new Vector2(0, -24), new Vector2(1000, 48));
+        var notice = accounts.AddComponent(new AccountNotice { noticePanel = text.GameObject, noticeText = text });
+        notice.Initialize(scene.Container.Services.Accounts.Status, () => scene.Model<ILocalizeModel>() is LocalizeModel m ? m.ColumnInForce() : TextColumn.English);
     }
 
     private static void AttachHighScoreUpdates(GameScene scene)
