@@ -56,7 +56,8 @@ public class HighScoreUpdaterTests
         var made = Assert.Single(backend.Store.Values);
         Assert.Equal((Device, 3L, 0L), (made["Name"]!.GetValue<string>(), Level(made, "WinMaxLevel"), Level(made, "LoseMaxLevel")));
         Assert.True(made["ACL"]!["me"]!["write"]!.GetValue<bool>());
-        Assert.Null(made["ACL"]!["*"]!["write"]);
+        Assert.True(made["ACL"]!["me"]!["read"]!.GetValue<bool>());
+        Assert.Null(made["ACL"]!["*"]);
     }
 
     [Fact]
