@@ -64,6 +64,58 @@ public sealed class BackendScriptTests : IDisposable
         }
     }
 
+    [BackendFact]
+    public void A_dead_worker_is_replaced_by_the_primary_and_a_dead_primary_by_the_next_up()
+    {
+        var state = Path.Combine(Root(), ".backend", "tests-workers");
+        var ports = (BackendServer.ClosedPort(), BackendServer.ClosedPort());
+        var two = new Dictionary<string, string> { ["REVERSI_BACKEND_WORKERS"] = "2" };
+        try
+        {
+            var (up, upOutput) = Backend(state, ports, two, "up");
+            Assert.True(up == 0, upOutput);
+            var workers = Workers(state, ports);
+            Assert.Equal(2, workers.Count);
+
+            Process.GetProcessById(workers[0]).Kill();
+            var replaced = WaitFor(() => Workers(state, ports) is { Count: 2 } now && !now.Contains(workers[0]) && Backend(state, ports, two, "status").Exit == 0);
+            Assert.True(replaced, Backend(state, ports, two, "status").Output);
+
+            var primary = int.Parse(File.ReadAllText(Path.Combine(state, "server.pid")).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            Process.GetProcessById(primary).Kill();
+            Assert.True(WaitFor(() => Backend(state, ports, two, "status").Exit != 0));
+            var (again, againOutput) = Backend(state, ports, two, "up");
+            Assert.True(again == 0, againOutput);
+            var (status, statusOutput) = Backend(state, ports, two, "status");
+            Assert.True(status == 0, statusOutput);
+            Assert.Contains("backend: logs: ", statusOutput, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Backend(state, ports, two, "down");
+        }
+    }
+
+    private List<int> Workers(string state, (int, int) ports) =>
+        Backend(state, ports, "workers").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l.All(char.IsAsciiDigit)).Select(l => int.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        return false;
+    }
+
     /// <summary>A node first on PATH that reports <paramref name="version"/> and otherwise is the real one (npm runs on it).</summary>
     private string StandIn(string version)
     {
@@ -76,7 +128,10 @@ public sealed class BackendScriptTests : IDisposable
     private (int Exit, string Output) Backend(params string[] args) =>
         Backend(Path.Combine(scratch.FullName, "state"), null, args);
 
-    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, params string[] args)
+    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, params string[] args) =>
+        Backend(state, ports, (IReadOnlyDictionary<string, string>?)null, args);
+
+    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, IReadOnlyDictionary<string, string>? settings, params string[] args)
     {
         var root = Root();
         var start = new ProcessStartInfo("bash", [Path.Combine(root, "scripts", "backend"), .. args])
@@ -87,6 +142,10 @@ public sealed class BackendScriptTests : IDisposable
         };
         start.Environment["PATH"] = scratch.FullName + ":" + Environment.GetEnvironmentVariable("PATH");
         start.Environment["REVERSI_BACKEND_DIR"] = state;
+        foreach (var (name, value) in settings ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         if (ports is { } p)
         {
             start.Environment["REVERSI_BACKEND_PORT"] = p.Server.ToString(System.Globalization.CultureInfo.InvariantCulture);
