@@ -5,8 +5,8 @@ namespace Reversi.Bench.BackendLoad;
 /// <summary>
 /// The backend's capacity: for each worker count a backend of its own with P players, and ramps of rising offered
 /// rate (open loop) until p99 passes the bound; the highest rate held, per run, alternating the worker counts, and
-/// the median of the runs. Wins (find and save) are ramped in every run, log-ins (with log-out) once per worker
-/// count. Every record is checked at the end: lost and wrong must be 0.
+/// the median of the runs, for wins (find and save) and for log-ins (with log-out). Every record is checked at the
+/// end: lost and wrong must be 0.
 /// </summary>
 public static class OpenLoopBench
 {
@@ -47,31 +47,27 @@ public static class OpenLoopBench
             }
 
             var held = workers.ToDictionary(w => w, _ => new List<double>());
+            var logIns = workers.ToDictionary(w => w, _ => new List<double>());
             var step = TimeSpan.FromSeconds(stepSeconds);
             for (var run = 1; run <= runs; run++)
             {
                 foreach (var (w, _, players) in backends)
                 {
                     var steps = OpenLoopRamp.Run(players, players.Win, 50, 1.25, step, bound).GetAwaiter().GetResult();
-                    var highest = OpenLoopRamp.HighestHeld(steps, bound);
-                    held[w].Add(highest);
-                    Console.WriteLine($"--- wins, run {run}, W = {w}: highest held {highest:0.0}/s (load {Load()})");
+                    held[w].Add(OpenLoopRamp.HighestHeld(steps, bound));
+                    Console.WriteLine($"--- wins, run {run}, W = {w}: highest held {held[w][^1]:0.0}/s (load {Load()})");
+                    steps.ForEach(s => Console.WriteLine("  " + s));
+                    steps = OpenLoopRamp.Run(players, players.LogIn, 16, 1.25, step, loginBound).GetAwaiter().GetResult();
+                    logIns[w].Add(OpenLoopRamp.HighestHeld(steps, loginBound));
+                    Console.WriteLine($"--- log-ins, run {run}, W = {w}: highest held {logIns[w][^1]:0.0}/s (load {Load()})");
                     steps.ForEach(s => Console.WriteLine("  " + s));
                 }
-            }
-
-            var logIns = new Dictionary<int, double>();
-            foreach (var (w, _, players) in backends)
-            {
-                var steps = OpenLoopRamp.Run(players, players.LogIn, 4, 1.25, step, loginBound).GetAwaiter().GetResult();
-                logIns[w] = OpenLoopRamp.HighestHeld(steps, loginBound);
-                Console.WriteLine($"--- log-ins, W = {w}: highest held {logIns[w]:0.0}/s (load {Load()})");
-                steps.ForEach(s => Console.WriteLine("  " + s));
             }
 
             var failed = false;
             Console.WriteLine("--- summary");
             var baseline = Median(held[workers[0]]);
+            var loginBaseline = Median(logIns[workers[0]]);
             foreach (var (w, backend, players) in backends)
             {
                 var (lost, wrong, unsure) = players.Check(backend.MasterKey()).GetAwaiter().GetResult();
@@ -79,7 +75,7 @@ public static class OpenLoopBench
                 failed |= lost > 0 || wrong > 0;
                 var median = Median(held[w]);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"W = {w}: wins held {string.Join(", ", held[w].Select(h => h.ToString("0.0", CultureInfo.InvariantCulture)))}/s, median {median:0.0}/s ({median / baseline:0.00} x W = {workers[0]}); log-ins held {logIns[w]:0.0}/s; lost {lost}, wrong {wrong}, unsure {unsure}"));
+                    $"W = {w}: wins held {Join(held[w])}/s, median {median:0.0}/s ({median / baseline:0.00} x W = {workers[0]}); log-ins held {Join(logIns[w])}/s, median {Median(logIns[w]):0.0}/s ({Median(logIns[w]) / loginBaseline:0.00} x); lost {lost}, wrong {wrong}, unsure {unsure}"));
             }
 
             Console.WriteLine($"load at the end: {Load()}");
@@ -94,6 +90,8 @@ public static class OpenLoopBench
             }
         }
     }
+
+    private static string Join(List<double> values) => string.Join(", ", values.Select(h => h.ToString("0.0", CultureInfo.InvariantCulture)));
 
     private static double Median(List<double> values)
     {
