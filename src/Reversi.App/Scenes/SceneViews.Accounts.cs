@@ -22,8 +22,12 @@ public static partial class SceneViews
         accounts.AddComponent(new UUIDManager());
         accounts.AddComponent(new LoginManager());
 
-        // A line at the top of the screen while the backend turns the game away; hidden otherwise.
-        var text = Ui.Label(scene.Root, "AccountNotice", AccountNoticeTexts.ServerBusy(TextColumn.English), 28, Theme.Dim, Ui.Top, new Vector2(0, -24), new Vector2(1000, 48));
+        // A line at the top of every screen while the backend turns the game away, hidden otherwise: in the margin
+        // above each screen's first row, below the banner strip (the ad layer moves this area under it as it moves
+        // the screens).
+        var area = Ui.Fill(scene.Root, "AccountNoticeArea");
+        var text = Ui.Label(area, "AccountNotice", AccountNoticeTexts.ServerBusy(TextColumn.English), 26, Theme.Dim, Ui.Top, new Vector2(0, -4), new Vector2(1000, 40));
+        text.RaycastTarget = false;
         var notice = accounts.AddComponent(new AccountNotice { noticePanel = text.GameObject, noticeText = text });
         notice.Initialize(scene.Container.Services.Accounts.Status, () => scene.Model<ILocalizeModel>() is LocalizeModel m ? m.ColumnInForce() : TextColumn.English);
     }

@@ -1,3 +1,4 @@
+using Reversi.Game.Accounts;
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Game.Board;
@@ -19,7 +20,7 @@ namespace Reversi.Scene.Tests.Support;
 public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
-        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null)
+        float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, Func<HeadlessHost, AccountServices>? accounts = null)
     {
         Saved = saved ?? new MemorySaveData();
         Host = new HeadlessHost();
@@ -36,6 +37,7 @@ public sealed class SceneRun
             AgentRuntime = new AgentRuntime(new FixedRandomSource([0.5f])),
             Ads = AdServices.Simulated(Host.Engine, videoSeconds: videoSeconds),
             Records = Records = records ?? new MemoryGameRecords(),
+            Accounts = accounts?.Invoke(Host),
         };
         Scene = GameSceneBuilder.Build(Host.Engine, services, settings);
         Host.Frame();
