@@ -40,7 +40,7 @@ function oneLine(args) {
 }
 
 /** Appends lines to folder/server.log, rotating at maxBytes and keeping files-1 older files. */
-function rotatingFile({ folder, maxBytes = 4 * 1024 * 1024, files = 5 }) {
+function rotatingFile({ folder, maxBytes = 4 * 1024 * 1024, files = 5, retryMs = 5000 }) {
   const file = path.join(folder, 'server.log');
   let fd = null;
   let size = 0;
@@ -93,7 +93,7 @@ function rotatingFile({ folder, maxBytes = 4 * 1024 * 1024, files = 5 }) {
         // Closing a broken file cannot fail in a way that matters.
       }
       fd = null;
-      retryAt = now + 5000;
+      retryAt = now + retryMs;
     }
   };
 }

@@ -96,6 +96,32 @@ public sealed class BackendScriptTests : IDisposable
         }
     }
 
+    [BackendFact]
+    public void On_a_full_disk_the_server_log_drops_its_lines_and_goes_on_once_there_is_room()
+    {
+        var folder = Path.Combine(scratch.FullName, "logs");
+        Directory.CreateDirectory(folder);
+        var log = Path.Combine(folder, "server.log");
+        File.CreateSymbolicLink(log, "/dev/full");
+        var script = Path.Combine(scratch.FullName, "full.js");
+        File.WriteAllText(script, $$"""
+            const fs = require('fs');
+            const Log = require({{System.Text.Json.JsonSerializer.Serialize(Path.Combine(Root(), "scripts", "backend-server", "log.js"))}});
+            const log = new Log({ folder: process.argv[2], level: 'warn', retryMs: 50 });
+            const refused = Object.assign(new Error('Invalid username/password.\n    at handleLogIn (UsersRouter.js:1:1)'), { code: 101 });
+            for (let i = 0; i < 100; i++) log.log('error', 'Parse error: ', refused);
+            fs.unlinkSync(process.argv[2] + '/server.log');
+            setTimeout(() => { log.log('error', 'Parse error: ', refused); console.log('still running'); }, 100);
+            """);
+
+        var (_, node) = Backend("node");
+        var output = Run(node.Trim(), script, folder);
+
+        Assert.Equal("still running", output.Trim());
+        var line = Assert.Single(File.ReadAllLines(log));
+        Assert.EndsWith("Parse error: Error 101: Invalid username/password.", line, StringComparison.Ordinal);
+    }
+
     private List<int> Workers(string state, (int, int) ports) =>
         Backend(state, ports, "workers").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Where(l => l.All(char.IsAsciiDigit)).Select(l => int.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
@@ -162,9 +188,9 @@ public sealed class BackendScriptTests : IDisposable
     private static string Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).First(File.Exists);
 
-    private static string Run(string program, string argument)
+    private static string Run(string program, params string[] arguments)
     {
-        using var process = Process.Start(new ProcessStartInfo(program, [argument]) { RedirectStandardOutput = true })!;
+        using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return output;
