@@ -44,8 +44,8 @@ public static class BackendBench
         var name = Guid.NewGuid().ToString();
         const string password = "000000benchmark";
         BackendError? error = null;
-        await client.SignUp(new BackendUser(name, password, BackendAccessList.PublicReadOwnerWrite()), e => error = e);
-        var record = new BackendRecord("HighScore") { AccessList = BackendAccessList.PublicReadOwnerWrite() };
+        await client.SignUp(new BackendUser(name, password, BackendAccessList.OwnerOnly()), e => error = e);
+        var record = new BackendRecord("HighScore") { AccessList = BackendAccessList.OwnerOnly() };
         record.Set("Name", name);
         record.Set("WinMaxLevel", 0);
         record.Set("LoseMaxLevel", 0);

@@ -10,16 +10,32 @@ function refuse(message) {
   throw new Parse.Error(Parse.Error.VALIDATION_ERROR, message);
 }
 
+// The game's own settings, from the server's configuration (scripts/backend writes them).
+const GAME = JSON.parse(process.env.REVERSI_GAME_RULES || '{}');
+const SHARED_MARK = 'x-reversi-shared-password';
+
+function isShared(password) {
+  const hash = GAME.sharedPasswordSha256;
+  return Boolean(hash) && typeof password === 'string'
+    && require('node:crypto').createHash('sha256').update(password, 'utf8').digest('hex') === hash;
+}
+
+// After this moment the shared password opens no account and makes none.
+function sharedPasswordExpired() {
+  const until = Date.parse(GAME.sharedPasswordUntil || '');
+  return !Number.isFinite(until) || Date.now() >= until;
+}
+
+// Read and written by the owner only: nobody else learns a player's name, which is also its device id.
 function ownerAccess(user) {
   const acl = new Parse.ACL();
-  acl.setPublicReadAccess(true);
   acl.setReadAccess(user.id, true);
   acl.setWriteAccess(user.id, true);
   return acl;
 }
 
-// One record per player, named after its owner, everyone may read it, only its owner may write it, and no level
-// it holds ever goes down.
+// One record per player, named after its owner, read and written by its owner only, and no level it holds ever
+// goes down.
 Parse.Cloud.beforeSave('HighScore', async request => {
   if (request.master) {
     return;
@@ -80,13 +96,60 @@ Parse.Cloud.beforeSave('HighScore', async request => {
   record.setACL(ownerAccess(user));
 });
 
-// A player's account is read by that player only (its session answers /users/me).
+// What a client may set on an account: its name and password at sign-up, its password later (the move from the
+// shared password to the install's own). The name is fixed for good, so a player has one record only.
+const SIGN_UP_FIELDS = new Set(['username', 'password', 'ACL']);
+const UPDATE_FIELDS = new Set(['password', 'ACL']);
+
 Parse.Cloud.beforeSave(Parse.User, request => {
-  if (request.master || !request.object.id) {
+  if (request.master) {
+    return;
+  }
+  const user = request.object;
+  const allowed = request.original ? UPDATE_FIELDS : SIGN_UP_FIELDS;
+  const other = user.dirtyKeys().filter(k => !allowed.has(k));
+  if (other.length > 0) {
+    throw new Parse.Error(Parse.Error.OPERATION_FORBIDDEN, 'Only the password of an account can be changed.');
+  }
+  const password = user.get('password');
+  if (user.dirty('password') && isShared(password) && (request.original || sharedPasswordExpired())) {
+    throw new Parse.Error(Parse.Error.OPERATION_FORBIDDEN, 'The shared password is not accepted.');
+  }
+  if (request.original) {
+    if (user.dirty('password')) {
+      // From now on the shared password opens this account no more, whatever it is set to later.
+      user.set('passwordMoved', true);
+    }
+    const acl = new Parse.ACL();
+    acl.setReadAccess(user.id, true);
+    acl.setWriteAccess(user.id, true);
+    user.setACL(acl);
+  } else {
+    // Nobody but the server until the account has an id; afterSave gives it to its owner.
+    user.setACL(new Parse.ACL());
+  }
+});
+
+// A new account is read and written by itself only.
+Parse.Cloud.afterSave(Parse.User, async request => {
+  if (request.original || request.master) {
     return;
   }
   const acl = new Parse.ACL();
   acl.setReadAccess(request.object.id, true);
   acl.setWriteAccess(request.object.id, true);
   request.object.setACL(acl);
+  await request.object.save(null, { useMasterKey: true });
+});
+
+// The gate (gate.js) marks a log-in with the old shared password: refused for an account that ever changed its
+// password, and for every account once the configured cut-off has passed.
+Parse.Cloud.beforeLogin(request => {
+  const headers = request.headers || {};
+  if (headers[SHARED_MARK] !== '1') {
+    return;
+  }
+  if (sharedPasswordExpired() || request.object.get('passwordMoved') === true) {
+    throw new Parse.Error(Parse.Error.OBJECT_NOT_FOUND, 'Invalid username/password.');
+  }
 });

@@ -48,18 +48,19 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(models);
         var preferences = new FilePreferences(engine.Log, dataFolder);
+        var saveSystem = new FileSaveSystem(engine.Log, dataFolder);
         return new SceneServices
         {
             Log = engine.Log,
             Random = engine.Random,
-            SaveSystem = new FileSaveSystem(engine.Log, dataFolder),
+            SaveSystem = saveSystem,
             Records = new GameRecordFile(engine.Log, dataFolder),
             Preferences = preferences,
             SystemLanguage = new SystemLanguage(),
             LoadModel = models.Load,
             AgentRuntime = new AgentRuntime(engine.Random),
             Ads = AdServices.FromSettings(engine, Environment.GetEnvironmentVariable, engine.Log),
-            Accounts = offline ? null : AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log, dataFolder),
+            Accounts = offline ? null : AccountServices.StartForGame(preferences, engine, new SceneTreeScenes(engine.Scene), engine.Log, dataFolder, saveSystem),
         };
     }
 }

@@ -4,7 +4,7 @@ namespace Reversi.App.Scenes;
 
 /// <summary>
 /// Every character the game scene can show, for the window to put in its font atlases before the first frame:
-/// the localised texts' and the marks on its buttons (a character missed here costs a rebuild of the atlases).
+/// the localised texts', the account notice's and the marks on its buttons (a character missed here costs a rebuild of the atlases).
 /// </summary>
 public static class SceneGlyphs
 {
@@ -14,5 +14,9 @@ public static class SceneGlyphs
     /// </summary>
     public const string Marks = "×▼♪✕»▶→✓" + Platform.Ads.AdMarks.All;
 
-    public static IEnumerable<int> Codepoints() => TextGlyphs.Codepoints().Concat(Marks.EnumerateRunes().Select(r => r.Value));
+    public static IEnumerable<int> Codepoints() =>
+        TextGlyphs.Codepoints()
+            .Concat(Marks.EnumerateRunes().Select(r => r.Value))
+            .Concat(AccountNoticeTexts.All.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value))
+            .Distinct();
 }

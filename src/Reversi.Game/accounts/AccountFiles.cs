@@ -58,23 +58,72 @@ public sealed class AccountFiles : IAccountFiles
         }
     }
 
+    /// <summary>
+    /// The pending wins, entry by entry: each readable entry is kept; an entry that is no known field with a whole
+    /// level is dropped with a log line, and a level beyond the record's range is brought into it. When anything was
+    /// dropped, or the file is not JSON at all, the original is kept aside as "pending-wins.json.unreadable".
+    /// </summary>
     public IReadOnlyDictionary<string, int> LoadPendingWins()
     {
+        var wins = new Dictionary<string, int>(StringComparer.Ordinal);
+        byte[]? bytes;
         try
         {
-            if (PrivateFile.Read(PendingPath) is not { } bytes)
-            {
-                return new Dictionary<string, int>();
-            }
-
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
-            return read ?? new Dictionary<string, int>();
+            bytes = PrivateFile.Read(PendingPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Log($"pending wins: not readable ({e.GetType().Name})");
-            return new Dictionary<string, int>();
+            return wins;
         }
+
+        if (bytes is null)
+        {
+            return wins;
+        }
+
+        var dropped = 0;
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("not an object");
+            }
+
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (HighScoreRecord.IsLevelField(entry.Name) && entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt64(out var level))
+                {
+                    var kept = HighScoreRecord.ClampLevel(level);
+                    if (kept != level)
+                    {
+                        log.Log($"pending wins: {entry.Name} {level} is beyond the record's levels; {kept} is sent instead");
+                    }
+
+                    wins[entry.Name] = Math.Max(kept, wins.GetValueOrDefault(entry.Name));
+                }
+                else
+                {
+                    dropped++;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            log.Log("pending wins: the file is not readable as a whole");
+            KeepAside(bytes);
+            return wins;
+        }
+
+        if (dropped > 0)
+        {
+            // Names and values stay out of the log: only how many.
+            log.Log($"pending wins: {dropped} unreadable entr{(dropped == 1 ? "y" : "ies")} dropped, the rest kept");
+            KeepAside(bytes);
+        }
+
+        return wins;
     }
 
     public void SavePendingWins(IReadOnlyDictionary<string, int> wins)
@@ -86,6 +135,19 @@ public sealed class AccountFiles : IAccountFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Log($"pending wins: not saved ({e.GetType().Name})");
+        }
+    }
+
+    /// <summary>The file as it was, next to it, so that nothing the player won is lost to a reading fault.</summary>
+    private void KeepAside(byte[] bytes)
+    {
+        try
+        {
+            PrivateFile.Write(PendingPath + ".unreadable", bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"pending wins: the unreadable file could not be kept aside ({e.GetType().Name})");
         }
     }
 

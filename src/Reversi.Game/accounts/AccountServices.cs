@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Reversi.Game.Levels;
 using Reversi.Platform.Backend;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Saving;
@@ -18,10 +19,12 @@ public sealed class AccountServices
 
     /// <param name="files">The install's secret and pending wins; in memory when not given.</param>
     /// <param name="clock">Time for the retries' backoff; the process's monotonic clock when not given.</param>
+    /// <param name="saveSystem">The saved levels, carried to a new account when the old one is out of reach.</param>
     public AccountServices(
         IPreferences preferences, IBackendClient backend, AccountSettings settings, IDiagnosticLog log, ILoadedScenes scenes,
-        IAccountFiles? files = null, Func<TimeSpan>? clock = null)
+        IAccountFiles? files = null, Func<TimeSpan>? clock = null, ISaveSystem? saveSystem = null)
     {
+        SaveSystem = saveSystem;
         Preferences = preferences;
         Backend = backend;
         Settings = settings;
@@ -39,7 +42,8 @@ public sealed class AccountServices
     /// host gives the log-out a moment to get out with <c>Backend.WaitForPendingRequests</c>. Null when the settings
     /// name no usable server: the game then plays offline rather than send anything to a server the player did not name.
     /// </summary>
-    public static AccountServices? StartForGame(IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log, string? dataFolder = null)
+    public static AccountServices? StartForGame(
+        IPreferences preferences, IMainLoop mainLoop, ILoadedScenes scenes, IDiagnosticLog log, string? dataFolder = null, ISaveSystem? saveSystem = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var settings = AccountSettings.Load(Environment.GetEnvironmentVariable, problem: log.Log);
@@ -50,7 +54,7 @@ public sealed class AccountServices
         }
 
         var files = new AccountFiles(DataFolder.Resolve(dataFolder), log);
-        Current = new AccountServices(preferences, new BackendClient(options, mainLoop, log), settings, log, scenes, files);
+        Current = new AccountServices(preferences, new BackendClient(options, mainLoop, log), settings, log, scenes, files, saveSystem: saveSystem);
         return Current;
     }
 
@@ -89,6 +93,24 @@ public sealed class AccountServices
 
     public Func<TimeSpan> Clock { get; }
 
+    public ISaveSystem? SaveSystem { get; }
+
+    /// <summary>Whether the backend turns the game away for now; the account notice shows it.</summary>
+    public AccountStatus Status { get; } = new();
+
+    /// <summary>The highest level won in each mode on this device: one below the highest open level.</summary>
+    public IReadOnlyDictionary<string, int> LocalBestLevels()
+    {
+        var best = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (SaveSystem is { } saved)
+        {
+            best[HighScoreRecord.WinMaxLevel] = saved.LoadInt(SavedKeys.OpenMaxLevel, 1) - 1;
+            best[HighScoreRecord.LoseMaxLevel] = saved.LoadInt(SavedKeys.OpenLoseMaxLevel, 1) - 1;
+        }
+
+        return best;
+    }
+
     /// <summary>The install's own password, read or made on first use; null when its file is not available.</summary>
     public string? Secret => secret ??= Files.LoadOrCreateSecret();
 
@@ -103,7 +125,9 @@ public sealed class AccountServices
         Clock,
         isLoggedIn: () => UserAuth.Instance?.IsLoggedIn ?? false,
         logIn: () => UserAuth.Instance?.LogInAfterWin(),
-        sessionLost: () => UserAuth.Instance?.SessionLost());
+        sessionLost: () => UserAuth.Instance?.SessionLost(),
+        log: Log.Log,
+        status: Status);
 
     internal static AccountServices Required =>
         Current ?? throw new InvalidOperationException("AccountServices.Current is not set; the composition root sets it before the scene starts.");

@@ -10,10 +10,18 @@ public static class HighScoreRecord
     public const string WinMaxLevel = "WinMaxLevel";
     public const string LoseMaxLevel = "LoseMaxLevel";
 
-    /// <summary>A new record for <paramref name="deviceId"/>: everyone may read it, only its owner may write it.</summary>
+    /// <summary>The highest level the backend's guard takes (a level-25 win opens 26).</summary>
+    public const int MaxLevel = 26;
+
+    public static bool IsLevelField(string field) => field is WinMaxLevel or LoseMaxLevel;
+
+    /// <summary>A level within what the record holds: 0 to <see cref="MaxLevel"/>.</summary>
+    public static int ClampLevel(long level) => (int)Math.Clamp(level, 0, MaxLevel);
+
+    /// <summary>A new record for <paramref name="deviceId"/>: only its owner may read or write it.</summary>
     public static BackendRecord CreateFor(string deviceId)
     {
-        var record = new BackendRecord(ClassName) { AccessList = BackendAccessList.PublicReadOwnerWrite() };
+        var record = new BackendRecord(ClassName) { AccessList = BackendAccessList.OwnerOnly() };
         record.Set(Name, deviceId);
         record.Set(WinMaxLevel, 0);
         record.Set(LoseMaxLevel, 0);

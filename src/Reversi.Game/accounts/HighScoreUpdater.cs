@@ -18,6 +18,8 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
     private readonly Func<bool> isLoggedIn;
     private readonly Action logIn;
     private readonly Action sessionLost;
+    private readonly Action<string> log;
+    private readonly AccountStatus? status;
     private readonly Dictionary<string, int> pending;
     private readonly RetryBackoff backoff = new();
     private bool busy;
@@ -27,10 +29,15 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
     /// <param name="isLoggedIn">Whether a session exists; by default, whether the client has a current user.</param>
     /// <param name="logIn">Asked for when a win finds no session (the log-in then sends what is pending).</param>
     /// <param name="sessionLost">Told when the backend no longer knows the session.</param>
+    /// <param name="log">Where a refused win is reported.</param>
+    /// <param name="status">Told when the backend turns the game away for now, and when it answers again.</param>
     public HighScoreUpdater(
         IBackendClient backend, Func<string> deviceId, IAccountFiles? files = null, Func<TimeSpan>? clock = null,
-        Func<bool>? isLoggedIn = null, Action? logIn = null, Action? sessionLost = null)
+        Func<bool>? isLoggedIn = null, Action? logIn = null, Action? sessionLost = null, Action<string>? log = null,
+        AccountStatus? status = null)
     {
+        this.log = log ?? (_ => { });
+        this.status = status;
         this.backend = backend;
         this.deviceId = deviceId;
         this.files = files ?? new MemoryAccountFiles();
@@ -71,11 +78,41 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
         }
     }
 
+    /// <summary>
+    /// Levels this install holds already (its best levels, for a new account): they join the pending wins where
+    /// they are higher, and go out with the next exchange.
+    /// </summary>
+    public void Carry(IReadOnlyDictionary<string, int> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var changed = false;
+        foreach (var (field, level) in levels)
+        {
+            changed |= Raise(field, level);
+        }
+
+        if (changed)
+        {
+            files.SavePendingWins(pending);
+        }
+    }
+
+    private bool Raise(string field, int level)
+    {
+        level = HighScoreRecord.ClampLevel(level);
+        if (!HighScoreRecord.IsLevelField(field) || level <= 0 || (pending.TryGetValue(field, out var had) && had >= level))
+        {
+            return false;
+        }
+
+        pending[field] = level;
+        return true;
+    }
+
     private void Won(string field, int level)
     {
-        if (!pending.TryGetValue(field, out var had) || had < level)
+        if (Raise(field, level))
         {
-            pending[field] = level;
             files.SavePendingWins(pending);
         }
 
@@ -109,7 +146,7 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
         {
             if (error is not null)
             {
-                Finished(error);
+                Finished(error, null);
                 return;
             }
 
@@ -138,7 +175,7 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
                 }
                 else
                 {
-                    Finished(e);
+                    Finished(e, sending);
                 }
             });
         });
@@ -163,12 +200,21 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
             files.SavePendingWins(pending);
         }
 
-        Finished(null);
+        Finished(null, null);
     }
 
-    private void Finished(BackendError? error)
+    private void Finished(BackendError? error, Dictionary<string, int>? sent)
     {
         busy = false;
+        if (error?.Code == BackendErrorCode.RequestLimitExceeded)
+        {
+            status?.Refused();
+        }
+        else
+        {
+            status?.Answered();
+        }
+
         if (error is null)
         {
             backoff.Succeeded();
@@ -187,11 +233,31 @@ public sealed class HighScoreUpdater : IHighScoreUpdater
                 sessionLost();
                 break;
             case BackendErrorCode.ValidationFailed:
-                // The backend's guard refused the record; asking again changes nothing until the next win or launch.
+                // The backend's guard refused these levels: sending them again would be refused again, for ever.
+                Drop(sent);
                 break;
             default:
                 backoff.Failed(clock());
                 break;
         }
+    }
+
+    private void Drop(Dictionary<string, int>? sent)
+    {
+        if (sent is null)
+        {
+            return;
+        }
+
+        foreach (var (field, level) in sent)
+        {
+            if (pending.TryGetValue(field, out var now) && now == level)
+            {
+                pending.Remove(field);
+                log($"high score: the backend refused {field} {level}; it is not sent again");
+            }
+        }
+
+        files.SavePendingWins(pending);
     }
 }

@@ -5,8 +5,12 @@ namespace Reversi.Game.Accounts;
 /// <summary>
 /// The install's anonymous account: log-in with the device identity and the install's own password, sign-up when
 /// the backend knows no such user, and log-out. An account made with the old shared password is moved to the
-/// install's own on its first log-in. A log-in that fails is tried again with backoff (and at a win), one attempt at
-/// a time; requests run off the main thread and their results arrive on the main loop.
+/// install's own on its first log-in. When neither the install's password nor the shared one opens the account and
+/// its name is taken (a lost or damaged secret, or an account left on the shared password past the backend's
+/// cut-off), the install starts over once: a new device identity and account, given the levels won on this device.
+/// A log-in that fails is tried again with backoff (and at a win), one attempt at a time; a backend that turns the
+/// game away for now (its rate limit) is told to the player. Requests run off the main thread and their results
+/// arrive on the main loop.
 /// </summary>
 public class UserAuth : SingletonComponent<UserAuth>
 {
@@ -14,6 +18,8 @@ public class UserAuth : SingletonComponent<UserAuth>
     private TimeSpan? lastFailure;
     private bool attempting;
     private bool quitting;
+    private bool ownPasswordRefused;
+    private bool startedOver;
 
     /// <summary>The install's own password (never logged or shown); null when it is not available.</summary>
     public static string? PASSWORD => AccountServices.Required.Secret;
@@ -49,11 +55,12 @@ public class UserAuth : SingletonComponent<UserAuth>
             else if (error.Code == BackendErrorCode.ObjectNotFound)
             {
                 // No account with this name, or one still on the old shared password.
+                ownPasswordRefused = true;
                 MoveFromSharedPassword(userName, password);
             }
             else
             {
-                Failed();
+                Failed(error);
             }
         });
     }
@@ -82,7 +89,7 @@ public class UserAuth : SingletonComponent<UserAuth>
 
         attempting = true;
         var userName = UUIDManager.Instance?.uuid ?? string.Empty;
-        var user = new BackendUser(userName, password, BackendAccessList.PublicReadOwnerWrite());
+        var user = new BackendUser(userName, password, BackendAccessList.OwnerOnly());
         var backend = Backend;
         backend.SignUp(user, error =>
         {
@@ -96,9 +103,13 @@ public class UserAuth : SingletonComponent<UserAuth>
 
                 LoggedIn(signedUp: true);
             }
+            else if (error?.Code == BackendErrorCode.UserNameTaken && ownPasswordRefused && !startedOver)
+            {
+                StartOver();
+            }
             else
             {
-                Failed();
+                Failed(error);
             }
         });
     }
@@ -152,7 +163,7 @@ public class UserAuth : SingletonComponent<UserAuth>
                 }
                 else
                 {
-                    Failed();
+                    Failed(error);
                 }
 
                 return;
@@ -176,13 +187,45 @@ public class UserAuth : SingletonComponent<UserAuth>
         }
 
         IsLoggedIn = true;
+        ownPasswordRefused = false;
+        Services.Status.Answered();
         lastFailure = null;
         backoff.Succeeded();
         Services.HighScores.SendPending(makeRecord: signedUp);
     }
 
-    private void Failed()
+    /// <summary>
+    /// The account of this device identity cannot be opened with any password this install knows, and asking again
+    /// would only repeat known-wrong passwords: a new identity and account take its place, and the levels won on
+    /// this device go to the new record (the old account and record stay on the backend, out of reach).
+    /// </summary>
+    private void StartOver()
     {
+        startedOver = true;
+        if (UUIDManager.Instance is not { } ids)
+        {
+            Failed(null);
+            return;
+        }
+
+        Log("account: no password of this install opens its account; a new account is made with the levels won on this device");
+        ids.Create();
+        ids.Save();
+        Services.HighScores.Carry(Services.LocalBestLevels());
+        AnonymousSignup();
+    }
+
+    private void Failed(BackendError? error)
+    {
+        if (error?.Code == BackendErrorCode.RequestLimitExceeded)
+        {
+            Services.Status.Refused();
+        }
+        else if (error is not null && error.Code > 0 && error.Code is not (BackendErrorCode.ConnectionFailed or BackendErrorCode.Timeout))
+        {
+            Services.Status.Answered();
+        }
+
         attempting = false;
         lastFailure = Services.Clock();
         backoff.Failed(lastFailure.Value);

@@ -18,6 +18,9 @@ public sealed class BackendAccessList
 
     public bool HasOwnerRights => OwnerRead || OwnerWrite;
 
+    /// <summary>Only the owner may read and write.</summary>
+    public static BackendAccessList OwnerOnly() => new() { OwnerRead = true, OwnerWrite = true };
+
     /// <summary>Everyone may read; only the owner may write.</summary>
     public static BackendAccessList PublicReadOwnerWrite() => new BackendAccessList { OwnerRead = true, OwnerWrite = true }.WithPublicRead(true);
 

@@ -27,6 +27,12 @@ public static class BackendErrorCode
     /// <summary>The operation needs a logged-in user and there is none.</summary>
     public const int SessionMissing = 206;
 
+    /// <summary>
+    /// The backend refuses more requests from this address for a while (HTTP 429, its rate limit): it is busy, not
+    /// saying anything about the account.
+    /// </summary>
+    public const int RequestLimitExceeded = 155;
+
     /// <summary>The backend's own rules refused the values saved (a level out of range or lowered, say).</summary>
     public const int ValidationFailed = 142;
 

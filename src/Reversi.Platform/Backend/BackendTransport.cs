@@ -60,6 +60,12 @@ internal sealed class BackendTransport : IDisposable
 
     internal static JsonObject Interpret(int status, bool success, string text)
     {
+        // The rate limit's answer carries a generic code of its own; the status is what tells it apart.
+        if (status == 429)
+        {
+            throw new BackendFailure(BackendErrorCode.RequestLimitExceeded, "The backend is busy (too many requests from this address).");
+        }
+
         JsonNode? node;
         try
         {

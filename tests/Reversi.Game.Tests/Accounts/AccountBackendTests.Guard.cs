@@ -9,23 +9,23 @@ namespace Reversi.Game.Tests.Accounts;
 public sealed partial class AccountBackendTests
 {
     [BackendFact]
-    public void A_second_install_that_knows_only_the_uuid_cannot_log_in_as_the_first()
+    public void A_second_install_that_knows_only_the_uuid_gets_an_account_of_its_own_and_leaves_the_first_alone()
     {
         var first = LaunchGame();
+        var firstId = first.uuid;
         var firstPrefs = Preferences;
         var firstFiles = Files;
 
-        var impostor = LaunchGame(keep: new MemoryPreferences { Values = { ["uuid"] = first.uuid } }, files: new MemoryAccountFiles());
+        var impostor = LaunchGame(keep: new MemoryPreferences { Values = { ["uuid"] = firstId } }, files: new MemoryAccountFiles());
         HighScoreUpdater.FromServices().UpdateHighScoreWinMaxLevel(9);
         Settle();
 
-        Assert.Equal(first.uuid, impostor.uuid);
-        Assert.False(Auth.IsLoggedIn);
-        Assert.Null(Client.CurrentUser);
-        Assert.Contains(Log.Lines, l => l.StartsWith("backend: sign-up failed (202:", StringComparison.Ordinal));
-        Assert.Equal(0, Assert.Single(Records(first.uuid)).GetLong("WinMaxLevel"));
+        Assert.NotEqual(firstId, impostor.uuid);
+        Assert.True(Auth.IsLoggedIn);
+        Assert.Equal(0, Assert.Single(Records(firstId)).GetLong("WinMaxLevel"));
+        Assert.Equal(9, Assert.Single(Records(impostor.uuid)).GetLong("WinMaxLevel"));
 
-        // The first install is not locked out by the impostor's few tries.
+        // The first install is not locked out by the impostor's tries.
         LaunchGame(keep: firstPrefs, files: firstFiles);
         Assert.True(Auth.IsLoggedIn);
     }
@@ -49,7 +49,15 @@ public sealed partial class AccountBackendTests
 
         Assert.Contains("anonymous login, moved to the install's own password", Log.Lines);
         Assert.Equal(BackendErrorCode.ObjectNotFound, (await Rest(HttpMethod.Post, "login", new JsonObject { ["username"] = uuid, ["password"] = AccountSettings.DefaultPassword })).Code);
-        Assert.Equal(0, (await Rest(HttpMethod.Post, "login", new JsonObject { ["username"] = uuid, ["password"] = files.Secret })).Code);
+        var moved = await Rest(HttpMethod.Post, "login", new JsonObject { ["username"] = uuid, ["password"] = files.Secret });
+        Assert.Equal(0, moved.Code);
+        var token = moved.Answer!["sessionToken"]!.GetValue<string>();
+        var id = moved.Answer["objectId"]!.GetValue<string>();
+        // Neither the owner nor anyone who got hold of its session can bring the shared password back; and an account
+        // that ever moved is not opened by it, even when its password were the shared one again.
+        Assert.Equal(BackendErrorCode.OperationForbidden, (await Rest(HttpMethod.Put, $"users/{id}", new JsonObject { ["password"] = AccountSettings.DefaultPassword }, token)).Code);
+        Assert.Equal(0, (await Master(HttpMethod.Put, $"users/{id}", new JsonObject { ["password"] = AccountSettings.DefaultPassword })).Code);
+        Assert.Equal(BackendErrorCode.ObjectNotFound, (await Rest(HttpMethod.Post, "login", new JsonObject { ["username"] = uuid, ["password"] = AccountSettings.DefaultPassword })).Code);
         var kept = Assert.Single(Records(uuid));
         Assert.Equal((7L, 2L), (kept.GetLong("WinMaxLevel"), kept.GetLong("LoseMaxLevel")));
     }
@@ -161,12 +169,8 @@ public sealed partial class AccountBackendTests
     }
 
     /// <summary>A maintenance request with the master key from the test backend's private file (set-up only).</summary>
-    private Task<(int Code, JsonObject? Answer)> Master(HttpMethod method, string path, JsonObject? body)
-    {
-        var secrets = Path.Combine(server.StateFolder, "secrets.env");
-        var key = File.ReadAllLines(secrets).Single(l => l.StartsWith("MASTER_KEY=", StringComparison.Ordinal))["MASTER_KEY=".Length..];
-        return Rest(method, path, body, masterKey: key);
-    }
+    private Task<(int Code, JsonObject? Answer)> Master(HttpMethod method, string path, JsonObject? body) =>
+        Rest(method, path, body, masterKey: server.MasterKey());
 
     /// <summary>A request of any client, as a modified game could send it: the backend's error code, or 0.</summary>
     private async Task<(int Code, JsonObject? Answer)> Rest(HttpMethod method, string path, JsonObject? body, string? sessionToken = null, string? masterKey = null)

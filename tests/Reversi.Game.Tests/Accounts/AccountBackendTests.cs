@@ -46,7 +46,8 @@ public sealed partial class AccountBackendTests : IDisposable
         var owner = Client.CurrentUser!.ObjectId;
         var record = Assert.Single(Records(ids.uuid));
         Assert.Equal((ids.uuid, 0L, 0L), (record.GetString("Name"), record.GetLong("WinMaxLevel"), record.GetLong("LoseMaxLevel")));
-        Assert.True(record.AccessList!.PublicRead);
+        Assert.False(record.AccessList!.PublicRead);
+        Assert.True(record.AccessList.CanRead(owner));
         Assert.True(record.AccessList.CanWrite(owner));
         Assert.False(record.AccessList.PublicWrite);
     }
@@ -109,7 +110,8 @@ public sealed partial class AccountBackendTests : IDisposable
 
         foreach (var (who, client) in new[] { ("other user", other), ("no session", anonymous) })
         {
-            var record = Assert.Single(Records(ids.uuid, client));
+            // They cannot even find it; the record's id is taken from the server as a stranger might guess it.
+            var record = Assert.Single(Records(ids.uuid));
             record.Set("WinMaxLevel", 99);
             await client.Save(record, e => errors.Add((who, e?.Code ?? 0)));
         }
@@ -224,7 +226,8 @@ public sealed partial class AccountBackendTests : IDisposable
     /// stopped server.
     /// </summary>
     private UUIDManager LaunchGame(
-        MemoryPreferences? keep = null, Uri? url = null, IAccountFiles? files = null, bool serverDown = false, HttpMessageHandler? handler = null)
+        MemoryPreferences? keep = null, Uri? url = null, IAccountFiles? files = null, bool serverDown = false, HttpMessageHandler? handler = null,
+        Reversi.Platform.Saving.ISaveSystem? saved = null)
     {
         if (url is null && !serverDown)
         {
@@ -237,7 +240,7 @@ public sealed partial class AccountBackendTests : IDisposable
         Preferences = keep ?? new MemoryPreferences();
         Files = files ?? (keep is null ? new MemoryAccountFiles() : Files);
         var settings = new AccountSettings((url ?? server.Url).ToString(), BackendServer.ApplicationId);
-        var services = new AccountServices(Preferences, NewClient(Log, url, handler), settings, Log, new SceneTreeScenes(host.Scene), Files, () => now);
+        var services = new AccountServices(Preferences, NewClient(Log, url, handler), settings, Log, new SceneTreeScenes(host.Scene), Files, () => now, saved);
         AccountServices.Current = services;
         var accounts = new GameObject("accounts");
         var ids = accounts.AddComponent(new UUIDManager());
@@ -275,11 +278,12 @@ public sealed partial class AccountBackendTests : IDisposable
         throw new InvalidOperationException("The backend requests did not settle.");
     }
 
+    /// <summary>The records named <paramref name="deviceId"/>, as the server holds them (master key) or as a client sees them.</summary>
     private List<BackendRecord> Records(string deviceId, BackendClient? client = null)
     {
         var found = new List<BackendRecord>();
         BackendError? error = null;
-        (client ?? NewClient()).Find(HighScoreRecord.QueryFor(deviceId), (records, e) => (found, error) = (records.ToList(), e));
+        (client ?? NewClient(handler: new MasterKeyHandler(server.MasterKey()))).Find(HighScoreRecord.QueryFor(deviceId), (records, e) => (found, error) = (records.ToList(), e));
         Settle();
         Assert.Null(error);
         return found;
@@ -300,6 +304,16 @@ public sealed partial class AccountBackendTests : IDisposable
         request.Headers.Add("X-Parse-Session-Token", sessionToken);
         using var answer = await http.SendAsync(request);
         return answer.StatusCode;
+    }
+
+    /// <summary>Adds the master key to every request: the test's view of what the server holds.</summary>
+    private sealed class MasterKeyHandler(string key) : DelegatingHandler(new HttpClientHandler())
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            request.Headers.Add("X-Parse-Master-Key", key);
+            return base.SendAsync(request, cancellationToken);
+        }
     }
 
     private sealed class LoopProxy(Func<IMainLoop> current) : IMainLoop

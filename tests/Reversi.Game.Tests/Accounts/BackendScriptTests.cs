@@ -64,6 +64,84 @@ public sealed class BackendScriptTests : IDisposable
         }
     }
 
+    [BackendFact]
+    public void A_dead_worker_is_replaced_by_the_primary_and_a_dead_primary_by_the_next_up()
+    {
+        var state = Path.Combine(Root(), ".backend", "tests-workers");
+        var ports = (BackendServer.ClosedPort(), BackendServer.ClosedPort());
+        var two = new Dictionary<string, string> { ["REVERSI_BACKEND_WORKERS"] = "2" };
+        try
+        {
+            var (up, upOutput) = Backend(state, ports, two, "up");
+            Assert.True(up == 0, upOutput);
+            var workers = Workers(state, ports);
+            Assert.Equal(2, workers.Count);
+
+            Process.GetProcessById(workers[0]).Kill();
+            var replaced = WaitFor(() => Workers(state, ports) is { Count: 2 } now && !now.Contains(workers[0]) && Backend(state, ports, two, "status").Exit == 0);
+            Assert.True(replaced, Backend(state, ports, two, "status").Output);
+
+            var primary = int.Parse(File.ReadAllText(Path.Combine(state, "server.pid")).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            Process.GetProcessById(primary).Kill();
+            Assert.True(WaitFor(() => Backend(state, ports, two, "status").Exit != 0));
+            var (again, againOutput) = Backend(state, ports, two, "up");
+            Assert.True(again == 0, againOutput);
+            var (status, statusOutput) = Backend(state, ports, two, "status");
+            Assert.True(status == 0, statusOutput);
+            Assert.Contains("backend: logs: ", statusOutput, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Backend(state, ports, two, "down");
+        }
+    }
+
+    [BackendFact]
+    public void On_a_full_disk_the_server_log_drops_its_lines_and_goes_on_once_there_is_room()
+    {
+        var folder = Path.Combine(scratch.FullName, "logs");
+        Directory.CreateDirectory(folder);
+        var log = Path.Combine(folder, "server.log");
+        File.CreateSymbolicLink(log, "/dev/full");
+        var script = Path.Combine(scratch.FullName, "full.js");
+        File.WriteAllText(script, $$"""
+            const fs = require('fs');
+            const Log = require({{System.Text.Json.JsonSerializer.Serialize(Path.Combine(Root(), "scripts", "backend-server", "log.js"))}});
+            const log = new Log({ folder: process.argv[2], level: 'warn', retryMs: 50 });
+            const refused = Object.assign(new Error('Invalid username/password.\n    at handleLogIn (UsersRouter.js:1:1)'), { code: 101 });
+            for (let i = 0; i < 100; i++) log.log('error', 'Parse error: ', refused);
+            fs.unlinkSync(process.argv[2] + '/server.log');
+            setTimeout(() => { log.log('error', 'Parse error: ', refused); console.log('still running'); }, 100);
+            """);
+
+        var (_, node) = Backend("node");
+        var output = Run(node.Trim(), script, folder);
+
+        Assert.Equal("still running", output.Trim());
+        var line = Assert.Single(File.ReadAllLines(log));
+        Assert.EndsWith("Parse error: Error 101: Invalid username/password.", line, StringComparison.Ordinal);
+    }
+
+    private List<int> Workers(string state, (int, int) ports) =>
+        Backend(state, ports, "workers").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l.All(char.IsAsciiDigit)).Select(l => int.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        return false;
+    }
+
     /// <summary>A node first on PATH that reports <paramref name="version"/> and otherwise is the real one (npm runs on it).</summary>
     private string StandIn(string version)
     {
@@ -76,7 +154,10 @@ public sealed class BackendScriptTests : IDisposable
     private (int Exit, string Output) Backend(params string[] args) =>
         Backend(Path.Combine(scratch.FullName, "state"), null, args);
 
-    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, params string[] args)
+    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, params string[] args) =>
+        Backend(state, ports, (IReadOnlyDictionary<string, string>?)null, args);
+
+    private (int Exit, string Output) Backend(string state, (int Server, int Database)? ports, IReadOnlyDictionary<string, string>? settings, params string[] args)
     {
         var root = Root();
         var start = new ProcessStartInfo("bash", [Path.Combine(root, "scripts", "backend"), .. args])
@@ -87,6 +168,10 @@ public sealed class BackendScriptTests : IDisposable
         };
         start.Environment["PATH"] = scratch.FullName + ":" + Environment.GetEnvironmentVariable("PATH");
         start.Environment["REVERSI_BACKEND_DIR"] = state;
+        foreach (var (name, value) in settings ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         if (ports is { } p)
         {
             start.Environment["REVERSI_BACKEND_PORT"] = p.Server.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -103,9 +188,9 @@ public sealed class BackendScriptTests : IDisposable
     private static string Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).First(File.Exists);
 
-    private static string Run(string program, string argument)
+    private static string Run(string program, params string[] arguments)
     {
-        using var process = Process.Start(new ProcessStartInfo(program, [argument]) { RedirectStandardOutput = true })!;
+        using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return output;

@@ -7,18 +7,36 @@ namespace Reversi.Game.Tests.Accounts;
 /// <summary>
 /// The real account backend for the integration tests: started by scripts/backend on first use, in a state folder
 /// and on ports of its own (so a developer's running backend is left alone), and stopped when the tests are done.
+/// All the tests' clients come from one loopback address, so this one raises the per-address rate limits through
+/// the server's configuration, as a load bench would; <see cref="StrictBackendServer"/> keeps the shipped ones.
 /// </summary>
-public sealed class BackendServer : IDisposable
+public class BackendServer : IDisposable
 {
     public const string ApplicationId = "reversi";
     private readonly object gate = new();
     private readonly string root = FindRoot();
     private readonly int port;
     private readonly int databasePort;
+    private readonly string folderName;
+    private readonly IReadOnlyDictionary<string, string> settings;
     private bool started;
 
     public BackendServer()
+        : this("tests", new Dictionary<string, string>
+        {
+            ["REVERSI_BACKEND_LOGIN_LIMIT"] = "100000/60",
+            ["REVERSI_BACKEND_SIGNUP_LIMIT"] = "100000/60",
+            ["REVERSI_BACKEND_WRITE_LIMIT"] = "100000/60",
+        })
     {
+    }
+
+    /// <param name="folderName">The state folder under .backend/ (named tests... so that scripts/test stops it).</param>
+    /// <param name="settings">scripts/backend's settings for this server, beyond its folder and ports.</param>
+    protected BackendServer(string folderName, IReadOnlyDictionary<string, string> settings)
+    {
+        this.folderName = folderName;
+        this.settings = settings;
         // Both listeners are open together, so the two ports differ.
         using var a = Listen();
         using var b = Listen();
@@ -28,7 +46,7 @@ public sealed class BackendServer : IDisposable
 
     public Uri Url => new($"http://127.0.0.1:{port}/parse");
 
-    public string StateFolder => Path.Combine(root, ".backend", "tests");
+    public string StateFolder => Path.Combine(root, ".backend", folderName);
 
     /// <summary>What the last start printed.</summary>
     public string LastStartOutput { get; private set; } = string.Empty;
@@ -65,6 +83,29 @@ public sealed class BackendServer : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The size in bytes of everything the server has logged: its rotating log files and its own output.</summary>
+    public long LogBytes() =>
+        Directory.EnumerateFiles(StateFolder, "server.log*").Concat(Directory.Exists(Path.Combine(StateFolder, "logs"))
+            ? Directory.EnumerateFiles(Path.Combine(StateFolder, "logs")) : []).Sum(f => new FileInfo(f).Length);
+
+    /// <summary>The master key from the server's private file, for set-up and inspection only.</summary>
+    public string MasterKey()
+    {
+        var secrets = Path.Combine(StateFolder, "secrets.env");
+        return File.ReadAllLines(secrets).Single(l => l.StartsWith("MASTER_KEY=", StringComparison.Ordinal))["MASTER_KEY=".Length..];
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing)
+        {
+            return;
+        }
+
         lock (gate)
         {
             if (started)
@@ -87,6 +128,10 @@ public sealed class BackendServer : IDisposable
         start.Environment["REVERSI_BACKEND_PORT"] = port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["REVERSI_BACKEND_PG_PORT"] = databasePort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["REVERSI_BACKEND_APP_ID"] = ApplicationId;
+        foreach (var (name, value) in settings)
+        {
+            start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -23,6 +23,9 @@ internal sealed class FakeBackend : IBackendClient
 
     public bool Down { get; set; }
 
+    /// <summary>When set, every save is refused with this error (and stores nothing).</summary>
+    public BackendError? RefuseSaves { get; set; }
+
     public List<Action<BackendUser?, BackendError?>> WaitingLogIns { get; } = new();
 
     public void AnswerFinds(bool lastFirst = false)
@@ -54,6 +57,12 @@ internal sealed class FakeBackend : IBackendClient
     public Task Save(BackendRecord record, Action<BackendError?>? callback)
     {
         Saves++;
+        if (RefuseSaves is { } refused)
+        {
+            callback?.Invoke(refused);
+            return Task.CompletedTask;
+        }
+
         var id = record.ObjectId ?? $"new{++made}";
         var stored = Store.TryGetValue(id, out var had) ? had : Store[id] = new JsonObject();
         foreach (var (field, value) in record.SaveBody(CurrentUser?.ObjectId))

@@ -56,7 +56,8 @@ public class HighScoreUpdaterTests
         var made = Assert.Single(backend.Store.Values);
         Assert.Equal((Device, 3L, 0L), (made["Name"]!.GetValue<string>(), Level(made, "WinMaxLevel"), Level(made, "LoseMaxLevel")));
         Assert.True(made["ACL"]!["me"]!["write"]!.GetValue<bool>());
-        Assert.Null(made["ACL"]!["*"]!["write"]);
+        Assert.True(made["ACL"]!["me"]!["read"]!.GetValue<bool>());
+        Assert.Null(made["ACL"]!["*"]);
     }
 
     [Fact]
@@ -140,6 +141,38 @@ public class HighScoreUpdaterTests
         Assert.False(backoff.IsDue(at + TimeSpan.FromSeconds(seconds - 1)));
         backoff.Succeeded();
         Assert.Null(backoff.Due);
+    }
+
+    [Fact]
+    public void A_win_the_backend_refuses_is_dropped_with_a_log_line_and_not_sent_at_every_launch()
+    {
+        backend.Store["r1"] = Record("me", win: 2);
+        backend.RefuseSaves = new BackendError(BackendErrorCode.ValidationFailed, "WinMaxLevel takes a whole level from 0 to 26.");
+        var lines = new List<string>();
+        var updater = new HighScoreUpdater(backend, () => Device, files, () => now, log: lines.Add);
+
+        updater.UpdateHighScoreWinMaxLevel(5);
+        backend.AnswerFinds();
+        var next = new HighScoreUpdater(backend, () => Device, files, () => now, log: lines.Add);
+        next.SendPending();
+        backend.AnswerFinds();
+
+        Assert.Equal(1, backend.Saves);
+        Assert.Empty(files.LoadPendingWins());
+        Assert.Equal(["high score: the backend refused WinMaxLevel 5; it is not sent again"], lines);
+    }
+
+    [Fact]
+    public void Levels_carried_to_a_new_account_join_the_pending_wins_where_higher()
+    {
+        var updater = Updater();
+        backend.Down = true;
+        updater.UpdateHighScoreLoseMaxLevel(4);
+        backend.AnswerFinds();
+
+        updater.Carry(new Dictionary<string, int> { [HighScoreRecord.WinMaxLevel] = 7, [HighScoreRecord.LoseMaxLevel] = 2, ["Cheat"] = 9 });
+
+        Assert.Equal(new Dictionary<string, int> { [HighScoreRecord.WinMaxLevel] = 7, [HighScoreRecord.LoseMaxLevel] = 4 }, files.LoadPendingWins());
     }
 
     private HighScoreUpdater Updater() => new(backend, () => Device, files, () => now);

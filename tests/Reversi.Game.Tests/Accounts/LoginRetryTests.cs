@@ -1,5 +1,8 @@
 using Reversi.Game.Accounts;
+using Reversi.Game.Localisation;
 using Reversi.Platform.Backend;
+using Reversi.Platform.Scene;
+using Reversi.Platform.Widgets;
 
 namespace Reversi.Game.Tests.Accounts;
 
@@ -36,6 +39,34 @@ public class LoginRetryTests : AccountsTestBase
         now += TimeSpan.FromSeconds(5);
         HighScoreUpdater.FromServices().UpdateHighScoreLoseMaxLevel(1);
         Assert.Single(backend.WaitingLogIns);
+    }
+
+    [Fact]
+    public void A_busy_backend_is_shown_as_busy_and_asked_again_later_not_taken_for_a_missing_account()
+    {
+        Launch(backend, clock: () => now);
+        var auth = Start();
+        var panel = new GameObject("notice");
+        var text = new Text("", 20);
+        var notice = new AccountNotice { noticePanel = panel, noticeText = text };
+        notice.Initialize(AccountServices.Current!.Status, () => TextColumn.French);
+        Place(Scenes, "notice", notice);
+        Awake(notice);
+
+        // The fake backend refuses a sign-up outright: one attempted here would fail the test.
+        Answer(new BackendError(BackendErrorCode.RequestLimitExceeded, "busy"));
+        notice.Update();
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("serveur de comptes occupé, jeu hors ligne", text.Content);
+        Assert.Equal(now + TimeSpan.FromSeconds(5), auth.NextAttempt);
+
+        now += TimeSpan.FromSeconds(5);
+        auth.Update();
+        backend.WaitingLogIns[0](new BackendUser("me", "secret") { ObjectId = "u1" }, null);
+        notice.Update();
+        Assert.True(auth.IsLoggedIn);
+        Assert.False(panel.ActiveSelf);
     }
 
     private UserAuth Start()

@@ -1,3 +1,4 @@
+using Reversi.Game.Accounts;
 using Reversi.App.Composition;
 using Reversi.App.Scenes;
 using Reversi.Game.Board;
@@ -20,7 +21,7 @@ public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
         float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, IPreferences? preferences = null,
-        (int Width, int Height)? canvas = null)
+        (int Width, int Height)? canvas = null, Func<HeadlessHost, AccountServices>? accounts = null)
     {
         Saved = saved ?? new MemorySaveData();
         Host = canvas is { } size ? new HeadlessHost(size.Width, size.Height) : new HeadlessHost();
@@ -37,6 +38,7 @@ public sealed class SceneRun
             AgentRuntime = new AgentRuntime(new FixedRandomSource([0.5f])),
             Ads = AdServices.Simulated(Host.Engine, videoSeconds: videoSeconds),
             Records = Records = records ?? new MemoryGameRecords(),
+            Accounts = accounts?.Invoke(Host),
         };
         Scene = GameSceneBuilder.Build(Host.Engine, services, settings);
         Host.Frame();

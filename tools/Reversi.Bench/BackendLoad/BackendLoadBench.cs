@@ -11,10 +11,16 @@ namespace Reversi.Bench.BackendLoad;
 /// </summary>
 public static class BackendLoadBench
 {
-    public const string Usage = "backend-load [--players N] [--seconds S] [--workers W[,W...]] [--win-seconds S] [--faults] [--fill ROWS]    simulated players against the backend: requests/s, latency per operation, errors, every record checked";
+    public const string Usage = OpenLoopBench.Usage + "\n  backend-load [--players N] [--seconds S] [--workers W[,W...]] [--win-seconds S] [--faults] [--fill ROWS]    simulated players against the backend: requests/s, latency per operation, errors, every record checked";
 
     public static int Run(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Contains("--open-loop"))
+        {
+            return OpenLoopBench.Run(args);
+        }
+
         var players = Option(args, "--players", 200);
         var seconds = Option(args, "--seconds", 30);
         var workers = (Value(args, "--workers") ?? "1,2,4").Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToList();

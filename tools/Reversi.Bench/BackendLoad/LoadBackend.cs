@@ -8,6 +8,8 @@ namespace Reversi.Bench.BackendLoad;
 /// <summary>
 /// A backend of the bench's own: scripts/backend in a scratch state folder on free loopback ports, with W server
 /// processes on the one database. Stopped (by the script, which ends only the processes it started) on dispose.
+/// Every simulated player comes from this machine's one address, so the backend is configured with per-address
+/// rate limits far above what the bench sends: the limits stay on, out of the way.
 /// </summary>
 public sealed class LoadBackend : IDisposable
 {
@@ -60,6 +62,10 @@ public sealed class LoadBackend : IDisposable
         return id;
     }
 
+    /// <summary>The master key from the backend's private file, for checking what it stored.</summary>
+    public string MasterKey() =>
+        File.ReadAllLines(Path.Combine(state, "secrets.env")).Single(l => l.StartsWith("MASTER_KEY=", StringComparison.Ordinal))["MASTER_KEY=".Length..];
+
     public void DatabaseDown() => Script("db-down");
 
     public void DatabaseUp() => Script("db-up");
@@ -80,6 +86,10 @@ public sealed class LoadBackend : IDisposable
         start.Environment["REVERSI_BACKEND_PORT"] = port.ToString(CultureInfo.InvariantCulture);
         start.Environment["REVERSI_BACKEND_PG_PORT"] = databasePort.ToString(CultureInfo.InvariantCulture);
         start.Environment["REVERSI_BACKEND_WORKERS"] = workers.ToString(CultureInfo.InvariantCulture);
+        foreach (var limit in new[] { "REVERSI_BACKEND_LOGIN_LIMIT", "REVERSI_BACKEND_SIGNUP_LIMIT", "REVERSI_BACKEND_WRITE_LIMIT" })
+        {
+            start.Environment[limit] = "1000000/1";
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -153,7 +153,7 @@ internal sealed class LoadPlayer
                 return;
             }
 
-            var user = new BackendUser(Name, secret, BackendAccessList.PublicReadOwnerWrite());
+            var user = new BackendUser(Name, secret, BackendAccessList.OwnerOnly());
             await Call(done => client.SignUp(user, done));
             if (ReferenceEquals(client.CurrentUser, user))
             {

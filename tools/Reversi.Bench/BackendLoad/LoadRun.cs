@@ -113,11 +113,15 @@ public static class LoadRun
         events.Add($"fault: database stopped from {down:0.0} s to {watch.Elapsed.TotalSeconds:0.0} s");
     }
 
-    /// <summary>Every player's record as anyone reads it, against the best level it won in each mode.</summary>
+    /// <summary>
+    /// Every player's record as the backend holds it (read with the master key: a record is its owner's alone),
+    /// against the best level it won in each mode.
+    /// </summary>
     private static (int Lost, int Wrong) Check(LoadBackend backend, List<LoadPlayer> players, List<string> events)
     {
         using var loop = new LoadLoop();
-        using var reader = new BackendClient(new BackendClientOptions(backend.Url, "reversi", TimeSpan.FromSeconds(30)), loop);
+        using var master = new MasterKeyHandler(backend.MasterKey());
+        using var reader = new BackendClient(new BackendClientOptions(backend.Url, "reversi", TimeSpan.FromSeconds(30)), loop, handler: master);
         int lost = 0, wrong = 0, unread = 0;
         foreach (var chunk in players.Chunk(32))
         {
