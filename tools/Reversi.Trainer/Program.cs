@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Reversi.Engine;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Pipeline;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Reversi.Trainer.Engine;
+namespace Reversi.Engine;
 
 /// <summary>
-/// Bitboard move generation for training only. Bit k is square index k (k = y * 8 + x);
+/// Bitboard move generation. Bit k is square index k (k = y * 8 + x);
 /// <c>p</c> holds the side to move, <c>o</c> its opponent.
 /// </summary>
 public static class Bits

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Reversi.Trainer.Engine;
-using Reversi.Trainer.Search;
 
-namespace Reversi.Trainer.Teacher;
+namespace Reversi.Engine;
 
 /// <summary>
 /// Exact solver for the end of the game, in stones of final margin for the side to move (inverted for Lose to
@@ -18,7 +16,10 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
     // The four 4x4 quadrants, for parity.
     private static readonly ulong[] Quadrants = [0x0F0F0F0FUL, 0xF0F0F0F0UL, 0x0F0F0F0F00000000UL, 0xF0F0F0F000000000UL];
 
+    private const long CancelMask = 4095;
+
     private readonly TranspositionTable table = new(tableBits);
+    private CancellationToken cancel;
 
     /// <summary>Empties the table, so a later solve does not depend on earlier ones.</summary>
     public void Reset() => table.Clear();
@@ -33,10 +34,25 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
         return LoseToWin ? -diff : diff;
     }
 
-    /// <summary>The best move and its exact value, or (-1, value) when the side to move must pass or the game is over.</summary>
-    public (int Move, int Value) BestMove(Position pos)
+    /// <summary>
+    /// The best move and its exact value, or (-1, value) when the side to move must pass or the game is over.
+    /// Throws <see cref="OperationCanceledException"/> soon after <paramref name="cancel"/> is signalled.
+    /// </summary>
+    public (int Move, int Value) BestMove(ulong p, ulong o, CancellationToken cancel = default)
     {
-        ulong p = pos.Player, o = pos.Opponent;
+        this.cancel = cancel;
+        try
+        {
+            return Root(p, o);
+        }
+        finally
+        {
+            this.cancel = default;
+        }
+    }
+
+    private (int Move, int Value) Root(ulong p, ulong o)
+    {
         ulong moves = Bits.Moves(p, o);
         if (moves == 0)
         {
@@ -61,7 +77,11 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
 
     public int Solve(ulong p, ulong o, int alpha, int beta)
     {
-        Nodes++;
+        // Checked every few thousand nodes: often enough to stop within a millisecond, rarely enough to cost nothing.
+        if ((++Nodes & CancelMask) == 0)
+        {
+            cancel.ThrowIfCancellationRequested();
+        }
         ulong empty = ~(p | o);
         int empties = BitOperations.PopCount(empty);
         if (empties == 1)
