@@ -1,3 +1,4 @@
+using Reversi.Bench;
 using Reversi.Engine;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
@@ -29,5 +30,18 @@ public class EndgameSolverTests
         solver.Reset();
         var (_, value) = solver.BestMove(pos.Player, pos.Opponent);
         Assert.Equal(new EndgameSolver(false).Solve(pos.Player, pos.Opponent, -65, 65), value);
+    }
+
+    [Fact]
+    public void The_bench_positions_at_20_empties_have_the_values_the_solver_finds()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Positions", "empties20.txt");
+        var positions = File.ReadLines(file).Where(l => !l.StartsWith('#')).Select(SolvePosition.Parse).ToList();
+        Assert.Equal(10, positions.Count);
+        foreach (var pos in positions)
+        {
+            Assert.Equal(20, 64 - System.Numerics.BitOperations.PopCount(pos.Player | pos.Opponent));
+            Assert.Equal(pos.Value, new EndgameSolver(false).BestMove(pos.Player, pos.Opponent).Value);
+        }
     }
 }
