@@ -116,7 +116,7 @@ public static class FinishBench
                     break;
                 }
 
-                int sq = SolvePosition.Square(moves.AsSpan(i, 2));
+                int sq = Notation.Square(moves.AsSpan(i, 2));
                 ulong flips = Bits.Flips(p, o, sq);
                 if (flips == 0)
                 {
