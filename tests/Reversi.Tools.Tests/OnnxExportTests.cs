@@ -1,3 +1,4 @@
+using Reversi.Engine;
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;

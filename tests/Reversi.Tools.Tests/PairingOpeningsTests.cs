@@ -1,4 +1,4 @@
-using Reversi.Trainer.Engine;
+using Reversi.Engine;
 using Reversi.Trainer.Ladder;
 
 namespace Reversi.Tools.Tests;

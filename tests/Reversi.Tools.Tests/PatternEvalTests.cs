@@ -1,4 +1,5 @@
 using System.Runtime.Intrinsics.X86;
+using Reversi.Engine;
 using Reversi.Trainer.Data;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Eval;

@@ -1,3 +1,4 @@
+using Reversi.Engine;
 using Reversi.Game.Rules;
 using Reversi.Platform.Diagnostics;
 using Reversi.Trainer.Engine;

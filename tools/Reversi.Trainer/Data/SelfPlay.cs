@@ -1,3 +1,4 @@
+using Reversi.Engine;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Search;
 

@@ -1,3 +1,5 @@
+using Reversi.Engine;
+
 namespace Reversi.Trainer.Engine;
 
 /// <summary>Leaf counts of the game tree; a pass is one ply and a finished game is a leaf where it ends.</summary>

@@ -1,3 +1,5 @@
+using Reversi.Engine;
+
 namespace Reversi.Trainer.Engine;
 
 /// <summary>A position seen from the side to move, plus which colour that is.</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Reversi.Engine;
 using Reversi.Trainer.Data;
-using Reversi.Trainer.Engine;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Trainer.Eval;

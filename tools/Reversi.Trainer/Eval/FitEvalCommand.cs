@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Reversi.Engine;
 using Reversi.Trainer.Pipeline;
-using Reversi.Trainer.Teacher;
 
 namespace Reversi.Trainer.Eval;
 

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Reversi.Trainer.Engine;
+using Reversi.Engine;
 
 namespace Reversi.Trainer.Eval;
 

@@ -1,5 +1,5 @@
+using Reversi.Engine;
 using Reversi.Trainer.Data;
-using Reversi.Trainer.Engine;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Trainer.Eval;

@@ -56,7 +56,7 @@ public static class BenchTrainCommand
             : Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
         // --upto keeps the positions with at most that many empty squares, for a network of the late game.
         int upto = opts.Int("upto", 64);
-        var data = files.SelectMany(SampleFile.Read).Where(s => 64 - Engine.Bits.Count(s.Black | s.White) <= upto).ToList();
+        var data = files.SelectMany(SampleFile.Read).Where(s => 64 - Reversi.Engine.Bits.Count(s.Black | s.White) <= upto).ToList();
         var features = Enum.GetValues<FeatureSet>().First(f => Features.Name(f) == opts.Get("features", "planes"));
         var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
             LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));

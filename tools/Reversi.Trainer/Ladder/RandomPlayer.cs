@@ -1,3 +1,4 @@
+using Reversi.Engine;
 using Reversi.Trainer.Engine;
 
 namespace Reversi.Trainer.Ladder;

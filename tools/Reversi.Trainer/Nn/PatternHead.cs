@@ -1,4 +1,4 @@
-using Reversi.Trainer.Engine;
+using Reversi.Engine;
 using Reversi.Trainer.Eval;
 
 namespace Reversi.Trainer.Nn;

@@ -114,7 +114,7 @@ public sealed class PolicyTrainer
         var agree = new int[bands];
         foreach (var s in valid)
         {
-            int b = (60 - Engine.Bits.Count(~(s.Black | s.White))) / band;
+            int b = (60 - Reversi.Engine.Bits.Count(~(s.Black | s.White))) / band;
             Step(s, 0, st, false);
             count[b]++;
             agree[b] += ArgMax(st.Total, s.Legal) == ArgMax(s.Scores[options.LabelSet], s.Legal) ? 1 : 0;

@@ -1,4 +1,4 @@
-using Reversi.Trainer.Engine;
+using Reversi.Engine;
 
 namespace Reversi.Trainer.Nn;
 

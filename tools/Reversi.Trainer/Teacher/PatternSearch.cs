@@ -1,7 +1,7 @@
 using System.Numerics;
+using Reversi.Engine;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Eval;
-using Reversi.Trainer.Search;
 
 namespace Reversi.Trainer.Teacher;
 

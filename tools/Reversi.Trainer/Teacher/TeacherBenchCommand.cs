@@ -22,7 +22,7 @@ public static class TeacherBenchCommand
         var weights = PatternWeights.Shipped(lose);
         var pool = EvalGames.Play(lose, weights, 1, Math.Max(8, count / 20), opts.Int("seed", 5), threads);
         var rng = new Random(3);
-        var picked = pool.Where(s => Engine.Bits.Moves(s.Player, s.Opponent) != 0).OrderBy(_ => rng.Next()).Take(count).ToArray();
+        var picked = pool.Where(s => Reversi.Engine.Bits.Moves(s.Player, s.Opponent) != 0).OrderBy(_ => rng.Next()).Take(count).ToArray();
         var times = new double[picked.Length];
         long nodes = 0;
         var wall = Stopwatch.StartNew();

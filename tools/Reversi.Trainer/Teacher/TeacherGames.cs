@@ -1,3 +1,4 @@
+using Reversi.Engine;
 using Reversi.Trainer.Data;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Eval;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Reversi.Trainer.Search;
+namespace Reversi.Engine;
 
 /// <summary>The searches' move ordering: squares kept sorted by ascending key as they are scored, one at a time.</summary>
 public static class MoveOrder

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Reversi.Trainer.Teacher;
+namespace Reversi.Engine;
 
 /// <summary>
 /// A fixed-size hash table of searched positions (always replace): the bound found, the depth it was found

@@ -1,0 +1,155 @@
+using Reversi.Bench;
+using Reversi.Engine;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Ladder;
+
+namespace Reversi.Tools.Tests;
+
+public class EndgameSolverTests
+{
+    [Fact]
+    public void A_cancelled_solve_stops_with_an_exception_and_the_solver_still_solves_afterwards()
+    {
+        var rng = new Random(3);
+        var pos = Position.Start;
+        while (pos.Empties > 30)
+        {
+            pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
+        }
+        var solver = new EndgameSolver(false, tableBits: 12);
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        Assert.Throws<OperationCanceledException>(() => solver.BestMove(pos.Player, pos.Opponent, cancel.Token));
+
+        // A later solve without a token is not stopped by the earlier one's.
+        while (pos.Empties > 10)
+        {
+            ulong m = pos.Moves;
+            pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+        }
+        solver.Reset();
+        var (_, value) = solver.BestMove(pos.Player, pos.Opponent);
+        Assert.Equal(new EndgameSolver(false).Solve(pos.Player, pos.Opponent, -65, 65), value);
+    }
+
+    [Fact]
+    public void The_bench_positions_at_20_empties_have_the_values_the_solver_finds()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Positions", "empties20.txt");
+        var positions = File.ReadLines(file).Where(l => !l.StartsWith('#')).Select(SolvePosition.Parse).ToList();
+        Assert.Equal(10, positions.Count);
+        foreach (var pos in positions)
+        {
+            Assert.Equal(20, 64 - System.Numerics.BitOperations.PopCount(pos.Player | pos.Opponent));
+            Assert.Equal(pos.Value, new EndgameSolver(false).BestMove(pos.Player, pos.Opponent).Value);
+        }
+    }
+
+    [Fact]
+    public void Vector_and_portable_move_generation_agree_and_the_last_move_count_matches_its_flips()
+    {
+        var rng = new Random(17);
+        for (int game = 0; game < 60; game++)
+        {
+            var pos = Position.Start;
+            while (!pos.IsOver)
+            {
+                ulong p = pos.Player, o = pos.Opponent;
+                Assert.Equal(Bits.MovesPortable(p, o), Bits.Moves(p, o));
+                for (ulong empty = ~(p | o); empty != 0;)
+                {
+                    int sq = Bits.PopLowest(ref empty);
+                    Assert.Equal(Bits.FlipsPortable(p, o, sq), Bits.FlipsOnEmpty(p, o, sq));
+                }
+
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+            }
+        }
+
+        for (int i = 0; i < 2000; i++)
+        {
+            int sq = rng.Next(64);
+            ulong p = (ulong)rng.NextInt64() & ~(1UL << sq);
+            ulong o = ~p & ~(1UL << sq);
+            Assert.Equal(Bits.Count(Bits.Flips(p, o, sq)), LastFlip.Count(p, o, sq));
+            Assert.Equal(Bits.Count(Bits.Flips(o, p, sq)), LastFlip.Count(o, p, sq));
+        }
+    }
+
+    [Fact]
+    public void Stones_found_stable_keep_their_colour_to_the_end_of_any_game()
+    {
+        var rng = new Random(23);
+        int found = 0;
+        for (int game = 0; game < 300; game++)
+        {
+            var pos = Position.Start;
+            while (!pos.IsOver && pos.Empties > 6 + (game % 30))
+            {
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+            }
+
+            ulong black = Stability.Stable(pos.Black, pos.White), white = Stability.Stable(pos.White, pos.Black);
+            found += Bits.Count(black | white);
+            while (!pos.IsOver)
+            {
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+                Assert.Equal(black, pos.Black & black);
+                Assert.Equal(white, pos.White & white);
+            }
+        }
+
+        // Not a vacuous pass: corners and the edges and lines they anchor are found.
+        Assert.True(found > 1000, $"{found} stable stones found");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_25_plays_the_model_until_its_finish_and_then_only_moves_that_keep_the_exact_value(bool loseToWin)
+    {
+        var rng = new Random(loseToWin ? 31 : 29);
+        int checkedMoves = 0;
+        for (int game = 0; game < 30; game++)
+        {
+            var pos = Position.Start;
+            var player = new FinishPlayer(new LowestSquare(), fromEmpties: 10, loseToWin);
+            while (!pos.IsOver)
+            {
+                ulong m = pos.Moves;
+                if (m == 0)
+                {
+                    pos = pos.Pass();
+                    continue;
+                }
+
+                int sq = player.Choose(pos, rng);
+                if (pos.Empties > 10)
+                {
+                    Assert.Equal(System.Numerics.BitOperations.TrailingZeroCount(m), sq);
+                }
+                else
+                {
+                    var solver = new EndgameSolver(loseToWin);
+                    var after = pos.Play(sq);
+                    Assert.Equal(solver.Solve(pos.Player, pos.Opponent, -65, 65), -solver.Solve(after.Player, after.Opponent, -65, 65));
+                    checkedMoves++;
+                }
+
+                pos = pos.Play(game % 3 == 0 ? RandomPlayer.Pick(m, rng) : sq);
+            }
+        }
+
+        Assert.True(checkedMoves > 100);
+    }
+
+    private sealed class LowestSquare : IPlayer
+    {
+        public string Name => "lowest";
+
+        public int Choose(Position pos, Random rng) => System.Numerics.BitOperations.TrailingZeroCount(pos.Moves);
+    }
+}
