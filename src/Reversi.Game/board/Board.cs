@@ -38,6 +38,7 @@ public sealed class Board : Component
     private IRandomPutProbabilityController randomPutProbabilityController = null!;
     private IPut2StonesModel put2StonesModel = null!;
     private bool flgChangeCanPutStone;
+    private bool moveSoundOwed;
 
     /// <summary>Scene: the learning agent that plays White (guest).</summary>
     public ReversiAgent? whiteAgent { get; set; }
@@ -141,6 +142,7 @@ public sealed class Board : Component
             enemy.IsThinking = true;
             enemy.IsEnemyPlayerTurn = false;
             Schedule(BlackMove);
+            blackAgent?.PrepareAI();
         }
 
         if (enemy.IsEnemyPlayerTurn && !hostGuestCheck.IsGuestHuman && !gameEnd.IsEnd && !gameEnd.CanRestart && isWhiteAgent)
@@ -149,6 +151,7 @@ public sealed class Board : Component
             enemy.IsHostPlayerTurn = false;
             enemy.IsEnemyPlayerTurn = false;
             Schedule(WhiteMove);
+            whiteAgent?.PrepareAI();
         }
 
         if (put2StonesModel.PutOneMoreStoneByEnemyFlg)
@@ -156,6 +159,13 @@ public sealed class Board : Component
             put2StonesModel.PutOneMoreStoneByEnemyFlg = false;
             gameOnBoard.ChangeAfterPutStone();
             Schedule(ExtraMove);
+            PrepareComputerSides();
+        }
+
+        if (moveSoundOwed && !enemy.IsThinking)
+        {
+            moveSoundOwed = false;
+            PlayMoveSound();
         }
 
         if (gameEnd.CanRestart)
@@ -190,6 +200,7 @@ public sealed class Board : Component
     private void Restart()
     {
         DropScheduledMoves();
+        moveSoundOwed = false;
         boardCheck.CreateBoardList(8, 8);
         boardCheck.ChangeStoneColor();
         putable.CanPut();
@@ -269,8 +280,34 @@ public sealed class Board : Component
             return;
         }
 
+        if (enemy.IsThinking && (blackAgent?.IsDecisionPending == true || whiteAgent?.IsDecisionPending == true))
+        {
+            // The agent's finish is still solving: the stone goes down at a later frame, and the sound with it.
+            moveSoundOwed = true;
+            return;
+        }
+
+        PlayMoveSound();
+    }
+
+    private void PlayMoveSound()
+    {
         soundPutStone?.PlayOneShot();
         soundPutStone?.PlayOneShot();
+    }
+
+    // The put-again move is asked of whichever side the computer plays, as the extra-move action does.
+    private void PrepareComputerSides()
+    {
+        if (!hostGuestCheck.IsHostHuman)
+        {
+            blackAgent?.PrepareAI();
+        }
+
+        if (!hostGuestCheck.IsGuestHuman)
+        {
+            whiteAgent?.PrepareAI();
+        }
     }
 
     // A random move found no legal square (the put-again grant hands the turn over without a pass check): the
