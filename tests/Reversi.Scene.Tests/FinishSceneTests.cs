@@ -3,6 +3,7 @@ using Reversi.Game.Levels;
 using Reversi.Game.Rules;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Agents.Finish;
+using Reversi.Platform.Audio;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Saving;
 using Reversi.Scene.Tests.Support;
@@ -125,6 +126,7 @@ public class FinishSceneTests
         run.SetBoard(WinToWinRows);
         run.Touch(6, 4);
         var afterTouch = run.Rows();
+        var sounds = run.Host.Audio.Count(GameSounds.PutStone.Name);
 
         // past the thinking time the move waits for the solver, and the game goes on around it
         run.Host.Advance(0.3);
@@ -137,11 +139,13 @@ public class FinishSceneTests
         Assert.True(run.Host.Engine.Clock.FrameCount - frames >= 75);
         Assert.Equal(afterTouch, run.Rows());
         Assert.True(run.Enemy.IsThinking);
+        Assert.Equal(sounds, run.Host.Audio.Count(GameSounds.PutStone.Name));
 
         // 2 s after the thinking time the network's move is played; the solver is told to stop
         run.Host.Advance(0.5);
         Assert.Equal(31, run.BoardCheck.LastPutIndex);
         Assert.False(run.Enemy.IsThinking);
+        Assert.Equal(sounds + 2, run.Host.Audio.Count(GameSounds.PutStone.Name));
         Assert.Contains($"{Note}: past its cap of 2 s, the policy's scores decide", run.Log.Lines);
         Assert.DoesNotContain(Note, run.Log.Lines);
         Assert.True(solver.Cancelled.Wait(TimeSpan.FromSeconds(10)), "the solve was cancelled");

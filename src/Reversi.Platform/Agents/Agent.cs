@@ -161,7 +161,8 @@ public abstract class Agent : Component
     protected internal override void Update()
     {
         base.Update();
-        if (pending is not { } waiting || !DecisionWanted)
+        // A stopped game clock holds the move as it holds the thinking time: nothing lands, and the cap does not run.
+        if (pending is not { } waiting || !DecisionWanted || Engine.Clock.TimeScale <= 0f)
         {
             return;
         }

@@ -104,6 +104,24 @@ public sealed class ThinkingAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_game_clock_holds_a_pending_decision_and_its_cap()
+    {
+        agent.RequestDecision();
+        host.Engine.Clock.TimeScale = 0f;
+        host.Advance(3);
+        Assert.Empty(agent.Actions);
+
+        policy.Release();
+        Assert.True(policy.Thoughts[0].Wait(TimeSpan.FromSeconds(10)));
+        host.Frames(5);
+        Assert.Empty(agent.Actions);
+
+        host.Engine.Clock.TimeScale = 1f;
+        host.Frame();
+        Assert.Equal([ThoughtSquare], agent.Actions);
+    }
+
+    [Fact]
     public void A_prepared_thought_serves_the_request_for_the_same_position_and_is_dropped_for_another()
     {
         policy.Release();
