@@ -82,16 +82,19 @@ public class FinishSceneTests
     }
 
     [Theory]
-    [InlineData("StopRestartButton")]
-    [InlineData("StopHomeButton")]
-    public void A_restart_or_the_way_home_during_a_solve_leaves_no_stray_move_in_the_next_game(string button)
+    [InlineData("StopRestartButton", 0.1)]
+    [InlineData("StopRestartButton", 0.5)]
+    [InlineData("StopHomeButton", 0.5)]
+    public void A_restart_or_the_way_home_during_a_solve_leaves_no_stray_move_in_the_next_game(string button, double after)
     {
         var solver = new GatedSolver(48);
         var run = StartTopLevel(false, solver);
         run.SetBoard(WinToWinRows);
         run.Touch(6, 4);
-        run.Host.Advance(0.5);
-        Assert.True(run.Scene.WhiteAgent.IsDecisionPending);
+
+        // within the thinking time the solve runs ahead of the move; after it, the move waits for the solve
+        run.Host.Advance(after);
+        Assert.Equal(after > 0.2, run.Scene.WhiteAgent.IsDecisionPending);
         Assert.True(run.Enemy.IsThinking);
 
         run.Press("StopButton");
@@ -109,7 +112,7 @@ public class FinishSceneTests
         Assert.Equal(StartRows, run.Rows());
         Assert.False(run.Enemy.IsThinking);
         Assert.False(run.Scene.WhiteAgent.IsDecisionPending);
-        Assert.Contains("move being solved dropped at restart", run.Log.Lines);
+        Assert.Contains(after > 0.2 ? "move being solved dropped at restart" : "scheduled move dropped at restart", run.Log.Lines);
         Assert.DoesNotContain(Note, run.Log.Lines);
 
         // the new game takes the player's touch and answers it
