@@ -175,7 +175,8 @@ public abstract class Agent : Component
         else if (Engine.Clock.Ticks >= waiting.CapTicks)
         {
             waiting.Thought.Cancel();
-            Engine.Log.Log($"{waiting.Thought.Note}: past its cap of {Settings.ThinkingCapSeconds:0.###} s, the policy's scores decide");
+            Engine.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{waiting.Thought.Note}: past its cap of {Settings.ThinkingCapSeconds:0.###} s, the policy's scores decide"));
             action = waiting.Fallback;
         }
         else
