@@ -4,22 +4,22 @@ namespace Reversi.Engine;
 
 /// <summary>
 /// Exact solver for the end of the game, in stones of final margin for the side to move (inverted for Lose to
-/// Win, where fewer stones win). Moves are tried fastest-first (fewest replies for the opponent) with the
-/// table's move ahead; near the end, where sorting costs more than it saves, moves in regions with an odd
-/// number of empties go first (parity). Not thread-safe: one solver per thread.
+/// Win, where fewer stones win). Far from the end it searches with a hash table, enhanced transposition cut-offs,
+/// stability cut-offs and fastest-first ordering; near the end it plays straight off the empty squares in parity
+/// order (<see cref="EndgameSolver"/>'s last-empties part). Not thread-safe: one solver per thread.
 /// </summary>
-public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
+public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
 {
-    private const int SortEmpties = 7;
-    private const int TableEmpties = 11;
+    // From this many empties down, moves are tried straight off the empty squares without sorting.
+    private const int ShallowEmpties = 6;
+    private const int TableEmpties = 7;
+    private const int EtcEmpties = 12;
+    private const long CheckEvery = 4096;
+    private const ulong Corners = 0x8100000000000081UL;
 
-    // The four 4x4 quadrants, for parity.
-    private static readonly ulong[] Quadrants = [0x0F0F0F0FUL, 0xF0F0F0F0UL, 0x0F0F0F0F00000000UL, 0xF0F0F0F000000000UL];
-
-    private const long CancelMask = 4095;
-
-    private readonly TranspositionTable table = new(tableBits);
+    private readonly EndgameTable table = new(tableBits);
     private CancellationToken cancel;
+    private long nextCheck = CheckEvery;
 
     /// <summary>Empties the table, so a later solve does not depend on earlier ones.</summary>
     public void Reset() => table.Clear();
@@ -30,7 +30,7 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
 
     public int Final(ulong p, ulong o)
     {
-        int diff = Bits.Count(p) - Bits.Count(o);
+        int diff = BitOperations.PopCount(p) - BitOperations.PopCount(o);
         return LoseToWin ? -diff : diff;
     }
 
@@ -41,9 +41,15 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
     public (int Move, int Value) BestMove(ulong p, ulong o, CancellationToken cancel = default)
     {
         this.cancel = cancel;
+        nextCheck = Nodes + CheckEvery;
         try
         {
-            return Root(p, o);
+            if (Bits.Moves(p, o) == 0)
+            {
+                return (-1, Solve(p, o, -64, 64));
+            }
+
+            return Root(p, o, BitOperations.PopCount(~(p | o)));
         }
         finally
         {
@@ -51,95 +57,125 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
         }
     }
 
-    private (int Move, int Value) Root(ulong p, ulong o)
+    /// <summary>
+    /// The exact value by null-window tests only (MTD(f) from 0): each test proves the value above or below a
+    /// point, and the table carries what one test learnt into the next. Cheaper than one wide-window search.
+    /// </summary>
+    private (int Move, int Value) Root(ulong p, ulong o, int empties)
     {
-        ulong moves = Bits.Moves(p, o);
-        if (moves == 0)
+        int lower = -64, upper = 64, guess = 0, move = -1;
+        while (lower < upper)
         {
-            return (-1, Solve(p, o, -65, 65));
-        }
-        Span<int> order = stackalloc int[32];
-        int n = Order(p, o, moves, -1, order);
-        int best = -65, bestSq = order[0];
-        for (int i = 0; i < n; i++)
-        {
-            int sq = order[i];
-            ulong f = Bits.Flips(p, o, sq);
-            int v = -Solve(o & ~f, p | f | (1UL << sq), -65, -best);
-            if (v > best)
+            int beta = guess == lower ? guess + 1 : guess;
+            int v = Deep(p, o, beta - 1, beta, empties, out int m);
+            if (v < beta)
             {
-                best = v;
-                bestSq = sq;
+                upper = v;
             }
+            else
+            {
+                lower = v;
+                move = m;
+            }
+
+            guess = v;
         }
-        return (bestSq, best);
+
+        // Never proved above any point: the value is -64 and the move one that reaches it.
+        if (move < 0)
+        {
+            Deep(p, o, lower - 1, lower + 1, empties, out move);
+        }
+
+        return (move, lower);
     }
 
+    /// <summary>The exact value if it lies inside (alpha, beta); otherwise a bound on the far side of the window.</summary>
     public int Solve(ulong p, ulong o, int alpha, int beta)
     {
-        // Checked every few thousand nodes: often enough to stop within a millisecond, rarely enough to cost nothing.
-        if ((++Nodes & CancelMask) == 0)
+        int empties = BitOperations.PopCount(~(p | o));
+        return empties > ShallowEmpties ? Deep(p, o, alpha, beta, empties, out _) : Small(p, o, alpha, beta, empties);
+    }
+
+    private int Deep(ulong p, ulong o, int alpha, int beta, int empties, out int bestSq)
+    {
+        bestSq = -1;
+        if (++Nodes >= nextCheck)
         {
+            nextCheck = Nodes + CheckEvery;
             cancel.ThrowIfCancellationRequested();
         }
-        ulong empty = ~(p | o);
-        int empties = BitOperations.PopCount(empty);
-        if (empties == 1)
-        {
-            return LastMove(p, o, BitOperations.TrailingZeroCount(empty));
-        }
+
         ulong moves = Bits.Moves(p, o);
         if (moves == 0)
         {
-            return Bits.Moves(o, p) == 0 ? Final(p, o) : -Solve(o, p, -beta, -alpha);
+            return Bits.Moves(o, p) == 0 ? Final(p, o) : -Deep(o, p, -beta, -alpha, empties, out _);
         }
-        if (empties < SortEmpties)
+
+        int bound = StableBound(p, o, alpha);
+        if (bound <= alpha)
         {
-            return ByParity(p, o, moves, empty, alpha, beta);
+            return bound;
         }
+
         int ttMove = -1;
         bool useTable = empties >= TableEmpties;
         if (useTable && table.TryGet(p, o, out var e))
         {
+            if (e.Lower >= beta || e.Lower == e.Upper)
+            {
+                bestSq = e.Move;
+                return e.Lower;
+            }
+
+            if (e.Upper <= alpha)
+            {
+                return e.Upper;
+            }
+
             ttMove = e.Move;
-            if (e.Flag == TranspositionTable.Exact)
+            alpha = Math.Max(alpha, e.Lower);
+            beta = Math.Min(beta, e.Upper);
+        }
+
+        Span<ulong> players = stackalloc ulong[32];
+        Span<ulong> opponents = stackalloc ulong[32];
+        Span<int> squares = stackalloc int[32];
+        int n = Children(p, o, moves, ttMove, players, opponents, squares);
+        if (empties >= EtcEmpties)
+        {
+            for (int i = 0; i < n; i++)
             {
-                return e.Value;
-            }
-            if (e.Flag == TranspositionTable.Lower && e.Value >= beta)
-            {
-                return e.Value;
-            }
-            if (e.Flag == TranspositionTable.Upper && e.Value <= alpha)
-            {
-                return e.Value;
+                if (table.TryGet(players[i], opponents[i], out var c) && -c.Upper >= beta)
+                {
+                    bestSq = squares[i];
+                    return -c.Upper;
+                }
             }
         }
-        Span<int> order = stackalloc int[32];
-        int n = Order(p, o, moves, ttMove, order);
-        int a = alpha, best = -65, bestSq = order[0];
+
+        int a = alpha, best = -65;
         for (int i = 0; i < n; i++)
         {
-            int sq = order[i];
-            ulong f = Bits.Flips(p, o, sq);
-            ulong np = o & ~f, no = p | f | (1UL << sq);
+            ulong np = players[i], no = opponents[i];
             int v;
             if (i == 0)
             {
-                v = -Solve(np, no, -beta, -a);
+                v = -Child(np, no, -beta, -a, empties - 1);
             }
             else
             {
-                v = -Solve(np, no, -a - 1, -a);
+                v = -Child(np, no, -a - 1, -a, empties - 1);
                 if (v > a && v < beta)
                 {
-                    v = -Solve(np, no, -beta, -v);
+                    v = -Child(np, no, -beta, -v, empties - 1);
                 }
             }
+
             if (v > best)
             {
                 best = v;
-                bestSq = sq;
+                bestSq = squares[i];
                 if (v > a)
                 {
                     a = v;
@@ -150,80 +186,15 @@ public sealed class EndgameSolver(bool loseToWin, int tableBits = 18)
                 }
             }
         }
+
         if (useTable)
         {
-            byte flag = best <= alpha ? TranspositionTable.Upper : best >= beta ? TranspositionTable.Lower : TranspositionTable.Exact;
-            table.Store(p, o, best, empties, flag, bestSq);
+            table.Store(p, o, empties, best > alpha ? best : -64, best < beta ? best : 64, bestSq);
         }
+
         return best;
     }
 
-    private int ByParity(ulong p, ulong o, ulong moves, ulong empty, int alpha, int beta)
-    {
-        ulong odd = 0;
-        foreach (ulong q in Quadrants)
-        {
-            if ((BitOperations.PopCount(empty & q) & 1) != 0)
-            {
-                odd |= q;
-            }
-        }
-        int best = -65;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            ulong m = moves & (pass == 0 ? odd : ~odd);
-            while (m != 0)
-            {
-                int sq = Bits.PopLowest(ref m);
-                ulong f = Bits.Flips(p, o, sq);
-                int v = -Solve(o & ~f, p | f | (1UL << sq), -beta, -alpha);
-                if (v > best)
-                {
-                    best = v;
-                    if (v > alpha)
-                    {
-                        alpha = v;
-                        if (alpha >= beta)
-                        {
-                            return best;
-                        }
-                    }
-                }
-            }
-        }
-        return best;
-    }
-
-    private int LastMove(ulong p, ulong o, int sq)
-    {
-        ulong bit = 1UL << sq;
-        ulong f = Bits.Flips(p, o, sq);
-        if (f != 0)
-        {
-            return Final(p | f | bit, o & ~f);
-        }
-        f = Bits.Flips(o, p, sq);
-        if (f != 0)
-        {
-            return Final(p & ~f, o | f | bit);
-        }
-        return Final(p, o);
-    }
-
-    /// <summary>Fastest-first: the table's move, then by the opponent's replies (a corner among them counts twice).</summary>
-    private static int Order(ulong p, ulong o, ulong moves, int first, Span<int> order)
-    {
-        Span<int> keys = stackalloc int[32];
-        int n = 0;
-        while (moves != 0)
-        {
-            int sq = Bits.PopLowest(ref moves);
-            ulong f = Bits.Flips(p, o, sq);
-            ulong np = o & ~f, no = p | f | (1UL << sq);
-            ulong replies = Bits.Moves(np, no);
-            int key = sq == first ? int.MinValue : (BitOperations.PopCount(replies) * 4) + BitOperations.PopCount(replies & 0x8100000000000081UL) * 4;
-            MoveOrder.Insert(keys, order, ref n, key, sq);
-        }
-        return n;
-    }
+    private int Child(ulong p, ulong o, int alpha, int beta, int empties) =>
+        empties > ShallowEmpties ? Deep(p, o, alpha, beta, empties, out _) : Small(p, o, alpha, beta, empties);
 }

@@ -44,4 +44,65 @@ public class EndgameSolverTests
             Assert.Equal(pos.Value, new EndgameSolver(false).BestMove(pos.Player, pos.Opponent).Value);
         }
     }
+
+    [Fact]
+    public void Vector_and_portable_move_generation_agree_and_the_last_move_count_matches_its_flips()
+    {
+        var rng = new Random(17);
+        for (int game = 0; game < 60; game++)
+        {
+            var pos = Position.Start;
+            while (!pos.IsOver)
+            {
+                ulong p = pos.Player, o = pos.Opponent;
+                Assert.Equal(Bits.MovesPortable(p, o), Bits.Moves(p, o));
+                for (ulong empty = ~(p | o); empty != 0;)
+                {
+                    int sq = Bits.PopLowest(ref empty);
+                    Assert.Equal(Bits.FlipsPortable(p, o, sq), Bits.FlipsOnEmpty(p, o, sq));
+                }
+
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+            }
+        }
+
+        for (int i = 0; i < 2000; i++)
+        {
+            int sq = rng.Next(64);
+            ulong p = (ulong)rng.NextInt64() & ~(1UL << sq);
+            ulong o = ~p & ~(1UL << sq);
+            Assert.Equal(Bits.Count(Bits.Flips(p, o, sq)), LastFlip.Count(p, o, sq));
+            Assert.Equal(Bits.Count(Bits.Flips(o, p, sq)), LastFlip.Count(o, p, sq));
+        }
+    }
+
+    [Fact]
+    public void Stones_found_stable_keep_their_colour_to_the_end_of_any_game()
+    {
+        var rng = new Random(23);
+        int found = 0;
+        for (int game = 0; game < 300; game++)
+        {
+            var pos = Position.Start;
+            while (!pos.IsOver && pos.Empties > 6 + (game % 30))
+            {
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+            }
+
+            ulong black = Stability.Stable(pos.Black, pos.White), white = Stability.Stable(pos.White, pos.Black);
+            found += Bits.Count(black | white);
+            while (!pos.IsOver)
+            {
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+                Assert.Equal(black, pos.Black & black);
+                Assert.Equal(white, pos.White & white);
+            }
+        }
+
+        // Not a vacuous pass: corners and the edges and lines they anchor are found.
+        Assert.True(found > 1000, $"{found} stable stones found");
+    }
 }

@@ -1,0 +1,258 @@
+using System.Numerics;
+
+namespace Reversi.Engine;
+
+/// <summary>
+/// The last empties: moves straight off the empty squares, those in quadrants with an odd number of empties
+/// first (parity), and from four empties down code that takes the squares as arguments, with no move list.
+/// </summary>
+public sealed partial class EndgameSolver
+{
+    private static readonly ulong[] Quadrants = [0x0F0F0F0FUL, 0xF0F0F0F0UL, 0x0F0F0F0F00000000UL, 0xF0F0F0F000000000UL];
+
+    private int Small(ulong p, ulong o, int alpha, int beta, int empties)
+    {
+        if (empties > 4)
+        {
+            return Shallow(p, o, alpha, beta, empties, false);
+        }
+
+        if (empties == 0)
+        {
+            Nodes++;
+            return Final(p, o);
+        }
+
+        Span<int> s = stackalloc int[4];
+        ParityOrder(~(p | o), s);
+        return empties switch
+        {
+            1 => Last1(p, o, s[0]),
+            2 => Last2(p, o, alpha, beta, s[0], s[1], false),
+            3 => Last3(p, o, alpha, beta, s[0], s[1], s[2], false),
+            _ => Last4(p, o, alpha, beta, s[0], s[1], s[2], s[3], false),
+        };
+    }
+
+    private int Shallow(ulong p, ulong o, int alpha, int beta, int empties, bool passed)
+    {
+        Nodes++;
+        ulong empty = ~(p | o);
+        ulong odd = OddQuadrants(empty);
+        int best = -65;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            ulong m = empty & (pass == 0 ? odd : ~odd);
+            while (m != 0)
+            {
+                int sq = Bits.PopLowest(ref m);
+                ulong f = Bits.FlipsOnEmpty(p, o, sq);
+                if (f == 0)
+                {
+                    continue;
+                }
+
+                int v = -Small(o & ~f, p | f | (1UL << sq), -beta, -alpha, empties - 1);
+                if (v > best)
+                {
+                    best = v;
+                    if (v > alpha)
+                    {
+                        if (v >= beta)
+                        {
+                            return v;
+                        }
+
+                        alpha = v;
+                    }
+                }
+            }
+        }
+
+        if (best > -65)
+        {
+            return best;
+        }
+
+        return passed ? -Final(o, p) : -Shallow(o, p, -beta, -alpha, empties, true);
+    }
+
+    private int Last4(ulong p, ulong o, int alpha, int beta, int x1, int x2, int x3, int x4, bool passed)
+    {
+        Nodes++;
+        int best = -65;
+        ulong f = Bits.FlipsOnEmpty(p, o, x1);
+        if (f != 0)
+        {
+            best = -Last3(o & ~f, p | f | (1UL << x1), -beta, -alpha, x2, x3, x4, false);
+            if (best >= beta)
+            {
+                return best;
+            }
+
+            alpha = Math.Max(alpha, best);
+        }
+
+        f = Bits.FlipsOnEmpty(p, o, x2);
+        if (f != 0)
+        {
+            int v = -Last3(o & ~f, p | f | (1UL << x2), -beta, -alpha, x1, x3, x4, false);
+            if (v >= beta)
+            {
+                return v;
+            }
+
+            best = Math.Max(best, v);
+            alpha = Math.Max(alpha, v);
+        }
+
+        f = Bits.FlipsOnEmpty(p, o, x3);
+        if (f != 0)
+        {
+            int v = -Last3(o & ~f, p | f | (1UL << x3), -beta, -alpha, x1, x2, x4, false);
+            if (v >= beta)
+            {
+                return v;
+            }
+
+            best = Math.Max(best, v);
+            alpha = Math.Max(alpha, v);
+        }
+
+        f = Bits.FlipsOnEmpty(p, o, x4);
+        if (f != 0)
+        {
+            best = Math.Max(best, -Last3(o & ~f, p | f | (1UL << x4), -beta, -alpha, x1, x2, x3, false));
+        }
+
+        if (best > -65)
+        {
+            return best;
+        }
+
+        return passed ? -Final(o, p) : -Last4(o, p, -beta, -alpha, x1, x2, x3, x4, true);
+    }
+
+    private int Last3(ulong p, ulong o, int alpha, int beta, int x1, int x2, int x3, bool passed)
+    {
+        Nodes++;
+        int best = -65;
+        ulong f = Bits.FlipsOnEmpty(p, o, x1);
+        if (f != 0)
+        {
+            best = -Last2(o & ~f, p | f | (1UL << x1), -beta, -alpha, x2, x3, false);
+            if (best >= beta)
+            {
+                return best;
+            }
+
+            alpha = Math.Max(alpha, best);
+        }
+
+        f = Bits.FlipsOnEmpty(p, o, x2);
+        if (f != 0)
+        {
+            int v = -Last2(o & ~f, p | f | (1UL << x2), -beta, -alpha, x1, x3, false);
+            if (v >= beta)
+            {
+                return v;
+            }
+
+            best = Math.Max(best, v);
+            alpha = Math.Max(alpha, v);
+        }
+
+        f = Bits.FlipsOnEmpty(p, o, x3);
+        if (f != 0)
+        {
+            best = Math.Max(best, -Last2(o & ~f, p | f | (1UL << x3), -beta, -alpha, x1, x2, false));
+        }
+
+        if (best > -65)
+        {
+            return best;
+        }
+
+        return passed ? -Final(o, p) : -Last3(o, p, -beta, -alpha, x1, x2, x3, true);
+    }
+
+    private int Last2(ulong p, ulong o, int alpha, int beta, int x1, int x2, bool passed)
+    {
+        Nodes++;
+        int best = -65;
+        ulong f = Bits.FlipsOnEmpty(p, o, x1);
+        if (f != 0)
+        {
+            best = -Last1(o & ~f, p | f | (1UL << x1), x2);
+            if (best >= beta)
+            {
+                return best;
+            }
+        }
+
+        f = Bits.FlipsOnEmpty(p, o, x2);
+        if (f != 0)
+        {
+            best = Math.Max(best, -Last1(o & ~f, p | f | (1UL << x2), x1));
+        }
+
+        if (best > -65)
+        {
+            return best;
+        }
+
+        return passed ? -Final(o, p) : -Last2(o, p, -beta, -alpha, x1, x2, true);
+    }
+
+    /// <summary>One empty square: whoever can play it does (the mover first), then the game is over.</summary>
+    private int Last1(ulong p, ulong o, int sq)
+    {
+        Nodes++;
+        int diff = BitOperations.PopCount(p) - BitOperations.PopCount(o);
+        int n = LastFlip.Count(p, o, sq);
+        if (n != 0)
+        {
+            diff += (2 * n) + 1;
+        }
+        else
+        {
+            n = LastFlip.Count(o, p, sq);
+            if (n != 0)
+            {
+                diff -= (2 * n) + 1;
+            }
+        }
+
+        return LoseToWin ? -diff : diff;
+    }
+
+    private static ulong OddQuadrants(ulong empty)
+    {
+        ulong odd = 0;
+        foreach (ulong q in Quadrants)
+        {
+            if ((BitOperations.PopCount(empty & q) & 1) != 0)
+            {
+                odd |= q;
+            }
+        }
+
+        return odd;
+    }
+
+    /// <summary>The empty squares, those of odd quadrants first.</summary>
+    private static void ParityOrder(ulong empty, Span<int> squares)
+    {
+        ulong odd = OddQuadrants(empty);
+        int n = 0;
+        for (ulong m = empty & odd; m != 0;)
+        {
+            squares[n++] = Bits.PopLowest(ref m);
+        }
+
+        for (ulong m = empty & ~odd; m != 0;)
+        {
+            squares[n++] = Bits.PopLowest(ref m);
+        }
+    }
+}

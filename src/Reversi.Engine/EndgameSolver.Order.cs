@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Reversi.Engine;
+
+/// <summary>The solver's cut-off by stable stones and its move ordering far from the end.</summary>
+public sealed partial class EndgameSolver
+{
+    /// <summary>
+    /// An upper bound from the stones that can no longer change hands: the opponent's in Win to Win, the mover's in
+    /// Lose to Win. 64 when the window's lower end is too low for the bound to cut.
+    /// </summary>
+    private int StableBound(ulong p, ulong o, int alpha)
+    {
+        // The bound is 64 - 2 * stable stones, so it can only reach alpha when enough stones could be stable.
+        ulong against = LoseToWin ? p : o;
+        if (64 - (2 * BitOperations.PopCount(against)) > alpha)
+        {
+            return 64;
+        }
+
+        return 64 - (2 * BitOperations.PopCount(LoseToWin ? Stability.Stable(p, o) : Stability.Stable(o, p)));
+    }
+
+    /// <summary>
+    /// The positions after each move, best-looking first: the table's move, then fewest replies for the opponent (a
+    /// corner among them counts twice), then fewest empty squares next to the mover's stones (the opponent's
+    /// potential moves).
+    /// </summary>
+    private static int Children(ulong p, ulong o, ulong moves, int first, Span<ulong> players, Span<ulong> opponents, Span<int> squares)
+    {
+        Span<int> keys = stackalloc int[32];
+        int n = 0;
+        while (moves != 0)
+        {
+            int sq = Bits.PopLowest(ref moves);
+            ulong f = Bits.FlipsOnEmpty(p, o, sq);
+            ulong np = o & ~f, no = p | f | (1UL << sq);
+            int key;
+            if (sq == first)
+            {
+                key = int.MinValue;
+            }
+            else
+            {
+                ulong replies = Bits.Moves(np, no);
+                int potential = BitOperations.PopCount(Bits.Adjacent(no) & ~(np | no));
+                key = ((BitOperations.PopCount(replies) + BitOperations.PopCount(replies & Corners)) * 64) + potential;
+            }
+
+            int j = n++;
+            while (j > 0 && keys[j - 1] > key)
+            {
+                keys[j] = keys[j - 1];
+                squares[j] = squares[j - 1];
+                players[j] = players[j - 1];
+                opponents[j] = opponents[j - 1];
+                j--;
+            }
+
+            keys[j] = key;
+            squares[j] = sq;
+            players[j] = np;
+            opponents[j] = no;
+        }
+
+        return n;
+    }
+}
