@@ -9,7 +9,8 @@ namespace Reversi.Platform.Agents;
 /// of the agent, whichever comes first).</item>
 /// <item><see cref="RequestDecision"/> decides at once, inside the call, on the caller's thread:
 /// <see cref="CollectObservations"/>, then <see cref="WriteDiscreteActionMask"/>, then the policy, then
-/// <see cref="OnActionReceived"/> exactly once with an action the mask allows. Nothing waits for a later frame.</item>
+/// <see cref="OnActionReceived"/> exactly once with an action the mask allows. Nothing waits for a later frame, save
+/// for a thinking policy (below).</item>
 /// <item><see cref="EndEpisode"/> closes the episode and starts the next one at once, calling
 /// <see cref="OnEpisodeBegin"/> before it returns.</item>
 /// </list>
