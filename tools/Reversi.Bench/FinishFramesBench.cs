@@ -20,9 +20,9 @@ namespace Reversi.Bench;
 /// frames a second: how long the main thread spends on a frame while the exact finish is solving, beside the
 /// other frames of the same games, and how long the solves take on their worker thread.
 /// </summary>
-public static class FinishBench
+public static class FinishFramesBench
 {
-    public const string Usage = "finish [--games N] [--lose] [--seed S]    level-25 games in real time: frame step while the finish solves vs the other frames, solve times";
+    public const string Usage = "finish-frames [--games N] [--lose] [--seed S]    level-25 games in real time: frame step while the finish solves vs the other frames, solve times";
 
     public static int Run(string[] args)
     {
