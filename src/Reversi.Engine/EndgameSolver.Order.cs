@@ -22,11 +22,11 @@ public sealed partial class EndgameSolver
     }
 
     /// <summary>
-    /// The positions after each move, best-looking first: the table's move, then fewest replies for the opponent (a
-    /// corner among them counts twice), then fewest empty squares next to the mover's stones (the opponent's
-    /// potential moves).
+    /// The positions after each move, best-looking first: the table's move, then fewest replies for the opponent (in
+    /// Win to Win a corner among them counts twice; in Lose to Win fewer stones turned weigh in), then fewest empty
+    /// squares next to the mover's stones (the opponent's potential moves).
     /// </summary>
-    private static int Children(ulong p, ulong o, ulong moves, int first, Span<ulong> players, Span<ulong> opponents, Span<int> squares)
+    private int Children(ulong p, ulong o, ulong moves, int first, Span<ulong> players, Span<ulong> opponents, Span<int> squares)
     {
         Span<int> keys = stackalloc int[32];
         int n = 0;
@@ -44,7 +44,10 @@ public sealed partial class EndgameSolver
             {
                 ulong replies = Bits.Moves(np, no);
                 int potential = BitOperations.PopCount(Bits.Adjacent(no) & ~(np | no));
-                key = ((BitOperations.PopCount(replies) + BitOperations.PopCount(replies & Corners)) * 64) + potential;
+                // Lose to Win plays for few stones: a move that turns few is likelier good, and a corner is no prize.
+                key = LoseToWin
+                    ? (BitOperations.PopCount(replies) * 64) + (BitOperations.PopCount(f) * 48) + potential
+                    : ((BitOperations.PopCount(replies) + BitOperations.PopCount(replies & Corners)) * 64) + potential;
             }
 
             int j = n++;

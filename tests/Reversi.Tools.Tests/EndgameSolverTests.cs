@@ -105,4 +105,51 @@ public class EndgameSolverTests
         // Not a vacuous pass: corners and the edges and lines they anchor are found.
         Assert.True(found > 1000, $"{found} stable stones found");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_25_plays_the_model_until_its_finish_and_then_only_moves_that_keep_the_exact_value(bool loseToWin)
+    {
+        var rng = new Random(loseToWin ? 31 : 29);
+        int checkedMoves = 0;
+        for (int game = 0; game < 30; game++)
+        {
+            var pos = Position.Start;
+            var player = new FinishPlayer(new LowestSquare(), fromEmpties: 10, loseToWin);
+            while (!pos.IsOver)
+            {
+                ulong m = pos.Moves;
+                if (m == 0)
+                {
+                    pos = pos.Pass();
+                    continue;
+                }
+
+                int sq = player.Choose(pos, rng);
+                if (pos.Empties > 10)
+                {
+                    Assert.Equal(System.Numerics.BitOperations.TrailingZeroCount(m), sq);
+                }
+                else
+                {
+                    var solver = new EndgameSolver(loseToWin);
+                    var after = pos.Play(sq);
+                    Assert.Equal(solver.Solve(pos.Player, pos.Opponent, -65, 65), -solver.Solve(after.Player, after.Opponent, -65, 65));
+                    checkedMoves++;
+                }
+
+                pos = pos.Play(game % 3 == 0 ? RandomPlayer.Pick(m, rng) : sq);
+            }
+        }
+
+        Assert.True(checkedMoves > 100);
+    }
+
+    private sealed class LowestSquare : IPlayer
+    {
+        public string Name => "lowest";
+
+        public int Choose(Position pos, Random rng) => System.Numerics.BitOperations.TrailingZeroCount(pos.Moves);
+    }
 }

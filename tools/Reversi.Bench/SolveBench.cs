@@ -40,7 +40,7 @@ public static class SolveBench
             nodes += solver.Nodes;
             var check = pos.Value is int v && v != value ? $" WRONG (file says {v})" : "";
             wrong += check.Length > 0 ? 1 : 0;
-            Console.WriteLine(Text($"{pos.Moves} value={value} move={SolvePosition.Name(move)} ms={ms:F0} nodes={solver.Nodes}{check}"));
+            Console.WriteLine(Text($"{pos.Moves} value={value} move={Notation.Name(move)} ms={ms:F0} nodes={solver.Nodes}{check}"));
         }
 
         times.Sort();

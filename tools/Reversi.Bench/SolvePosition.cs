@@ -12,43 +12,8 @@ public sealed record SolvePosition(string Moves, ulong Player, ulong Opponent, i
     public static SolvePosition Parse(string line)
     {
         var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var moves = fields[0];
-        if (moves.Length % 2 != 0)
-        {
-            throw new FormatException($"odd length of moves: {moves}");
-        }
-
-        ulong p = Bits.StartBlack, o = Bits.StartWhite;
-        for (var i = 0; i < moves.Length; i += 2)
-        {
-            var sq = Square(moves.AsSpan(i, 2));
-            if (Bits.Moves(p, o) == 0)
-            {
-                (p, o) = (o, p);
-            }
-
-            var flips = Bits.Flips(p, o, sq);
-            if (flips == 0)
-            {
-                throw new FormatException($"illegal move {moves.Substring(i, 2)} at {i / 2 + 1} in {moves}");
-            }
-
-            (p, o) = (o & ~flips, p | flips | (1UL << sq));
-        }
-
-        if (Bits.Moves(p, o) == 0 && Bits.Moves(o, p) != 0)
-        {
-            (p, o) = (o, p);
-        }
-
+        var (p, o, _) = Notation.Replay(fields[0]);
         var value = fields.Skip(1).FirstOrDefault(f => f.StartsWith("value=", StringComparison.Ordinal));
-        return new SolvePosition(moves, p, o, value is null ? null : int.Parse(value.AsSpan(6), CultureInfo.InvariantCulture));
+        return new SolvePosition(fields[0], p, o, value is null ? null : int.Parse(value.AsSpan(6), CultureInfo.InvariantCulture));
     }
-
-    public static int Square(ReadOnlySpan<char> name) =>
-        name.Length == 2 && name[0] is >= 'a' and <= 'h' && name[1] is >= '1' and <= '8'
-            ? ((name[1] - '1') * 8) + (name[0] - 'a')
-            : throw new FormatException($"not a square: {name}");
-
-    public static string Name(int sq) => sq < 0 ? "pass" : $"{(char)('a' + (sq % 8))}{(char)('1' + (sq / 8))}";
 }

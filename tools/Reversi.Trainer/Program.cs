@@ -18,6 +18,9 @@ public static class Program
                [--late FILE [--late-from EMPTIES]] [--plies N]
                                                                 one pairing (reference names as in the ladder;
                                                                 --plies: random opening plies, 4 as in the ladder)
+          level-games [--models DIR] [--games N] [--seed N] [--out FILE]
+                                                                games of M3 and M0 alone against the top level's references,
+                                                                moves from the start (the bench's finish command reads them)
           bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
@@ -132,6 +135,8 @@ public static class Program
                 return Onnx.FinishCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
+            case "level-games":
+                return LevelGames.Run(opts.Get("models", "assets/models"), opts.Int("games", 100), opts.Int("seed", 7), opts.Get("out", "tools/Reversi.Bench/Positions/level-games.txt"));
             case "duel":
                 // One model file against one reference player, both colours.
                 string file = opts.Get("model", "assets/models/M3.onnx");

@@ -30,7 +30,11 @@ public static class LadderDocs
         sb.AppendLine();
         sb.AppendLine("## Targets");
         sb.AppendLine();
+        sb.AppendLine("A target is met only when the lower end of its 95% interval reaches it; with the target inside the");
+        sb.AppendLine("interval it reads \"within noise\", and \"no\" when even the upper end falls short.");
+        sb.AppendLine();
         sb.AppendLine(StrengthReport.Targets(r));
+        sb.Append(TopLevel(r));
         sb.AppendLine("## Earlier targets");
         sb.AppendLine();
         sb.AppendLine(StrengthReport.EarlierTargets(r));
@@ -76,6 +80,58 @@ public static class LadderDocs
         WriteCard(r, modelCard, longOpenings);
     }
 
+    /// <summary>Level 25 with its finish beside the model alone, and the solver's speed.</summary>
+    private static string TopLevel(LadderReport r)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var top = r.Levels.Where(l => l.Level == Levels.Count).ToList();
+        if (top.Count == 0)
+        {
+            return "";
+        }
+
+        var sb = new StringBuilder();
+        sb.AppendLine("## Level 25 and its exact finish");
+        sb.AppendLine();
+        sb.AppendLine(string.Create(inv, $"Level 25 plays its mode's strongest model (M3 in Win to Win, M0 in Lose to Win) until {Levels.FinishFromEmpties(false)} (Win to Win) or"));
+        sb.AppendLine(string.Create(inv, $"{Levels.FinishFromEmpties(true)} (Lose to Win) empties remain, then the exact endgame solver's moves (`src/Reversi.Engine`, the code the"));
+        sb.AppendLine("game runs; in Lose to Win it plays for the fewest stones). Each game's first solve starts with an empty");
+        sb.AppendLine("table. The rows of the model alone are those of the tables below.");
+        sb.AppendLine();
+        var rows = new List<PairingResult>();
+        foreach (bool lose in new[] { false, true })
+        {
+            string model = Levels.Model(Levels.Count, lose);
+            foreach (var l in top.Where(l => l.LoseToWin == lose))
+            {
+                rows.Add(l.Result);
+                if (StrengthReport.Find(r, model, l.Result.Opponent, lose) is { } alone)
+                {
+                    rows.Add(alone);
+                }
+            }
+        }
+
+        sb.AppendLine(StrengthReport.Pairings(rows));
+        if (r.Solver.Count > 0)
+        {
+            sb.AppendLine("The solver on the bench's committed positions (`tools/Reversi.Bench/Positions`, positions of games of the");
+            sb.AppendLine("pattern search at depth 6 against itself; `dotnet run -c Release --project tools/Reversi.Bench -- solve FILE`),");
+            sb.AppendLine("one after another on one thread with a fresh solver, timed before the ladder's games:");
+            sb.AppendLine();
+            sb.AppendLine("| Empties | Positions | Median per position | Nodes per position | Nodes per second |");
+            sb.AppendLine("|---|---|---|---|---|");
+            foreach (var f in r.Solver)
+            {
+                sb.AppendLine(string.Create(inv, $"| {f.Empties} | {f.Positions} | {f.MedianMs:F0} ms | {f.NodesPerPosition / 1e6:F1} M | {f.NodesPerSecond / 1e6:F0} M |"));
+            }
+
+            sb.AppendLine();
+        }
+
+        return sb.ToString();
+    }
+
     private static string LongOpenings(LadderReport r)
     {
         if (r.LongOpenings.Count == 0)
@@ -100,6 +156,7 @@ public static class LadderDocs
             card.AppendLine(string.Create(inv, $"From the ladder ({r.GamesPerPairing} games per pairing; full tables in `docs/strength.md`):"));
             card.AppendLine();
             card.AppendLine(StrengthReport.Targets(r));
+            card.Append(TopLevel(r));
             card.Append(longOpenings);
             card.AppendLine(StrengthReport.EarlierTargets(r));
             card.AppendLine(StrengthReport.Pairings(r.Models.Where(p =>

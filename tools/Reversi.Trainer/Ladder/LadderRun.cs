@@ -69,11 +69,25 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                         float p = Levels.RandomProbability(level);
                         ulong handicap = Levels.HandicapCorners(level);
                         string name = $"level {level}";
-                        foreach (string r in LevelReferenceNames)
+                        // Level 25 finishes with the solver, and its targets also take it to the deeper pattern search.
+                        bool top = level == Levels.Count;
+                        foreach (string r in top ? [.. LevelReferenceNames, "pattern-d4"] : LevelReferenceNames)
                         {
                             int js = s++;
-                            levelJobs.Add((level, lose, () => Pairing.Run(name, () => new PolicyPlayer(name, pool.Get(model), p), r, () => Reference(r, lose), lose, games, js, handicap)));
+                            Func<IPlayer> player = top ? () => TopLevel(pool, lose) : () => new PolicyPlayer(name, pool.Get(model), p);
+                            levelJobs.Add((level, lose, () => Pairing.Run(name, player, r, () => Reference(r, lose), lose, games, js, handicap)));
                         }
+                    }
+                }
+            }
+            else
+            {
+                foreach (bool lose in new[] { false, true })
+                {
+                    foreach (string r in new[] { "search-d4", "pattern-d4" })
+                    {
+                        int js = s++;
+                        levelJobs.Add((Levels.Count, lose, () => Pairing.Run($"level {Levels.Count}", () => TopLevel(pool, lose), r, () => Reference(r, lose), lose, games, js)));
                     }
                 }
             }
@@ -84,6 +98,8 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                 int js = s++;
                 longJobs.Add(() => Pairing.Run(m, () => new PolicyPlayer(m, pool.Get(m)), r, () => Reference(r, lose), lose, games, js, openingPlies: LongOpeningPlies));
             }
+            // Before any game, so nothing else runs in the process while the solver is timed.
+            SolverFigures?[] solver = [SolverFigures.Measure(20), SolverFigures.Measure(22)];
             var bar = new ProgressBar("ladder", showProgress);
             int total = jobs.Count + levelJobs.Count + longJobs.Count, done = 0;
             var results = new List<PairingResult>();
@@ -105,12 +121,19 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                 bar.Report(++done / (double)total, $"{done}/{total} pairings");
             }
             bar.Done();
-            return new LadderReport(games, results, levels, clock.Elapsed, longOpenings);
+            return new LadderReport(games, results, levels, clock.Elapsed, longOpenings, [.. solver.OfType<SolverFigures>()]);
         }
         finally
         {
             pool.Dispose();
         }
+    }
+
+    /// <summary>Level 25: the mode's strongest model, unweakened, with the exact finish the game gives it.</summary>
+    public static IPlayer TopLevel(PolicyPool pool, bool lose)
+    {
+        string model = Levels.Model(Levels.Count, lose);
+        return new FinishPlayer(new PolicyPlayer($"level {Levels.Count}", pool.Get(model)), Levels.FinishFromEmpties(lose), lose);
     }
 
     public static bool IsReference(string name) => ReferenceNames.Contains(name) || ExtraPairings.Any(x => x.Reference == name);
@@ -134,4 +157,4 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
 public sealed record LevelResult(int Level, bool LoseToWin, string Model, float RandomProbability, int HandicapStones, PairingResult Result);
 
 /// <param name="LongOpenings">The pairings played again from longer openings (see <see cref="LadderRun.LongOpeningPairings"/>).</param>
-public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall, IReadOnlyList<PairingResult> LongOpenings);
+public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall, IReadOnlyList<PairingResult> LongOpenings, IReadOnlyList<SolverFigures> Solver);

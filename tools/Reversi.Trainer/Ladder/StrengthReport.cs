@@ -21,8 +21,7 @@ public static class StrengthReport
                 return;
             }
             string extra = wipeOuts ? string.Create(Inv, $", {p.WipeOuts} wipe-out losses") : "";
-            bool met = p.WinRate >= need && (!wipeOuts || p.WipeOuts == 0);
-            sb.AppendLine(string.Create(Inv, $"| {what} | ≥ {need:P0}{(wipeOuts ? ", no wipe-outs" : "")} | {Rate(p)}{extra} | {(met ? "yes" : "no")} |"));
+            sb.AppendLine(string.Create(Inv, $"| {what} | ≥ {need:P0}{(wipeOuts ? ", no wipe-outs" : "")} | {Rate(p)}{extra} | {Met(p, need, !wipeOuts || p.WipeOuts == 0)} |"));
         }
         Row("M3 vs search-d3 (Win to Win)", Find(r, "M3", "search-d3", false), 0.80);
         Row("M3 vs search-d4 (Win to Win)", Find(r, "M3", "search-d4", false), 0.60);
@@ -34,8 +33,31 @@ public static class StrengthReport
         Row("M2 vs search-d1 (Win to Win)", Find(r, "M2", "search-d1", false), 0.70);
         Row("M3 vs M2 (Win to Win)", Find(r, "M3", "M2", false), 0.65);
         Row("M2 vs M1 (Win to Win)", Find(r, "M2", "M1", false), 0.65);
+        Row("level 25 (M3 + finish) vs search-d4 (Win to Win)", TopLevel(r, "search-d4", false), 0.85);
+        Row("level 25 (M3 + finish) vs pattern-d4 (Win to Win)", TopLevel(r, "pattern-d4", false), 0.45);
+        Row("level 25 (M0 + finish) vs pattern-d4 (Lose to Win)", TopLevel(r, "pattern-d4", true), 0.50);
+        Row("level 25 (M0 + finish) vs search-d4 (Lose to Win)", TopLevel(r, "search-d4", true), 0.95);
+        foreach (var (f, need) in r.Solver.Select(f => (f, f.Empties >= 22 ? 4000.0 : 900.0)))
+        {
+            sb.AppendLine(string.Create(Inv, $"| solver, median per position at {f.Empties} empties, one thread | ≤ {need / 1000:0.0} s | {f.MedianMs:F0} ms ({f.NodesPerSecond / 1e6:F0} M nodes/s) | {(f.MedianMs <= need ? "yes" : "no")} |"));
+        }
+
         return sb.ToString();
     }
+
+    /// <summary>
+    /// Met only when the interval's lower end reaches the target; "within noise" when the target is inside the
+    /// interval (the games cannot tell); "no" when even the upper end falls short.
+    /// </summary>
+    private static string Met(PairingResult p, double need, bool otherwise = true)
+    {
+        var (lo, hi) = p.Interval();
+        return !otherwise || hi < need ? "no" : lo >= need ? "yes" : "within noise";
+    }
+
+    /// <summary>Level 25 (the model with its exact finish) against one reference.</summary>
+    public static PairingResult? TopLevel(LadderReport r, string opponent, bool lose) =>
+        r.Levels.FirstOrDefault(l => l.Level == Levels.Count && l.LoseToWin == lose && l.Result.Opponent == opponent)?.Result;
 
     /// <summary>The first targets the models were trained to, still checked.</summary>
     public static string EarlierTargets(LadderReport r)

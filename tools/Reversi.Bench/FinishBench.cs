@@ -1,0 +1,132 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Reversi.Engine;
+
+namespace Reversi.Bench;
+
+/// <summary>
+/// The first solve of a level-25 game, for each number of empties E its finish could start from: in each game of
+/// the file (<c>mode colour moves</c>, the model's colour), the first position where the model is to move with at
+/// most E empties, solved with a fresh solver on one thread. Prints mean, p99 and max per E, and the largest E
+/// whose p99 stays within the budget.
+/// </summary>
+public static class FinishBench
+{
+    public static int Run(string[] args)
+    {
+        var file = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, out _));
+        if (file is null)
+        {
+            Console.Error.WriteLine("usage: finish FILE [--from 14] [--to 22] [--threads 1] [--budget 300]");
+            return 2;
+        }
+
+        int from = Option(args, "--from", 14), to = Option(args, "--to", 22), threads = Option(args, "--threads", 1), budget = Option(args, "--budget", 300);
+        var games = File.ReadLines(file).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(Game.Parse).ToList();
+        // Several E often share a position (the model moves every other ply); each is solved once.
+        var jobs = games.SelectMany(g => Enumerable.Range(from, to - from + 1).Select(e => g.FirstAtMost(e))).Where(j => j is not null).Select(j => j!.Value).Distinct().ToList();
+        Warm(jobs.OrderBy(j => j.Empties).First());
+        var times = new ConcurrentDictionary<(ulong, ulong, bool), double>();
+        // One solver per thread and mode, emptied before each solve (that counts in the time): a fresh table, as a
+        // game's first solve has it. A new solver each time would add the first touch of its table's pages.
+        using var solvers = new ThreadLocal<EndgameSolver[]>(() => [new EndgameSolver(false), new EndgameSolver(true)]);
+        Parallel.ForEach(jobs.OrderByDescending(j => j.Empties), new ParallelOptions { MaxDegreeOfParallelism = threads }, job =>
+        {
+            var solver = solvers.Value![job.Lose ? 1 : 0];
+            var start = Stopwatch.GetTimestamp();
+            solver.Reset();
+            solver.BestMove(job.Player, job.Opponent);
+            times[(job.Player, job.Opponent, job.Lose)] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        });
+
+        Console.WriteLine(Text($"{games.Count} games, first solve per game, fresh solver, {threads} solve(s) at a time"));
+        foreach (var (name, mode) in new (string, bool?)[] { ("both modes", null), ("Win to Win", false), ("Lose to Win", true) })
+        {
+            Console.WriteLine(name);
+            int chosen = 0;
+            for (int e = from; e <= to; e++)
+            {
+                var ms = games.Select(g => g.FirstAtMost(e)).Where(j => j is not null && (mode is null || j.Value.Lose == mode))
+                    .Select(j => times[(j!.Value.Player, j.Value.Opponent, j.Value.Lose)]).Order().ToList();
+                if (ms.Count == 0)
+                {
+                    continue;
+                }
+
+                double p99 = ms[Math.Max(0, (int)Math.Ceiling(0.99 * ms.Count) - 1)];
+                chosen = p99 <= budget ? e : chosen;
+                Console.WriteLine(Text($"  E={e} solves={ms.Count} mean ms={ms.Average():F1} p99 ms={p99:F1} max ms={ms[^1]:F1}"));
+            }
+
+            Console.WriteLine(Text($"  largest E with p99 <= {budget} ms: {chosen}"));
+        }
+        return 0;
+    }
+
+    private static void Warm(Job job)
+    {
+        using var cancel = new CancellationTokenSource(500);
+        try
+        {
+            new EndgameSolver(job.Lose).BestMove(job.Player, job.Opponent, cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private readonly record struct Job(ulong Player, ulong Opponent, bool Lose, int Empties);
+
+    /// <summary>One game: its mode, the model's colour and the positions where the model was to move.</summary>
+    private sealed record Game(List<Job> ModelToMove)
+    {
+        public Job? FirstAtMost(int empties) => ModelToMove.FirstOrDefault(j => j.Empties <= empties) is { Player: not 0 } j ? j : null;
+
+        public static Game Parse(string line)
+        {
+            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            bool lose = f[0] == "lose", modelBlack = f[1] == "black";
+            ulong p = Bits.StartBlack, o = Bits.StartWhite;
+            bool blackToMove = true;
+            var list = new List<Job>();
+            string moves = f.Length > 2 ? f[2] : "";
+            for (int i = 0; i <= moves.Length; i += 2)
+            {
+                if (Bits.Moves(p, o) == 0)
+                {
+                    (p, o, blackToMove) = (o, p, !blackToMove);
+                }
+
+                if (blackToMove == modelBlack && Bits.Moves(p, o) != 0)
+                {
+                    list.Add(new Job(p, o, lose, 64 - Bits.Count(p | o)));
+                }
+
+                if (i == moves.Length)
+                {
+                    break;
+                }
+
+                int sq = Notation.Square(moves.AsSpan(i, 2));
+                ulong flips = Bits.Flips(p, o, sq);
+                if (flips == 0)
+                {
+                    throw new FormatException($"illegal move {moves.Substring(i, 2)} in {line}");
+                }
+
+                (p, o, blackToMove) = (o & ~flips, p | flips | (1UL << sq), !blackToMove);
+            }
+
+            return new Game(list);
+        }
+    }
+}
