@@ -203,17 +203,18 @@ public class FinishSceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_level_25_game_with_the_shipped_models_plays_its_last_16_empties_by_the_solver(bool loseToWin)
+    public void A_level_25_game_with_the_shipped_models_plays_its_last_empties_by_the_solver(bool loseToWin)
     {
         using var files = new SceneModelFiles(new RecordingLog());
         var models = new[] { "M0.onnx", "M1.onnx", "M2.onnx", "M3.onnx" }.ToDictionary(f => f, files.Load);
         files.WaitForSessions();
+        var finish = ((ExactFinishPolicy)models[loseToWin ? "M0.onnx" : "M3.onnx"].Policy).Finish;
         var run = StartTopLevel(loseToWin, models);
 
-        var checkedMoves = PlayToTheEndInRealTime(run, loseToWin);
+        var checkedMoves = PlayToTheEndInRealTime(run, (loseToWin, finish.FromEmpties));
 
         Assert.True(run.GameEnd.IsEnd);
-        Assert.Single(run.Log.Lines, Note);
+        Assert.Single(run.Log.Lines, finish.Note);
         Assert.DoesNotContain(run.Log.Lines, l => l.Contains("past its cap", StringComparison.Ordinal) || l.Contains("failed", StringComparison.Ordinal));
         Assert.True(checkedMoves >= 1, $"{checkedMoves} moves of the finish checked");
     }
@@ -259,9 +260,10 @@ public class FinishSceneTests
 
     /// <summary>
     /// Plays Black's highest square until the end, in real time. With <paramref name="exactFor"/>, each single
-    /// White move from 16 empties or fewer must keep White's exact value (the goal's); returns how many were checked.
+    /// White move from its number of empties on must keep White's exact value (for its goal); returns how many were
+    /// checked.
     /// </summary>
-    private static int PlayToTheEndInRealTime(SceneRun run, bool? exactFor = null)
+    private static int PlayToTheEndInRealTime(SceneRun run, (bool Fewest, int FromEmpties)? exactFor = null)
     {
         var putable = run.Scene.Model<IPutable>();
         var checkedMoves = 0;
@@ -281,10 +283,10 @@ public class FinishSceneTests
             var (blackAfter, whiteAfter) = Bits(run);
             var empties = 64 - System.Numerics.BitOperations.PopCount(black | white);
             var whiteMoves = System.Numerics.BitOperations.PopCount(whiteAfter | blackAfter) - (64 - empties);
-            if (exactFor is { } fewest && empties <= 16 && whiteMoves == 1 && !run.GameEnd.IsEnd)
+            if (exactFor is { } goal && empties <= goal.FromEmpties && whiteMoves == 1 && !run.GameEnd.IsEnd)
             {
-                var before = new EngineSolver(fewest).BestMove(white, black, default).Value;
-                var after = -new EngineSolver(fewest).BestMove(blackAfter, whiteAfter, default).Value;
+                var before = new EngineSolver(goal.Fewest).BestMove(white, black, default).Value;
+                var after = -new EngineSolver(goal.Fewest).BestMove(blackAfter, whiteAfter, default).Value;
                 Assert.Equal(before, after);
                 checkedMoves++;
             }

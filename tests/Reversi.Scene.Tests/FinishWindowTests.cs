@@ -1,5 +1,6 @@
 using Reversi.Game.Levels;
 using Reversi.Game.Records;
+using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Saving;
 using Reversi.Scene.Tests.Support;
@@ -42,7 +43,8 @@ public class FinishWindowTests
             Thread.Sleep(500);
             var lines = game.Output.ToArray();
             Assert.True(File.Exists(records), "the game was played to its end");
-            Assert.Single(lines, l => l.EndsWith("exact finish from 16 empties", StringComparison.Ordinal));
+            var note = ModelFile.Read(Path.Combine(Path.GetDirectoryName(WindowSceneTests.AppPath())!, "models", "M3.onnx")).Finish!.Note;
+            Assert.Single(lines, l => l.EndsWith(note, StringComparison.Ordinal));
             Assert.DoesNotContain(lines, l => l.Contains("past its cap", StringComparison.Ordinal));
         }
         finally

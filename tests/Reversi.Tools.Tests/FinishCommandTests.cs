@@ -1,6 +1,7 @@
 using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer;
+using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Onnx;
 
 namespace Reversi.Tools.Tests;
@@ -40,6 +41,15 @@ public sealed class FinishCommandTests : IDisposable
 
         Assert.Equal(2, Run("--model", path, "--from", "16"));
         Assert.Null(ModelFile.Read(path).Finish);
+    }
+
+    [Theory]
+    [InlineData("M3.onnx", false)]
+    [InlineData("M0.onnx", true)]
+    public void The_shipped_models_finish_from_the_empties_the_ladders_level_25_plays(string file, bool loseToWin)
+    {
+        var finish = ModelFile.Read(Path.Combine(AppContext.BaseDirectory, "models", file)).Finish;
+        Assert.Equal(new ExactFinish(Levels.FinishFromEmpties(loseToWin), loseToWin), finish);
     }
 
     private static int Run(params string[] args)
