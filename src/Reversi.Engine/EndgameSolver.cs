@@ -6,7 +6,9 @@ namespace Reversi.Engine;
 /// Exact solver for the end of the game, in stones of final margin for the side to move (inverted for Lose to
 /// Win, where fewer stones win). Far from the end it searches with a hash table, enhanced transposition cut-offs,
 /// stability cut-offs and fastest-first ordering; near the end it plays straight off the empty squares in parity
-/// order (<see cref="EndgameSolver"/>'s last-empties part). Not thread-safe: one solver per thread.
+/// order, and from four empties down without move lists. Not thread-safe: one solver per thread. Keep a solver
+/// and <see cref="Reset"/> it for each game: a new one first touches its table's pages (6 MB at the default size,
+/// about 5 ms), which a game's first solve would pay.
 /// </summary>
 public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
 {
@@ -38,18 +40,18 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     /// The best move and its exact value, or (-1, value) when the side to move must pass or the game is over.
     /// Throws <see cref="OperationCanceledException"/> soon after <paramref name="cancel"/> is signalled.
     /// </summary>
-    public (int Move, int Value) BestMove(ulong p, ulong o, CancellationToken cancel = default)
+    public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel = default)
     {
         this.cancel = cancel;
         nextCheck = Nodes + CheckEvery;
         try
         {
-            if (Bits.Moves(p, o) == 0)
+            if (Bits.Moves(player, opponent) == 0)
             {
-                return (-1, Solve(p, o, -64, 64));
+                return (-1, Solve(player, opponent, -64, 64));
             }
 
-            return Root(p, o, BitOperations.PopCount(~(p | o)));
+            return Root(player, opponent, BitOperations.PopCount(~(player | opponent)));
         }
         finally
         {
@@ -91,10 +93,10 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     }
 
     /// <summary>The exact value if it lies inside (alpha, beta); otherwise a bound on the far side of the window.</summary>
-    public int Solve(ulong p, ulong o, int alpha, int beta)
+    public int Solve(ulong player, ulong opponent, int alpha, int beta)
     {
-        int empties = BitOperations.PopCount(~(p | o));
-        return empties > ShallowEmpties ? Deep(p, o, alpha, beta, empties, out _) : Small(p, o, alpha, beta, empties);
+        int empties = BitOperations.PopCount(~(player | opponent));
+        return Child(player, opponent, alpha, beta, empties);
     }
 
     private int Deep(ulong p, ulong o, int alpha, int beta, int empties, out int bestSq)

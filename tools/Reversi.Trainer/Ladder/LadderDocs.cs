@@ -59,7 +59,7 @@ public static class LadderDocs
             sb.AppendLine("Win M3, M2, M1, M0), its chance of a random move and its handicap corners. The game's tables make the");
             sb.AppendLine("curve rise and fall inside each block of eight: levels 5–8, 13–16 and 21–24 start with one to four corner");
             sb.AppendLine("stones against the player; a move is random with chance 0.1–0.3 at levels 2–4, always at levels 9–12 and");
-            sb.AppendLine("21–24, and 0.2–0.5 at levels 13–20. Level 25 is the strongest model of the mode, unweakened.");
+            sb.AppendLine("21–24, and 0.2–0.5 at levels 13–20. Level 25 is the strongest model of the mode, unweakened, with its exact finish.");
             sb.AppendLine();
             foreach (bool lose in new[] { false, true })
             {

@@ -136,6 +136,13 @@ public static class ModelCard
             sb.AppendLine(End(section));
             sb.AppendLine();
         }
+        // Written by hand from the bench's figures, kept when the card is written again.
+        sb.AppendLine("## Level 25's exact finish");
+        sb.AppendLine();
+        sb.AppendLine(Start("finish"));
+        sb.AppendLine(ExtractSection(old, "finish") ?? "Not measured yet: run `Reversi.Bench finish`.");
+        sb.AppendLine(End("finish"));
+        sb.AppendLine();
         sb.AppendLine("## Measured strength");
         sb.AppendLine();
         sb.AppendLine(StrengthStart);
