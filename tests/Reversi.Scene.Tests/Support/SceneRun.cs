@@ -21,12 +21,13 @@ public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
         float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, IPreferences? preferences = null,
-        (int Width, int Height)? canvas = null, Func<HeadlessHost, AccountServices>? accounts = null)
+        (int Width, int Height)? canvas = null, Func<HeadlessHost, AccountServices>? accounts = null,
+        IReadOnlyDictionary<string, ModelAsset>? models = null)
     {
         Saved = saved ?? new MemorySaveData();
         Host = canvas is { } size ? new HeadlessHost(size.Width, size.Height) : new HeadlessHost();
         Log = (RecordingLog)Host.Engine.Log;
-        Models = new Dictionary<string, ModelAsset>();
+        Models = models is null ? new Dictionary<string, ModelAsset>() : new Dictionary<string, ModelAsset>(models);
         var services = new SceneServices
         {
             Log = Log,
@@ -90,6 +91,21 @@ public sealed class SceneRun
     /// <summary>Waits until the human is to move with no move in process, or the game is over.</summary>
     public void UntilHumanToMoveOrEnd(double maxSeconds = 30) =>
         Host.RunUntil(() => GameEnd.IsEnd || (Players.NowPlayer == Players.MyPlayerColor && !Enemy.IsThinking && Scene.Board.PendingMoveCount == 0), maxSeconds);
+
+    /// <summary>
+    /// Steps frames as the window does, each after its frame time of real time, until the condition holds: for work
+    /// on worker threads (the exact finish), which headless frames would otherwise outrun.
+    /// </summary>
+    public void RunInRealTime(Func<bool> condition, double maxSeconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < maxSeconds, $"condition met within {maxSeconds} s");
+            Thread.Sleep(TimeSpan.FromSeconds(Host.FrameTime));
+            Host.Frame();
+        }
+    }
 
     /// <summary>The board as eight rows of text, row 0 first: B black, W white, . empty.</summary>
     public string[] Rows()
