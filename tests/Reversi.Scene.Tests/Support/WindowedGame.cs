@@ -62,7 +62,8 @@ public sealed class WindowedGame : IDisposable
     private static WindowedGame Launch(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, string appPath, string[] options)
     {
         var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", .. options])
+        // The first frame's line tells when the game takes input.
+        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", "--report-startup", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -84,7 +85,8 @@ public sealed class WindowedGame : IDisposable
         app.BeginErrorReadLine();
         var window = Run(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Reversi").Split('\n')[0].Trim();
         var game = new WindowedGame(display, app, data, window) { Output = output };
-        Thread.Sleep(1500);
+        Wait.Until(() => app.HasExited || output.Any(l => l.StartsWith("startup: first frame", StringComparison.Ordinal)), "the game's first frame",
+            () => string.Join(" | ", output.TakeLast(5)));
         return game;
     }
 
@@ -120,25 +122,28 @@ public sealed class WindowedGame : IDisposable
     {
         var (x, y) = ToWindow(canvasPoint);
         Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
-        Thread.Sleep(80);
     }
 
-    /// <summary>Photographs the window until the picture shows what is awaited; a busy machine may be slow to draw.</summary>
-    public byte[] WaitFor(string path, Func<byte[], bool> shows, string what, Action? each = null, double seconds = 15)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            each?.Invoke();
-            Thread.Sleep(300);
-            var rgb = Screenshot(path);
-            if (shows(rgb))
+    /// <summary>
+    /// Photographs the window until the picture shows what is awaited (a busy machine may be slow to draw); the last
+    /// picture stays at <paramref name="path"/>. <paramref name="each"/> runs before each look.
+    /// </summary>
+    public byte[] WaitFor(string path, Func<byte[], bool> shows, string what, Action? each = null) =>
+        Wait.For(
+            () =>
             {
-                return rgb;
-            }
+                each?.Invoke();
+                return Screenshot(path);
+            },
+            shows,
+            $"the window to show {what}",
+            rgb => $"{WindowScreens.Describe(rgb)} in {path}; the game's last lines: {string.Join(" | ", Output.TakeLast(6))}");
 
-            Assert.True(DateTime.UtcNow < until, $"the window never showed {what}");
-        }
+    /// <summary>Clicks a canvas point, then waits until the window shows what the click leads to.</summary>
+    public byte[] ClickThen(Vector2 canvasPoint, string path, Func<byte[], bool> shows, string what)
+    {
+        Click(canvasPoint);
+        return WaitFor(path, shows, what);
     }
 
     /// <summary>Presses keys (X key names such as "Tab", "Return", "d") on the keyboard, into the window.</summary>
@@ -147,7 +152,6 @@ public sealed class WindowedGame : IDisposable
         // Keys go to the window under the pointer: the corner of the window holds no button.
         Run(display.Name, "xdotool", "mousemove", "--window", Window, "2", "2");
         Run(display.Name, "xdotool", ["key", "--delay", "60", .. keys]);
-        Thread.Sleep(120);
     }
 
     /// <summary>Writes a picture of the window and returns its pixels as RGB rows.</summary>
