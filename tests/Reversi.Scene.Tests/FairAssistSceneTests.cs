@@ -1,4 +1,3 @@
-using Reversi.Game.Board;
 using Reversi.Platform.Widgets;
 using Reversi.Scene.Tests.Support;
 
@@ -11,20 +10,9 @@ public class FairAssistSceneTests
     public void An_undo_after_my_pass_leaves_me_a_move_or_passes_for_me()
     {
         var run = new SceneRun();
-        run.StartAsBlack();
-        string[] position =
-        [
+        var position = run.StartAsBlackOn(
             "...WB...",
-            "..WB....",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-        ];
-        run.SetBoard(position);
-        run.Turns.AddBoardListHistory();
+            "..WB....");
 
         // b1: White answers, I have no move and pass, White moves again and I have a move once more
         run.Touch(1, 1);
@@ -49,7 +37,7 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
+        var undo = run.UndoModel();
         var button = run.Scene.Assists.UndoButton;
 
         // Black before the first move: nothing to take back
@@ -84,14 +72,12 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun(videoSeconds: 2);
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
         run.UntilPut2IsOffered();
         var board = run.Rows();
 
         // the undo's video is skipped: its request stays behind
-        run.Tap(run.Scene.Assists.UndoButton);
-        run.Tap(run.Scene.Assists.UndoWatchButton);
+        run.AskForUndoVideo();
         run.Tap(run.Scene.AdOverlay!.SkipButton!);
         Assert.True(undo.RewardBeforeTurnFlg);
 
@@ -110,7 +96,7 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var put2 = run.Put2Model();
         var button = run.Scene.Assists.Put2Button;
         run.UntilPut2IsOffered();
 
@@ -135,7 +121,7 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var put2 = run.Put2Model();
         var button = run.Scene.Assists.Put2Button;
 
         // a game with a put twice bought, played to its end, then the end panel's Restart
@@ -167,8 +153,7 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
         var assists = run.Scene.Assists;
 
         // one undo and one put twice, then the game to its end and the end card's Restart
@@ -200,19 +185,10 @@ public class FairAssistSceneTests
     public void An_undo_watched_while_the_computer_plays_the_last_move_costs_no_point_and_a_finished_game_offers_no_assist()
     {
         var run = new SceneRun(videoSeconds: 2);
-        run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
-        run.SetBoard(
+        run.StartAsBlackOn(
             "...W.W..",
-            "...BW.W.",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........");
-        run.Turns.AddBoardListHistory();
+            "...BW.W.");
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
 
         // f2, then the undo at once while White answers: White's answer ends the game under the video
         run.Touch(5, 1);
