@@ -172,10 +172,8 @@ public sealed class WindowedGame : IDisposable
     /// <summary>Sends the game SIGTERM, as a session's end or a process manager would, and waits for it to end.</summary>
     public int? Terminate(TimeSpan timeout)
     {
-        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", Str(app.Id)]) { UseShellExecute = false })!)
-        {
-            kill.WaitForExit();
-        }
+        // Straight from this process: starting a kill program can take longer than the game's own end on a busy machine.
+        Assert.Equal(0, Kill(app.Id, SigTerm));
 
         if (!app.WaitForExit(timeout))
         {
@@ -201,6 +199,11 @@ public sealed class WindowedGame : IDisposable
             Directory.Delete(dataFolder, recursive: true);
         }
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 
