@@ -117,7 +117,11 @@ public sealed class WindowedGame : IDisposable
         return ((int)Math.Round(offsetX + (canvasPoint.X * scale)), (int)Math.Round(offsetY + ((ch - canvasPoint.Y) * scale)));
     }
 
-    /// <summary>Presses and releases the left button over a canvas point, as a player's click.</summary>
+    /// <summary>
+    /// Presses and releases the left button over a canvas point, as a player's click. The game reads where a click
+    /// was when it next polls its input, so the next click waits for this one's effect (<see cref="ClickThen"/>, or
+    /// one click per look of <see cref="WaitFor"/>).
+    /// </summary>
     public void Click(Vector2 canvasPoint)
     {
         var (x, y) = ToWindow(canvasPoint);
