@@ -98,9 +98,7 @@ public class FairAssistSceneTests
         run.StartAsBlack();
         var put2 = run.Put2Model();
         var button = run.Scene.Assists.Put2Button;
-        run.UntilPut2IsOffered();
-
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         Assert.False(button.Interactable);
         Assert.False(run.Host.TapOn(button.GameObject));
 
@@ -125,8 +123,7 @@ public class FairAssistSceneTests
         var button = run.Scene.Assists.Put2Button;
 
         // a game with a put twice bought, played to its end, then the end panel's Restart
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         ScriptedHuman.PlayToTheEnd(run, ScriptedHuman.HighestSquare);
         run.Host.Advance(1.1);
         run.Press(VisibleRestart(run));
@@ -134,8 +131,7 @@ public class FairAssistSceneTests
         Assert.False(put2.Put2StonesInThisGame);
 
         // a put twice bought and left unused, then pause, Restart and a colour: the opening move hands the turn over
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         run.Press(run.Scene.Game.PauseButton);
         run.Press("StopRestartButton");
         run.Press("PutFirstButton");
@@ -159,8 +155,7 @@ public class FairAssistSceneTests
         // one undo and one put twice, then the game to its end and the end card's Restart
         run.PlayAndWait();
         run.BuyUndo();
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         Assert.Equal((2, 2), (undo.RemainingPointForBeforeTurn, put2.RemainingPointForPut2Stones));
         ScriptedHuman.PlayToTheEnd(run, ScriptedHuman.HighestSquare);
         run.Host.Advance(1.1);
@@ -175,8 +170,7 @@ public class FairAssistSceneTests
         run.PlayAndWait();
         run.BuyUndo();
         Assert.Equal(2, undo.RemainingPointForBeforeTurn);
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         Assert.Equal(2, put2.RemainingPointForPut2Stones);
         Assert.True(put2.Put2StonesFlg);
     }

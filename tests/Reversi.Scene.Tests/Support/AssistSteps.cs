@@ -109,5 +109,12 @@ public static class AssistSteps
         Assert.True(run.Turns.NowTurnCount >= 19);
     }
 
+    /// <summary>Plays on until put twice is offered, then buys it.</summary>
+    public static void BuyPut2WhenOffered(this SceneRun run)
+    {
+        run.UntilPut2IsOffered();
+        run.BuyPut2();
+    }
+
     public static int Shown(IEnumerable<GameObject?> markers) => markers.Count(m => m!.ActiveSelf);
 }
