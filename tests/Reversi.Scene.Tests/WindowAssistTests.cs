@@ -1,13 +1,11 @@
-using System.Numerics;
 using Reversi.Scene.Tests.Support;
+using static Reversi.Scene.Tests.WindowSceneTests;
 
 namespace Reversi.Scene.Tests;
 
 /// <summary>An undo bought in the real window: real pointer clicks, the simulated video played to its end, photographs.</summary>
 public class WindowAssistTests
 {
-    private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-
     [SkippableFact]
     public void A_player_buys_an_undo_with_the_video_and_the_board_goes_back_a_turn()
     {
@@ -56,55 +54,5 @@ public class WindowAssistTests
         }
 
         return count;
-    }
-
-    private static Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;
-
-    // Squares whose centre pixel is a black or a white stone.
-    private static int CountStones(byte[] rgb, App.Scenes.GameScene layout) =>
-        Enumerable.Range(0, 64).Count(i =>
-        {
-            var c = Centre(layout.Square(i).GameObject);
-            var p = ((((int)((1920 - c.Y) / 2)) * WindowedGame.Width) + (int)(c.X / 2)) * 3;
-            var sum = rgb[p] + rgb[p + 1] + rgb[p + 2];
-            return sum < 90 || sum > 600;
-        });
-
-    private static int CountNear(byte[] rgb, float r, float g, float b)
-    {
-        var count = 0;
-        for (var p = 0; p < rgb.Length; p += 3)
-        {
-            if (Math.Abs(rgb[p] - (r * 255)) < 12 && Math.Abs(rgb[p + 1] - (g * 255)) < 12 && Math.Abs(rgb[p + 2] - (b * 255)) < 12)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
-    private static void RequireOrSkip(bool condition, string reason)
-    {
-        if (!condition && InCi)
-        {
-            Assert.Fail($"{reason}, and CI must run the window tests");
-        }
-
-        Skip.IfNot(condition, reason);
-    }
-
-    private static string RepositoryRoot() =>
-        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar), "..", "..", "..", "..", ".."));
-
-    private static string AppPath()
-    {
-        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var app = Path.Combine(RepositoryRoot(), "src", "Reversi.App", "bin", Path.GetFileName(Path.GetDirectoryName(here)!), Path.GetFileName(here), "reversi.dll");
-        Assert.True(File.Exists(app), $"the game is not built at {app}");
-        return app;
     }
 }

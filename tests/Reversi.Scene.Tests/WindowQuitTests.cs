@@ -41,6 +41,8 @@ public class WindowQuitTests
             var environment = new Dictionary<string, string> { ["REVERSI_BACKEND_URL"] = $"http://127.0.0.1:{ClosedPort()}/parse" };
             using var game = WindowedGame.StartWithEnvironment(environment, WindowSceneTests.AppPath(), "--screenshot", fifo, "--frames", "3");
             Assert.False(game.HasExited, "the game should be waiting on its picture");
+            Wait.Until(() => game.HasExited || OpeningAFifo(game.ProcessId), "the game's main thread to stop in the picture's open",
+                () => game.HasExited ? "the game has ended" : "no thread waits on the FIFO yet");
 
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var exit = game.Terminate(TimeSpan.FromSeconds(10));
@@ -54,6 +56,21 @@ public class WindowQuitTests
             folder.Delete(recursive: true);
         }
     }
+
+    /// <summary>One of the process's threads waits in the open of a FIFO for a reader (Linux's wait channel says so).</summary>
+    private static bool OpeningAFifo(int pid) =>
+        Directory.GetDirectories($"/proc/{pid}/task").Any(t =>
+        {
+            try
+            {
+                return File.ReadAllText(Path.Combine(t, "wchan")) == "wait_for_partner";
+            }
+            catch (IOException)
+            {
+                // A thread that ended meanwhile.
+                return false;
+            }
+        });
 
     private static int ClosedPort()
     {

@@ -173,6 +173,8 @@ public sealed class WindowedGame : IDisposable
 
     public bool HasExited => app.HasExited;
 
+    public int ProcessId => app.Id;
+
     /// <summary>Sends the game SIGTERM, as a session's end or a process manager would, and waits for it to end.</summary>
     public int? Terminate(TimeSpan timeout)
     {
