@@ -175,17 +175,21 @@ public sealed class WindowedGame : IDisposable
 
     public int ProcessId => app.Id;
 
+    /// <summary>From the last <see cref="Terminate"/>'s signal to the process's end (not to the end of reading its output).</summary>
+    public TimeSpan? TerminationTook { get; private set; }
+
     /// <summary>Sends the game SIGTERM, as a session's end or a process manager would, and waits for it to end.</summary>
     public int? Terminate(TimeSpan timeout)
     {
         // Straight from this process: starting a kill program can take longer than the game's own end on a busy machine.
+        var clock = Stopwatch.StartNew();
         Assert.Equal(0, Kill(app.Id, SigTerm));
-
         if (!app.WaitForExit(timeout))
         {
             return null;
         }
 
+        TerminationTook = clock.Elapsed;
         app.WaitForExit();
         return app.ExitCode;
     }
