@@ -11,6 +11,8 @@ using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
 using Reversi.Platform.Saving;
 
+using Reversi.Game.Tests.Support;
+
 namespace Reversi.Scene.Tests.Support;
 
 /// <summary>
@@ -108,36 +110,12 @@ public sealed class SceneRun
     }
 
     /// <summary>The board as eight rows of text, row 0 first: B black, W white, . empty.</summary>
-    public string[] Rows()
-    {
-        var board = BoardCheck.BoardList;
-        var rows = new string[8];
-        for (var y = 0; y < 8; y++)
-        {
-            var chars = new char[8];
-            for (var x = 0; x < 8; x++)
-            {
-                chars[x] = board[x, y] switch { StoneColors.BLACK => 'B', StoneColors.WHITE => 'W', _ => '.' };
-            }
-
-            rows[y] = new string(chars);
-        }
-
-        return rows;
-    }
+    public string[] Rows() => BoardText.Rows(BoardCheck.BoardList);
 
     /// <summary>Writes a position given as eight rows into the board list and recounts, as a test shortcut.</summary>
     public void SetBoard(params string[] rows)
     {
-        var board = BoardCheck.BoardList;
-        for (var y = 0; y < 8; y++)
-        {
-            for (var x = 0; x < 8; x++)
-            {
-                board[x, y] = rows[y][x] switch { 'B' => StoneColors.BLACK, 'W' => StoneColors.WHITE, _ => StoneColors.CLEAR };
-            }
-        }
-
+        BoardText.Fill(BoardCheck.BoardList, rows);
         BoardCheck.ChangeStoneColor();
         Scene.Model<IPutable>().CanPut();
         BoardCheck.ChangeCanPutStone();
