@@ -83,7 +83,9 @@ public sealed class WindowedGame : IDisposable
         app.ErrorDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
         app.BeginOutputReadLine();
         app.BeginErrorReadLine();
-        var window = Run(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Reversi").Split('\n')[0].Trim();
+        // Only the game's own window: every game's first window has the same id on its own server, so a window of
+        // that name found anywhere else would look right and then be missing at the first click.
+        var window = Run(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--pid", Str(app.Id), "--name", "Reversi").Split('\n')[0].Trim();
         var game = new WindowedGame(display, app, data, window) { Output = output };
         Wait.Until(() => app.HasExited || output.Any(l => l.StartsWith("startup: first frame", StringComparison.Ordinal)), "the game's first frame",
             () => string.Join(" | ", output.TakeLast(5)));
@@ -125,7 +127,8 @@ public sealed class WindowedGame : IDisposable
     public void Click(Vector2 canvasPoint)
     {
         var (x, y) = ToWindow(canvasPoint);
-        Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+        var (code, error) = TryRun(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+        Assert.True(code == 0, $"click at {x},{y} in window {Window}: {error.Trim()}; {Describe()}");
     }
 
     /// <summary>
@@ -216,6 +219,35 @@ public sealed class WindowedGame : IDisposable
     private static extern int Kill(int pid, int signal);
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What a failed step needs told: whether the game still runs, and which windows it has on the display.</summary>
+    private string Describe()
+    {
+        if (app.HasExited)
+        {
+            return $"the game has exited with {app.ExitCode}; its last lines: {string.Join(" | ", Output.TakeLast(8))}";
+        }
+
+        var (_, windows) = TryRun(display.Name, "xdotool", "search", "--pid", Str(app.Id), "--name", "Reversi");
+        return $"the game runs; its windows on {display.Name}: {windows.ReplaceLineEndings(" ").Trim()}; its last lines: {string.Join(" | ", Output.TakeLast(8))}";
+    }
+
+    /// <summary>A tool's exit code, with its error output (or its output, when it succeeded).</summary>
+    private static (int Code, string Text) TryRun(string displayName, string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = displayName;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            Assert.Fail($"{tool} did not finish");
+        }
+
+        return (p.ExitCode, p.ExitCode == 0 ? output.Result : error.Result);
+    }
 
     private static string Run(string displayName, string tool, params string[] args)
     {
