@@ -52,8 +52,16 @@ public sealed class FileLogTests : IDisposable
         // A file where the folder should be: the log cannot be opened.
         var blocker = Path.Combine(scratch.FullName, "data");
         File.WriteAllText(blocker, "");
-        using var log = FileLog.InDataFolder(blocker);
-        log.Log("uuid Save");
-        log.Log("canRestart");
+        var echo = new RecordingLog();
+        using (var log = FileLog.InDataFolder(blocker, echo))
+        {
+            log.Log("uuid Save");
+            log.Log("canRestart");
+        }
+
+        // Every line still reaches the terminal's echo, and the file in the way is left as it was.
+        Assert.Equal(["uuid Save", "canRestart"], echo.Lines);
+        Assert.Equal(0, new FileInfo(blocker).Length);
+        Assert.Single(scratch.GetFileSystemInfos());
     }
 }

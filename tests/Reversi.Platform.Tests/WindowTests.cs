@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Raylib;
+using Reversi.Scene.Tests.Support;
 
 namespace Reversi.Platform.Tests;
 
@@ -69,16 +70,19 @@ public class WindowTests
             // A plain click: press and release with no pause, faster than one frame. Square 0 turns black.
             var (x, y) = (position[0] + 50, position[1] + 205);
             Tool(display.Name, "xdotool", "mousemove", $"{x}", $"{y}", "click", "1");
-            Thread.Sleep(1000);
-            Tool(display.Name, "import", "-window", "root", "-crop", $"540x960+{position[0]}+{position[1]}", "+repage", "PNG24:" + shot);
-            var stone = PngImage.Read(shot)[50, 205];
-            Assert.True(stone.R + stone.G + stone.B < 60, $"square 0 shows {stone} after a quick tap");
+            Wait.For(() => Photograph(display.Name, shot, position[0], position[1])[50, 205], stone => stone.R + stone.G + stone.B < 60, "square 0 to turn black after a quick tap");
         }
         finally
         {
             app.Kill();
             File.Delete(shot);
         }
+    }
+
+    private static PngImage Photograph(string display, string shot, int left, int top)
+    {
+        Tool(display, "import", "-window", "root", "-crop", $"540x960+{left}+{top}", "+repage", "PNG24:" + shot);
+        return PngImage.Read(shot);
     }
 
     [SkippableFact]
@@ -106,15 +110,14 @@ public class WindowTests
             cover = Process.Start(start)!;
             Tool(display.Name, "xdotool", "search", "--sync", "--name", "ImageMagick");
             Tool(display.Name, "xdotool", "mousemove", $"{left + 110}", $"{top + 205}", "click", "1");
-            Thread.Sleep(500);
             cover.Kill();
             cover.WaitForExit();
 
             // With the other window gone, a click on square 2 still counts.
+            // The game takes clicks in order: once the second shows, the first would have too.
             Tool(display.Name, "xdotool", "mousemove", $"{left + 170}", $"{top + 205}", "click", "1");
-            Thread.Sleep(1000);
-            Tool(display.Name, "import", "-window", "root", "-crop", $"540x960+{left}+{top}", "+repage", "PNG24:" + shot);
-            var image = PngImage.Read(shot);
+            var image = Wait.For(() => Photograph(display.Name, shot, left, top), i => i[170, 205] is var s && s.R + s.G + s.B < 60, "square 2 to turn black after a click on it",
+                i => $"square 2 shows {i[170, 205]}");
             var (covered, open) = (image[110, 205], image[170, 205]);
             Assert.True(covered.G > covered.R + 40, $"square 1 shows {covered} after a click on the window over it");
             Assert.True(open.R + open.G + open.B < 60, $"square 2 shows {open} after a click on it");

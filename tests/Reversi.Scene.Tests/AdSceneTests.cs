@@ -13,15 +13,13 @@ public class AdSceneTests
     {
         var run = new SceneRun(videoSeconds: 2);
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
         var overlay = run.Scene.AdOverlay!;
         var start = run.Rows();
         run.PlayNow();
 
         // ask for an undo while the computer thinks: its move lands under the video, whose time runs on
-        run.Tap(run.Scene.Assists.UndoButton);
-        run.Tap(run.Scene.Assists.UndoWatchButton);
+        run.AskForUndoVideo();
         Assert.Equal("2", overlay.Countdown!.Content);
         run.Host.Advance(0.5);
         Assert.True(overlay.State.IsUp);

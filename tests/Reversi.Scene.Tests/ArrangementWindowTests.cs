@@ -89,12 +89,7 @@ public class ArrangementWindowTests
         Assert.Equal((64, 45, 1152, 810), game.ReadGeometry());
 
         game.Keys("F11");
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (game.ReadGeometry() != (0, 0, 1280, 900))
-        {
-            Assert.True(DateTime.UtcNow < until, $"full screen never came: {game.ReadGeometry()}");
-            Thread.Sleep(200);
-        }
+        Wait.For(game.ReadGeometry, g => g == (0, 0, 1280, 900), "full screen");
 
         var shot = PlayAMove(game, "full-screen");
         AssertBoardLeftOfTheRest(game, shot);
@@ -127,8 +122,7 @@ public class ArrangementWindowTests
         var orange = CountNear(mode, 0.93f, 0.55f, 0.20f);
         game.Click(Centre(layout.Mode.WinToWinButton.GameObject));
         game.WaitFor(Path.Combine(artifacts, $"{name}-level-menu.png"), rgb => CountNear(rgb, 0.93f, 0.55f, 0.20f) < orange / 2, "the level menu");
-        game.Click(Centre(layout.LevelMenu.Levels[1].Button.GameObject));
-        Thread.Sleep(300);
+        game.ClickThen(Centre(layout.LevelMenu.Levels[1].Button.GameObject), Path.Combine(artifacts, $"{name}-colour-choice.png"), WindowScreens.ColourChoice, "the colour choice");
         game.Click(Centre(layout.ColourChoice.FirstButton.GameObject));
         game.WaitFor(Path.Combine(artifacts, $"{name}-start.png"), rgb => Stones(game, layout, rgb) == 4, "the starting position");
         game.Click(Centre(layout.Square(3, 2).GameObject));

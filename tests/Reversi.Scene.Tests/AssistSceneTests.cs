@@ -59,20 +59,9 @@ public class AssistSceneTests
     public void An_undo_after_the_computer_passed_returns_to_the_position_before_the_players_move()
     {
         var run = new SceneRun();
-        run.StartAsBlack();
-        string[] position =
-        [
+        var position = run.StartAsBlackOn(
             ".WB.....",
-            "W.......",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-        ];
-        run.SetBoard(position);
-        run.Turns.AddBoardListHistory();
+            "W.......");
 
         // a0 leaves White without a move: White passes and Black is to move again
         run.Touch(0, 0);

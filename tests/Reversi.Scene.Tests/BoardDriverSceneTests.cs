@@ -1,4 +1,5 @@
 using Reversi.Game.Board;
+using Reversi.Game.Tests.Support;
 using Reversi.Scene.Tests.Support;
 
 namespace Reversi.Scene.Tests;
@@ -6,17 +7,7 @@ namespace Reversi.Scene.Tests;
 /// <summary>The board driver inside the real scene, with the sides set straight in the models.</summary>
 public class BoardDriverSceneTests
 {
-    private static readonly string[] Start =
-    [
-        "........",
-        "........",
-        "........",
-        "...WB...",
-        "...BW...",
-        "........",
-        "........",
-        "........",
-    ];
+    private static readonly string[] Start = BoardText.Initial;
 
     private static SceneRun OnTheBoard(bool humanOnBlack)
     {

@@ -1,4 +1,3 @@
-using Reversi.Game.Board;
 using Reversi.Platform.Widgets;
 using Reversi.Scene.Tests.Support;
 
@@ -11,20 +10,9 @@ public class FairAssistSceneTests
     public void An_undo_after_my_pass_leaves_me_a_move_or_passes_for_me()
     {
         var run = new SceneRun();
-        run.StartAsBlack();
-        string[] position =
-        [
+        var position = run.StartAsBlackOn(
             "...WB...",
-            "..WB....",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-        ];
-        run.SetBoard(position);
-        run.Turns.AddBoardListHistory();
+            "..WB....");
 
         // b1: White answers, I have no move and pass, White moves again and I have a move once more
         run.Touch(1, 1);
@@ -49,7 +37,7 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
+        var undo = run.UndoModel();
         var button = run.Scene.Assists.UndoButton;
 
         // Black before the first move: nothing to take back
@@ -84,14 +72,12 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun(videoSeconds: 2);
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
         run.UntilPut2IsOffered();
         var board = run.Rows();
 
         // the undo's video is skipped: its request stays behind
-        run.Tap(run.Scene.Assists.UndoButton);
-        run.Tap(run.Scene.Assists.UndoWatchButton);
+        run.AskForUndoVideo();
         run.Tap(run.Scene.AdOverlay!.SkipButton!);
         Assert.True(undo.RewardBeforeTurnFlg);
 
@@ -110,11 +96,9 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var put2 = run.Put2Model();
         var button = run.Scene.Assists.Put2Button;
-        run.UntilPut2IsOffered();
-
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         Assert.False(button.Interactable);
         Assert.False(run.Host.TapOn(button.GameObject));
 
@@ -135,12 +119,11 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var put2 = run.Put2Model();
         var button = run.Scene.Assists.Put2Button;
 
         // a game with a put twice bought, played to its end, then the end panel's Restart
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         ScriptedHuman.PlayToTheEnd(run, ScriptedHuman.HighestSquare);
         run.Host.Advance(1.1);
         run.Press(VisibleRestart(run));
@@ -148,8 +131,7 @@ public class FairAssistSceneTests
         Assert.False(put2.Put2StonesInThisGame);
 
         // a put twice bought and left unused, then pause, Restart and a colour: the opening move hands the turn over
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         run.Press(run.Scene.Game.PauseButton);
         run.Press("StopRestartButton");
         run.Press("PutFirstButton");
@@ -167,15 +149,13 @@ public class FairAssistSceneTests
     {
         var run = new SceneRun();
         run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
         var assists = run.Scene.Assists;
 
         // one undo and one put twice, then the game to its end and the end card's Restart
         run.PlayAndWait();
         run.BuyUndo();
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         Assert.Equal((2, 2), (undo.RemainingPointForBeforeTurn, put2.RemainingPointForPut2Stones));
         ScriptedHuman.PlayToTheEnd(run, ScriptedHuman.HighestSquare);
         run.Host.Advance(1.1);
@@ -190,8 +170,7 @@ public class FairAssistSceneTests
         run.PlayAndWait();
         run.BuyUndo();
         Assert.Equal(2, undo.RemainingPointForBeforeTurn);
-        run.UntilPut2IsOffered();
-        run.BuyPut2();
+        run.BuyPut2WhenOffered();
         Assert.Equal(2, put2.RemainingPointForPut2Stones);
         Assert.True(put2.Put2StonesFlg);
     }
@@ -200,19 +179,10 @@ public class FairAssistSceneTests
     public void An_undo_watched_while_the_computer_plays_the_last_move_costs_no_point_and_a_finished_game_offers_no_assist()
     {
         var run = new SceneRun(videoSeconds: 2);
-        run.StartAsBlack();
-        var undo = run.Scene.Model<IRemainingPointForBeforeTurnModel>();
-        var put2 = run.Scene.Model<IPut2StonesModel>();
-        run.SetBoard(
+        run.StartAsBlackOn(
             "...W.W..",
-            "...BW.W.",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........",
-            "........");
-        run.Turns.AddBoardListHistory();
+            "...BW.W.");
+        var (undo, put2) = (run.UndoModel(), run.Put2Model());
 
         // f2, then the undo at once while White answers: White's answer ends the game under the video
         run.Touch(5, 1);

@@ -17,7 +17,16 @@ public class KeyboardWindowTests
         var twin = new SceneRun();
         twin.Host.Advance(2);
         using var game = WindowedGame.Start(WindowSceneTests.AppPath());
-        foreach (var next in new Func<Component>[] { () => twin.Scene.Mode.WinToWinButton, () => twin.Scene.LevelMenu.Levels[1].Button, () => twin.Scene.ColourChoice.FirstButton })
+        var artifacts = Path.Combine(WindowSceneTests.RepositoryRoot(), "artifacts");
+        var steps = new (Func<Component> Target, Func<byte[], bool> Shows, string What)[]
+        {
+            (() => twin.Scene.Mode.WinToWinButton, WindowScreens.LevelMenu, "the level menu"),
+            (() => twin.Scene.LevelMenu.Levels[1].Button, WindowScreens.ColourChoice, "the colour choice"),
+            (() => twin.Scene.ColourChoice.FirstButton, rgb => WindowScreens.PanelClosed(rgb) && WindowSceneTests.CountStones(rgb, twin.Scene) == 4, "the board"),
+        };
+        var screen = Path.Combine(artifacts, "keyboard-window-step.png");
+        game.WaitFor(screen, WindowScreens.Mode, "the mode screen");
+        foreach (var (next, shows, what) in steps)
         {
             var target = next();
             var tabs = 0;
@@ -29,20 +38,18 @@ public class KeyboardWindowTests
             twin.Host.Key(Key.Enter);
             twin.Host.Frames(2);
             game.Keys([.. Enumerable.Repeat("Tab", tabs), "Return"]);
-            Thread.Sleep(400);
+            game.WaitFor(screen, shows, what);
         }
 
         // the board: an arrow shows the cursor, then d3 is typed and played, and the computer answers
-        var artifacts = Path.Combine(WindowSceneTests.RepositoryRoot(), "artifacts");
         var start = game.Screenshot(Path.Combine(artifacts, "keyboard-window-start.png"));
         Assert.Equal(4, WindowSceneTests.CountStones(start, twin.Scene));
         game.Keys("Left");
-        Thread.Sleep(300);
-        var cursor = game.Screenshot(Path.Combine(artifacts, "keyboard-window-cursor.png"));
-        Assert.True(WindowSceneTests.CountNear(cursor, 1f, 0.84f, 0.16f) > 200, "the cursor is drawn");
+        game.WaitFor(Path.Combine(artifacts, "keyboard-window-cursor.png"), cursor => WindowSceneTests.CountNear(cursor, 1f, 0.84f, 0.16f) > 200, "the cursor");
         game.Keys("d", "3");
-        Thread.Sleep(1000);
-        var after = WindowSceneTests.CountStones(game.Screenshot(Path.Combine(artifacts, "keyboard-window-move.png")), twin.Scene);
+        var after = WindowSceneTests.CountStones(
+            game.WaitFor(Path.Combine(artifacts, "keyboard-window-move.png"), rgb => WindowSceneTests.CountStones(rgb, twin.Scene) >= 6, "the typed move and the answer"),
+            twin.Scene);
         Assert.False(game.HasExited, "the game is still running");
         Assert.True(after >= 6, $"{after} stones on the board after the typed move and the answer");
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Reversi.App.Scenes;
 using Reversi.Scene.Tests.Support;
 
@@ -32,36 +31,23 @@ public class LanguageWindowTests
         using var game = WindowedGame.Start(WindowSceneTests.AppPath(), "--language", option.ToString(System.Globalization.CultureInfo.InvariantCulture), "--last-move");
 
         // the mode screen with the language list open and closed again, then "Win to Win": the level menu
-        game.Screenshot(Path.Combine(folder, $"{code}-mode.png"));
+        game.WaitFor(Path.Combine(folder, $"{code}-mode.png"), WindowScreens.Mode, "the mode screen");
         var menu = WindowSceneTests.Centre(layout.Root.Find(LanguageMenus.ModeMenuName)!);
-        game.Click(menu);
-        Thread.Sleep(300);
-        game.Screenshot(Path.Combine(folder, $"{code}-language-list.png"));
-        game.Click(menu);
-        Thread.Sleep(300);
-        game.Click(WindowSceneTests.Centre(layout.Mode.WinToWinButton.GameObject));
-        Thread.Sleep(400);
-        game.Screenshot(Path.Combine(folder, $"{code}-level-menu.png"));
+        game.ClickThen(menu, Path.Combine(folder, $"{code}-language-list.png"), WindowScreens.PanelOpen, "the language list");
+        var step = Path.Combine(folder, $"{code}-step.png");
+        game.ClickThen(menu, step, rgb => WindowScreens.PanelClosed(rgb) && WindowScreens.Mode(rgb), "the mode screen without the list");
+        game.ClickThen(WindowSceneTests.Centre(layout.Mode.WinToWinButton.GameObject), Path.Combine(folder, $"{code}-level-menu.png"), WindowScreens.LevelMenu, "the level menu");
 
         // level 1, move first: the board is one move before its end; the corner fills it and Black wins
-        game.Click(WindowSceneTests.Centre(layout.LevelMenu.Levels[1].Button.GameObject));
-        Thread.Sleep(400);
-        game.Click(WindowSceneTests.Centre(layout.ColourChoice.FirstButton.GameObject));
-        Thread.Sleep(600);
-        game.Click(WindowSceneTests.Centre(layout.Game.PauseButton.GameObject));
-        Thread.Sleep(400);
-        game.Screenshot(Path.Combine(folder, $"{code}-pause.png"));
-        game.Click(WindowSceneTests.Centre(layout.Panels.StopCloseButton.GameObject));
-        Thread.Sleep(400);
+        game.ClickThen(WindowSceneTests.Centre(layout.LevelMenu.Levels[1].Button.GameObject), step, WindowScreens.ColourChoice, "the colour choice");
+        game.ClickThen(WindowSceneTests.Centre(layout.ColourChoice.FirstButton.GameObject), step, WindowScreens.PanelClosed, "the board");
+        game.ClickThen(WindowSceneTests.Centre(layout.Game.PauseButton.GameObject), Path.Combine(folder, $"{code}-pause.png"), WindowScreens.PanelOpen, "the pause panel");
+        game.ClickThen(WindowSceneTests.Centre(layout.Panels.StopCloseButton.GameObject), step, WindowScreens.PanelClosed, "the board without the pause panel");
         game.Click(WindowSceneTests.Centre(layout.Square(0, 0).GameObject));
-        var endPanel = Path.Combine(folder, $"{code}-end-panel.png");
-        var watch = Stopwatch.StartNew();
+
         // the green "YOU" badge of the winner's card tells that the end panel is up
-        while (WindowSceneTests.CountNear(game.Screenshot(endPanel), 0.25f, 0.62f, 0.38f) < 3000)
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the end panel shows after the last move");
-            Thread.Sleep(300);
-        }
+        game.WaitFor(Path.Combine(folder, $"{code}-end-panel.png"), rgb => WindowSceneTests.CountNear(rgb, 0.25f, 0.62f, 0.38f) >= 3000, "the end panel after the last move");
+        File.Delete(step);
 
         Assert.False(game.HasExited, "the game is still running");
         Assert.DoesNotContain(game.Output, line => line.Contains("no installed font has", StringComparison.Ordinal));

@@ -1,5 +1,6 @@
 using Reversi.App.Composition;
 using Reversi.Platform.Agents;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 
@@ -16,6 +17,18 @@ public class ModelFilesTests
     {
         using var models = new SceneModelFiles(new RecordingLog());
         Assert.NotNull(models.Load(file).Policy);
+    }
+
+    [Theory]
+    [InlineData("M0.onnx", 16, true)]
+    [InlineData("M1.onnx", 0, false)]
+    [InlineData("M2.onnx", 0, false)]
+    [InlineData("M3.onnx", 18, false)]
+    public void The_shipped_strongest_models_solve_exactly_from_their_empties_each_for_its_own_goal(string file, int empties, bool fewest)
+    {
+        using var models = new SceneModelFiles(new RecordingLog());
+        var finish = (models.Load(file).Policy as ExactFinishPolicy)?.Finish;
+        Assert.Equal(empties == 0 ? null : new ExactFinish(empties, fewest), finish);
     }
 
     [Fact]

@@ -1,13 +1,11 @@
-using System.Numerics;
 using Reversi.Scene.Tests.Support;
+using static Reversi.Scene.Tests.WindowSceneTests;
 
 namespace Reversi.Scene.Tests;
 
 /// <summary>An undo bought in the real window: real pointer clicks, the simulated video played to its end, photographs.</summary>
 public class WindowAssistTests
 {
-    private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-
     [SkippableFact]
     public void A_player_buys_an_undo_with_the_video_and_the_board_goes_back_a_turn()
     {
@@ -18,80 +16,43 @@ public class WindowAssistTests
         using var game = WindowedGame.Start(AppPath());
 
         // "Win to Win", "Level1", "First", then a move; the computer answers
-        game.Click(Centre(layout.Mode.WinToWinButton.GameObject));
-        Thread.Sleep(400);
-        game.Click(Centre(layout.LevelMenu.Levels[1].Button.GameObject));
-        Thread.Sleep(400);
+        var step = Path.Combine(artifacts, "assist-step.png");
+        game.WaitFor(step, WindowScreens.Mode, "the mode screen");
+        game.ClickThen(Centre(layout.Mode.WinToWinButton.GameObject), step, WindowScreens.LevelMenu, "the level menu");
+        game.ClickThen(Centre(layout.LevelMenu.Levels[1].Button.GameObject), step, WindowScreens.ColourChoice, "the colour choice");
         game.Click(Centre(layout.ColourChoice.FirstButton.GameObject));
-        game.WaitFor(Path.Combine(artifacts, "assist-game-start.png"), rgb => CountStones(rgb, layout) == 4, "the starting position");
+        game.WaitFor(Path.Combine(artifacts, "assist-game-start.png"), rgb => WindowScreens.PanelClosed(rgb) && CountStones(rgb, layout) == 4, "the starting position");
         game.Click(Centre(layout.Square(3, 2).GameObject));
         game.WaitFor(Path.Combine(artifacts, "assist-after-move.png"), rgb => CountStones(rgb, layout) == 6, "the move and the answer");
 
         // the undo button opens the offer; its watch button starts the video over everything
-        game.Click(Centre(layout.Assists.UndoButton.GameObject));
-        Thread.Sleep(400);
-        game.Screenshot(Path.Combine(artifacts, "assist-undo-offer.png"));
+        game.ClickThen(Centre(layout.Assists.UndoButton.GameObject), Path.Combine(artifacts, "assist-undo-offer.png"), WindowScreens.PanelOpen, "the undo offer");
         game.Click(Centre(layout.Assists.UndoWatchButton.GameObject));
         var screen = WindowedGame.Width * WindowedGame.Height;
         game.WaitFor(Path.Combine(artifacts, "assist-video-overlay.png"), rgb => CountNear(rgb, 0.08f, 0.08f, 0.10f) > screen / 2, "the video");
 
         // a click on the board under the video does nothing; close the video at its end
         game.Click(Centre(layout.Square(2, 4).GameObject));
-        Thread.Sleep(5000);
-        game.Screenshot(Path.Combine(artifacts, "assist-video-ended.png"));
+        game.WaitFor(Path.Combine(artifacts, "assist-video-ended.png"), rgb => CountdownPixels(rgb) == 0, "the video's end (no countdown left)");
         var close = Centre(layout.AdOverlay!.CloseButton!.GameObject);
         game.WaitFor(Path.Combine(artifacts, "assist-after-undo.png"), rgb => CountStones(rgb, layout) == 4, "the board a turn back",
             () => game.Click(close));
         Assert.False(game.HasExited, "the game is still running");
     }
 
-    private static Vector2 Centre(Platform.Scene.GameObject o) => o.Transform.Rect.Center;
-
-    // Squares whose centre pixel is a black or a white stone.
-    private static int CountStones(byte[] rgb, App.Scenes.GameScene layout) =>
-        Enumerable.Range(0, 64).Count(i =>
-        {
-            var c = Centre(layout.Square(i).GameObject);
-            var p = ((((int)((1920 - c.Y) / 2)) * WindowedGame.Width) + (int)(c.X / 2)) * 3;
-            var sum = rgb[p] + rgb[p + 1] + rgb[p + 2];
-            return sum < 90 || sum > 600;
-        });
-
-    private static int CountNear(byte[] rgb, float r, float g, float b)
+    // Bright pixels of the countdown in the middle of the video.
+    private static int CountdownPixels(byte[] rgb)
     {
         var count = 0;
-        for (var p = 0; p < rgb.Length; p += 3)
+        for (var y = 490; y < 560; y++)
         {
-            if (Math.Abs(rgb[p] - (r * 255)) < 12 && Math.Abs(rgb[p + 1] - (g * 255)) < 12 && Math.Abs(rgb[p + 2] - (b * 255)) < 12)
+            for (var x = 240; x < 300; x++)
             {
-                count++;
+                var p = ((y * WindowedGame.Width) + x) * 3;
+                count += rgb[p] > 200 && rgb[p + 1] > 200 && rgb[p + 2] > 200 ? 1 : 0;
             }
         }
 
         return count;
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
-    private static void RequireOrSkip(bool condition, string reason)
-    {
-        if (!condition && InCi)
-        {
-            Assert.Fail($"{reason}, and CI must run the window tests");
-        }
-
-        Skip.IfNot(condition, reason);
-    }
-
-    private static string RepositoryRoot() =>
-        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar), "..", "..", "..", "..", ".."));
-
-    private static string AppPath()
-    {
-        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var app = Path.Combine(RepositoryRoot(), "src", "Reversi.App", "bin", Path.GetFileName(Path.GetDirectoryName(here)!), Path.GetFileName(here), "reversi.dll");
-        Assert.True(File.Exists(app), $"the game is not built at {app}");
-        return app;
     }
 }

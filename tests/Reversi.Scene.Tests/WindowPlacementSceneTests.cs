@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 using Reversi.Platform.Hosting;
+using Reversi.Scene.Tests.Support;
 using static Reversi.Scene.Tests.WindowSceneTests;
 
 namespace Reversi.Scene.Tests;
@@ -30,41 +31,49 @@ public sealed class WindowPlacementSceneTests : IDisposable
         try
         {
             var id = Tool(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Reversi").Split('\n')[0].Trim();
-            var shown = Stopwatch.StartNew();
-            Thread.Sleep(1500);
 
             // The whole window inside the screen, most of its width and height: a landscape screen gets the landscape arrangement.
+            var first = Wait.For(() => Shot(display.Name), shot => CountNear(shot, 0.93f, 0.55f, 0.20f) > 20000, "the orange Win to Win button on screen",
+                shot => $"{CountNear(shot, 0.93f, 0.55f, 0.20f)} orange pixels");
             var (x, y, w, h) = Geometry(display.Name, id);
             Assert.True(x >= 0 && y >= 0 && x + w <= ScreenWidth && y + h <= ScreenHeight, $"window {w}x{h} at {x},{y} on a {ScreenWidth}x{ScreenHeight} screen");
             Assert.InRange(h, 0.85 * ScreenHeight, ScreenHeight);
             Assert.InRange(w, 0.85 * ScreenWidth, ScreenWidth);
-            var first = Shot(display.Name);
-            Assert.True(CountNear(first, 0.93f, 0.55f, 0.20f) > 20000, "the orange Win to Win button is on screen");
 
             // Once the characters hold still (12 s after the last input), the window is drawn again only where
             // something changes: pushed half off the screen and brought back, it must come back whole at once, not at
-            // the next idle redraw. Twice, so that an idle redraw falling in between cannot hide a fault.
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, 14 - shown.Elapsed.TotalSeconds)));
-            var before = Shot(display.Name);
+            // the next idle redraw (two seconds). Twice, so that an idle redraw falling in between cannot hide a fault.
+            var still = new List<byte[]>();
+            var before = Wait.For(
+                () =>
+                {
+                    still.Add(Shot(display.Name));
+                    if (still.Count > 3)
+                    {
+                        still.RemoveAt(0);
+                    }
+
+                    return still.Count < 3 ? null : still.ToArray();
+                },
+                shots => shots is not null && Differing(shots[0], shots[1]) == 0 && Differing(shots[1], shots[2]) == 0,
+                "the characters to hold still (three pictures alike)",
+                shots => shots is null ? "too few pictures" : $"{Differing(shots[1], shots[2])} pixels changed between the last two")![2];
+            still.Clear();
             for (var round = 0; round < 2; round++)
             {
-                Tool(display.Name, "xdotool", "windowmove", id, "-300", Str(y));
-                Thread.Sleep(200);
-                Tool(display.Name, "xdotool", "windowmove", id, Str(x), Str(y));
-                Thread.Sleep(200);
-                var differing = Differing(before, Shot(display.Name));
-                Assert.True(differing < w * h / 100, $"{differing} pixels differ after the window came back");
+                Tool(display.Name, "xdotool", "windowmove", "--sync", id, "-300", Str(y));
+                Tool(display.Name, "xdotool", "windowmove", "--sync", id, Str(x), Str(y));
+                Wait.For(() => Differing(before, Shot(display.Name)), differing => differing < w * h / 100, "the window to come back whole before an idle redraw",
+                    differing => $"{differing} pixels differ", TimeSpan.FromSeconds(1));
             }
 
             // F11: the whole screen, and back to the same window.
             Tool(display.Name, "xdotool", "windowfocus", "--sync", id);
             Tool(display.Name, "xdotool", "key", "F11");
-            Thread.Sleep(800);
-            Assert.Equal((0, 0, ScreenWidth, ScreenHeight), Geometry(display.Name, id));
-            Assert.True(CountNear(Shot(display.Name), 0.93f, 0.55f, 0.20f) > CountNear(first, 0.93f, 0.55f, 0.20f), "the canvas grew with the window");
+            Wait.For(() => Geometry(display.Name, id), g => g == (0, 0, ScreenWidth, ScreenHeight), "the window to fill the screen");
+            Wait.For(() => CountNear(Shot(display.Name), 0.93f, 0.55f, 0.20f), orange => orange > CountNear(first, 0.93f, 0.55f, 0.20f), "the canvas to grow with the window");
             Tool(display.Name, "xdotool", "key", "F11");
-            Thread.Sleep(800);
-            Assert.Equal((x, y, w, h), Geometry(display.Name, id));
+            Wait.For(() => Geometry(display.Name, id), g => g == (x, y, w, h), $"the window back at {x},{y} in {w}x{h}");
         }
         finally
         {

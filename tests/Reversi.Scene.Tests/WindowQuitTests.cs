@@ -41,17 +41,34 @@ public class WindowQuitTests
             var environment = new Dictionary<string, string> { ["REVERSI_BACKEND_URL"] = $"http://127.0.0.1:{ClosedPort()}/parse" };
             using var game = WindowedGame.StartWithEnvironment(environment, WindowSceneTests.AppPath(), "--screenshot", fifo, "--frames", "3");
             Assert.False(game.HasExited, "the game should be waiting on its picture");
+            Wait.Until(() => game.HasExited || MainThreadOpensAFifo(game.ProcessId), "the game's main thread to stop in the picture's open",
+                () => game.HasExited ? "the game has ended" : "the main thread does not wait on the FIFO yet");
 
-            var clock = System.Diagnostics.Stopwatch.StartNew();
             var exit = game.Terminate(TimeSpan.FromSeconds(10));
-            clock.Stop();
 
             Assert.Equal(128 + 15, exit);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"it took {clock.Elapsed.TotalSeconds:F2} s to end");
+            Assert.True(game.TerminationTook < TimeSpan.FromSeconds(2), $"it took {game.TerminationTook?.TotalSeconds:F2} s to end");
         }
         finally
         {
             folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The process's main thread (its id is the process's) waits in the open of a FIFO for a reader, as Linux's wait
+    /// channel says; the runtime's debugger thread always waits so on a pipe of its own.
+    /// </summary>
+    private static bool MainThreadOpensAFifo(int pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{pid}/task/{pid}/wchan") == "wait_for_partner";
+        }
+        catch (IOException)
+        {
+            // The process ended meanwhile.
+            return false;
         }
     }
 

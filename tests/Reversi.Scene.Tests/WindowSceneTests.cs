@@ -19,32 +19,26 @@ public class WindowSceneTests
         using var game = WindowedGame.Start(AppPath());
 
         // the mode screen
-        var mode = game.Screenshot(Path.Combine(artifacts, "mode-screen.png"));
-        Assert.True(CountNear(mode, 0.93f, 0.55f, 0.20f) > 20000, "the orange Win to Win button is on screen");
+        var mode = game.WaitFor(Path.Combine(artifacts, "mode-screen.png"), WindowScreens.Mode, "the orange Win to Win button");
 
         // click "Win to Win": the level menu
-        game.Click(Centre(layout.Mode.WinToWinButton.GameObject));
-        Thread.Sleep(400);
-        var menu = game.Screenshot(Path.Combine(artifacts, "level-menu.png"));
-        Assert.True(CountNear(menu, 0.93f, 0.55f, 0.20f) < CountNear(mode, 0.93f, 0.55f, 0.20f), "the mode screen is gone");
+        game.ClickThen(Centre(layout.Mode.WinToWinButton.GameObject), Path.Combine(artifacts, "level-menu.png"),
+            menu => CountNear(menu, 0.93f, 0.55f, 0.20f) < CountNear(mode, 0.93f, 0.55f, 0.20f), "the level menu instead of the mode screen");
 
         // click "Level1", then "First"
-        game.Click(Centre(layout.LevelMenu.Levels[1].Button.GameObject));
-        Thread.Sleep(400);
+        game.ClickThen(Centre(layout.LevelMenu.Levels[1].Button.GameObject), Path.Combine(artifacts, "colour-choice.png"), WindowScreens.ColourChoice, "the colour choice");
         game.Click(Centre(layout.ColourChoice.FirstButton.GameObject));
-        Thread.Sleep(500);
 
         // click over the board, square after square: the legal ones are played, the computer answers each
-        var before = CountStones(game.Screenshot(Path.Combine(artifacts, "game-start.png")), layout);
-        Assert.Equal(4, before);
+        game.WaitFor(Path.Combine(artifacts, "game-start.png"), rgb => WindowScreens.PanelClosed(rgb) && CountStones(rgb, layout) == 4, "the starting position");
+        var square = 0;
         for (var round = 0; round < 2; round++)
         {
-            for (var i = 0; i < 64; i++)
-            {
-                game.Click(Centre(layout.Square(i).GameObject));
-            }
-
-            Thread.Sleep(600);
+            // One square a look: the game reads where a click was when it next looks at its input, so a click waits
+            // for the picture taken after the one before.
+            var stones = 6 + (2 * round);
+            game.WaitFor(Path.Combine(artifacts, "game-in-progress.png"), rgb => CountStones(rgb, layout) >= stones, $"{stones} stones: a move and the answer",
+                () => game.Click(Centre(layout.Square(square++ % 64).GameObject)));
         }
 
         var after = CountStones(game.Screenshot(Path.Combine(artifacts, "game-in-progress.png")), layout);

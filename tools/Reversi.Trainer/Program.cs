@@ -53,6 +53,9 @@ public static class Program
                                                                 --thin: and WEIGHT lower per stone below KEEP that a reply leaves,
                                                                 from FROM-STONES stones on the board on; 0:0:0 takes it away)
           ensemble --models A,B[,C...] --out FILE [--games N]   join networks of one shape into one that scores their mean
+          finish --model FILE --from EMPTIES [--mode win|lose] [--out FILE]
+                                                                the game's level 25 solves exactly from EMPTIES on (0: never);
+                                                                only the metadata changes (goal from the file's mode)
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.
@@ -128,6 +131,8 @@ public static class Program
                 return Onnx.RegraphCommand.Run(opts);
             case "ensemble":
                 return Onnx.EnsembleCommand.Run(opts);
+            case "finish":
+                return Onnx.FinishCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "level-games":

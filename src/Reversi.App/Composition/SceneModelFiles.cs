@@ -1,4 +1,5 @@
 using Reversi.Platform.Agents;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Diagnostics;
 
 namespace Reversi.App.Composition;
@@ -17,10 +18,11 @@ public sealed class SceneModelFiles : IDisposable
     private readonly HashSet<string> logged = new(StringComparer.Ordinal);
 
     /// <param name="holdSessions">Open the sessions in the background only from <see cref="OpenSessions"/> on.</param>
-    public SceneModelFiles(IDiagnosticLog log, string? baseDirectory = null, bool holdSessions = false)
+    /// <param name="newSolver">The solvers of the models' exact finishes; the engine's by default.</param>
+    public SceneModelFiles(IDiagnosticLog log, string? baseDirectory = null, bool holdSessions = false, Func<bool, IEndgameSolver>? newSolver = null)
     {
         this.log = log;
-        registry = new ModelRegistry(baseDirectory, holdSessions);
+        registry = new ModelRegistry(baseDirectory, holdSessions, newSolver);
         registry.SessionFailed += e => SessionFailed?.Invoke(e);
         folder = Path.Combine(registry.BaseDirectory, "models");
     }

@@ -27,8 +27,9 @@ public static partial class SceneViews
         var services = scene.Container.Services;
         var agents = Ui.Child(scene.Root, "Agents");
         var sceneModels = scene.Settings.SceneModels.Select(services.LoadModel).ToArray();
-        scene.BlackAgent = Agent(agents, "BlackAgent", ReversiAgent.AgentColorCheck.Black, sceneModels[0], scene);
-        scene.WhiteAgent = Agent(agents, "WhiteAgent", ReversiAgent.AgentColorCheck.White, sceneModels[0], scene);
+        // Until a level is chosen the agents play level 1's model, which never solves its endgame.
+        scene.BlackAgent = Agent(agents, "BlackAgent", ReversiAgent.AgentColorCheck.Black, sceneModels[0].WithoutFinish, scene);
+        scene.WhiteAgent = Agent(agents, "WhiteAgent", ReversiAgent.AgentColorCheck.White, sceneModels[0].WithoutFinish, scene);
         scene.AgentManager = agents.AddComponent(new AgentManager
         {
             blackAgent = scene.BlackAgent.GameObject,

@@ -1,10 +1,5 @@
-using Reversi.Game.Board;
-using Reversi.Game.Opponents;
-using Reversi.Game.Rules;
 using Reversi.Platform.Ads;
-using Reversi.Platform.Audio;
 using Reversi.Platform.Diagnostics;
-using Reversi.Platform.Scene;
 
 namespace Reversi.Game.Ads;
 
@@ -12,7 +7,7 @@ namespace Reversi.Game.Ads;
 /// Drives the placement network: the banner at the top from one second after start, and the rewarded video that
 /// pays for an assist. A video watched to the end grants one pending assist through <see cref="RewardGrant"/>.
 /// </summary>
-public sealed class AdsControl : Component, IPlacementAdsListener
+public sealed class AdsControl : RewardedAdAdapter, IPlacementAdsListener
 {
     public const string BannerPlacement = "Banner_Android";
     public const string RewardedPlacement = "Rewarded_Android";
@@ -20,51 +15,21 @@ public sealed class AdsControl : Component, IPlacementAdsListener
 
     public BannerPosition _bannerPosition = BannerPosition.TopCenter;
     private string gameID = string.Empty;
-    private AudioSource? soundBeforeTurn;
-    public BeforeTurn? beforeTurn;
     public bool isTestAds;
-    private IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel = null!;
-    private IGoogleAdsModel googleAdsModel = null!;
-    private IPut2StonesModel put2StonesModel = null!;
-    private IWinLoseToWinModel winLoseToWinModel = null!;
-    private IEnemy enemy = null!;
-    private IGameEnd? gameEnd;
-    private RewardGrant? grant;
 
     public AdsControl(PlacementAdNetwork network, AdIdentifiers identifiers, IDiagnosticLog log)
+        : base(log)
     {
         Network = network;
         Identifiers = identifiers;
-        Log = log;
     }
 
     public PlacementAdNetwork Network { get; }
 
     public AdIdentifiers Identifiers { get; }
 
-    public IDiagnosticLog Log { get; }
-
     /// <summary>The game identifier the network was initialised with.</summary>
     public string GameID => gameID;
-
-    /// <summary>Watched videos whose assist waits for the move being processed.</summary>
-    public int PendingGrants => grant?.Pending ?? 0;
-
-    public void initialize(
-        IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel,
-        IGoogleAdsModel googleAdsModel,
-        IPut2StonesModel put2StonesModel,
-        IWinLoseToWinModel winLoseToWinModel,
-        IEnemy enemy,
-        IGameEnd? gameEnd = null)
-    {
-        this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
-        this.googleAdsModel = googleAdsModel;
-        this.put2StonesModel = put2StonesModel;
-        this.winLoseToWinModel = winLoseToWinModel;
-        this.enemy = enemy;
-        this.gameEnd = gameEnd;
-    }
 
     protected override void Start()
     {
@@ -73,13 +38,12 @@ public sealed class AdsControl : Component, IPlacementAdsListener
         Network.Initialize(gameID, isTestAds);
         Network.AddListener(this);
         Invoke(nameof(BannerStart), BannerDelaySeconds);
-        soundBeforeTurn = GetComponent<AudioSource>();
-        grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log, gameEnd);
+        StartRewards();
     }
 
     protected override void Update()
     {
-        grant?.ApplyPending();
+        ApplyPendingRewards();
     }
 
     /// <summary>Starts the video of a placement if the network has it ready; true when it was started.</summary>
@@ -121,14 +85,10 @@ public sealed class AdsControl : Component, IPlacementAdsListener
                 break;
             case ShowResult.Finished:
                 Log.Log("広告の表示成功: " + placementId);
-                grant?.Earned();
-                soundBeforeTurn?.PlayOneShot();
+                Rewarded();
                 break;
         }
     }
 
     private void BannerStart() => Network.Banner.Show(BannerPlacement);
-
-    private bool TakeBack() =>
-        (beforeTurn ?? throw new InvalidOperationException("AdsControl needs the scene's BeforeTurn.")).TakeBackTurn();
 }

@@ -1,8 +1,5 @@
 using Reversi.Game.Board;
-using Reversi.Game.Opponents;
-using Reversi.Game.Rules;
 using Reversi.Platform.Ads;
-using Reversi.Platform.Audio;
 using Reversi.Platform.Diagnostics;
 using Reversi.Platform.Haptics;
 using Reversi.Platform.Scene;
@@ -13,29 +10,20 @@ namespace Reversi.Game.Ads;
 /// Drives the unit network: the medium-rectangle banner while a game's end is shown, interstitials on request, and
 /// a rewarded ad kept loaded. Its <see cref="RequestReward"/> starts the placement network's video.
 /// </summary>
-public sealed class GoogleAds : Component
+public sealed class GoogleAds : RewardedAdAdapter
 {
-    public BeforeTurn? beforeTurn;
-    private AudioSource? soundBeforeTurn;
     private RewardedAd? rewardedAd;
     private BannerView? bannerViewMediumRectangle;
     private InterstitialAd? interstitial;
     private bool notInterstitial;
     public bool isProduction = true;
-    private IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel = null!;
-    private IGoogleAdsModel googleAdsModel = null!;
-    private IPut2StonesModel put2StonesModel = null!;
-    private IWinLoseToWinModel winLoseToWinModel = null!;
-    private IEnemy enemy = null!;
-    private IGameEnd? gameEnd;
-    private RewardGrant? grant;
 
     public GoogleAds(UnitAdNetwork network, AdsControl adsControl, AdIdentifiers identifiers, IDiagnosticLog log)
+        : base(log)
     {
         Network = network;
         AdsControl = adsControl;
         Identifiers = identifiers;
-        Log = log;
     }
 
     public UnitAdNetwork Network { get; }
@@ -45,8 +33,6 @@ public sealed class GoogleAds : Component
 
     public AdIdentifiers Identifiers { get; }
 
-    public IDiagnosticLog Log { get; }
-
     public RewardedAd? RewardedAd => rewardedAd;
 
     public BannerView? BannerViewMediumRectangle => bannerViewMediumRectangle;
@@ -55,34 +41,18 @@ public sealed class GoogleAds : Component
 
     public bool NotInterstitial => notInterstitial;
 
-    public void initialize(
-        IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel,
-        IGoogleAdsModel googleAdsModel,
-        IPut2StonesModel put2StonesModel,
-        IWinLoseToWinModel winLoseToWinModel,
-        IEnemy enemy,
-        IGameEnd? gameEnd = null)
-    {
-        this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
-        this.googleAdsModel = googleAdsModel;
-        this.put2StonesModel = put2StonesModel;
-        this.winLoseToWinModel = winLoseToWinModel;
-        this.enemy = enemy;
-        this.gameEnd = gameEnd;
-    }
-
     protected override void Start()
     {
         Network.Initialize(isProduction ? Identifiers.ApplicationId : AdIdentifiers.TestApplicationId);
-        grant = new RewardGrant(remainingPointForBeforeTurnModel, put2StonesModel, winLoseToWinModel, enemy, TakeBack, Log, gameEnd);
+        StartRewards();
         CreateAndLoadRewardedAd();
-        soundBeforeTurn = GetComponent<AudioSource>();
         notInterstitial = false;
     }
 
     protected override void Update()
     {
-        grant?.ApplyPending();
+        ApplyPendingRewards();
+        var googleAdsModel = GoogleAdsModel;
         if (googleAdsModel.BannerMediumRectangleFlg)
         {
             googleAdsModel.BannerMediumRectangleFlg = false;
@@ -157,13 +127,12 @@ public sealed class GoogleAds : Component
     {
         ArgumentNullException.ThrowIfNull(args);
         Log.Log(FormattableString.Invariant($"HandleRewardedAdRewarded event received for {args.Amount} {args.Type}"));
-        grant?.Earned();
-        soundBeforeTurn?.PlayOneShot();
+        Rewarded();
     }
 
     private void RequestBannerMediumRectangle()
     {
-        googleAdsModel.RequestedBannerMediumRectangleFlg = true;
+        GoogleAdsModel.RequestedBannerMediumRectangleFlg = true;
 
         // Only the latest banner is held; one left from an earlier request could never be removed.
         bannerViewMediumRectangle?.Destroy();
@@ -174,7 +143,7 @@ public sealed class GoogleAds : Component
 
     private void RequestInterstitial()
     {
-        switch (googleAdsModel.GetKindOfInterstitial())
+        switch (GoogleAdsModel.GetKindOfInterstitial())
         {
             case KindOfInterstitial.videoInterstitial:
                 LoadInterstitial(isProduction ? Identifiers.VideoInterstitialUnit : AdIdentifiers.TestInterstitialUnit, AdKind.VideoInterstitial);
@@ -193,7 +162,4 @@ public sealed class GoogleAds : Component
         interstitial = Network.CreateInterstitial(unit, kind);
         interstitial.LoadAd(AdRequest.Empty);
     }
-
-    private bool TakeBack() =>
-        (beforeTurn ?? throw new InvalidOperationException("GoogleAds needs the scene's BeforeTurn.")).TakeBackTurn();
 }

@@ -20,16 +20,16 @@ public sealed class AdsBeforeTurnPanelManager : Component
     public GameObject?[] BeforeTurnButtonPoint = new GameObject?[PointMarkers.Slots];
     private AudioSource? soundBeforeTurn;
     private IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel = null!;
-    private IPut2StonesModel? put2StonesModel;
-    private ITurnCount? turnCount;
-    private IPlayerCheck? playerCheck;
-    private IGameEnd? gameEnd;
+    private IPut2StonesModel put2StonesModel = null!;
+    private ITurnCount turnCount = null!;
+    private IPlayerCheck playerCheck = null!;
+    private IGameEnd gameEnd = null!;
     private int points = PointMarkers.Slots;
 
     /// <param name="put2StonesModel">The other offer's request, dropped when this offer's video is asked for.</param>
     /// <param name="turnCount">With <paramref name="playerCheck"/>: whether the player has a move to take back.</param>
     /// <param name="gameEnd">Shuts the button once the game is over.</param>
-    public void initialize(IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel, IPut2StonesModel? put2StonesModel = null, ITurnCount? turnCount = null, IPlayerCheck? playerCheck = null, IGameEnd? gameEnd = null)
+    public void initialize(IRemainingPointForBeforeTurnModel remainingPointForBeforeTurnModel, IPut2StonesModel put2StonesModel, ITurnCount turnCount, IPlayerCheck playerCheck, IGameEnd gameEnd)
     {
         this.remainingPointForBeforeTurnModel = remainingPointForBeforeTurnModel;
         this.put2StonesModel = put2StonesModel;
@@ -39,10 +39,10 @@ public sealed class AdsBeforeTurnPanelManager : Component
     }
 
     /// <summary>
-    /// The player has moved in this game: Black from the first turn on, White from the second. A take-back granted
-    /// after the move being processed then returns to before the player's move.
+    /// The player has moved in this game: Black, who moves first, from the first turn on; White from the second. A
+    /// take-back granted after the move being processed then returns to before the player's move.
     /// </summary>
-    public bool HasMoveToTakeBack => turnCount is null || playerCheck is null || turnCount.NowTurnCount > playerCheck.MyPlayerColor;
+    public bool HasMoveToTakeBack => turnCount.NowTurnCount > TurnsBeforeFirstMove(playerCheck.MyPlayerColor);
 
     protected override void Start()
     {
@@ -89,14 +89,17 @@ public sealed class AdsBeforeTurnPanelManager : Component
         remainingPointForBeforeTurnModel.RewardBeforeTurnFlg = true;
 
         // A put-twice request left by a skipped video must not take the reward of the video watched for this.
-        put2StonesModel?.RewardPut2StonesFlg = false;
+        put2StonesModel.RewardPut2StonesFlg = false;
     }
+
+    /// <summary>How many turns are played before a side's first move: none for Black, Black's one for White.</summary>
+    private static int TurnsBeforeFirstMove(int color) => color == StoneColors.BLACK ? 0 : 1;
 
     private void UpdateButton()
     {
         // A finished game has nothing left to take back: a video bought in the moment before its result shows
         // would be paid for nothing.
-        var open = PointMarkers.AnyLeft(points) && HasMoveToTakeBack && gameEnd is not { IsEnd: true };
+        var open = PointMarkers.AnyLeft(points) && HasMoveToTakeBack && !gameEnd.IsEnd;
         if (BeforeTurnButton is not null && BeforeTurnButton.Interactable != open)
         {
             BeforeTurnButton.Interactable = open;

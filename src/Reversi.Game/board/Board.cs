@@ -40,6 +40,7 @@ public sealed class Board : Component
     private IPut2StonesModel put2StonesModel = null!;
     private IRemainingPointForBeforeTurnModel? remainingPointForBeforeTurnModel;
     private bool flgChangeCanPutStone;
+    private bool moveSoundOwed;
 
     /// <summary>Scene: the learning agent that plays White (guest).</summary>
     public ReversiAgent? whiteAgent { get; set; }
@@ -145,6 +146,7 @@ public sealed class Board : Component
             enemy.IsThinking = true;
             enemy.IsEnemyPlayerTurn = false;
             Schedule(BlackMove);
+            blackAgent?.PrepareAI();
         }
 
         if (enemy.IsEnemyPlayerTurn && !hostGuestCheck.IsGuestHuman && !gameEnd.IsEnd && !gameEnd.CanRestart && isWhiteAgent)
@@ -153,6 +155,7 @@ public sealed class Board : Component
             enemy.IsHostPlayerTurn = false;
             enemy.IsEnemyPlayerTurn = false;
             Schedule(WhiteMove);
+            whiteAgent?.PrepareAI();
         }
 
         if (put2StonesModel.PutOneMoreStoneByEnemyFlg)
@@ -160,6 +163,13 @@ public sealed class Board : Component
             put2StonesModel.PutOneMoreStoneByEnemyFlg = false;
             gameOnBoard.ChangeAfterPutStone();
             Schedule(ExtraMove);
+            PrepareComputerSides();
+        }
+
+        if (moveSoundOwed && !enemy.IsThinking)
+        {
+            moveSoundOwed = false;
+            PlayMoveSound();
         }
 
         if (gameEnd.CanRestart)
@@ -194,6 +204,7 @@ public sealed class Board : Component
     private void Restart()
     {
         DropScheduledMoves();
+        moveSoundOwed = false;
         boardCheck.CreateBoardList(8, 8);
         boardCheck.ChangeStoneColor();
         putable.CanPut();
@@ -287,8 +298,34 @@ public sealed class Board : Component
             return;
         }
 
+        if (enemy.IsThinking && (blackAgent?.IsDecisionPending == true || whiteAgent?.IsDecisionPending == true))
+        {
+            // The agent's finish is still solving: the stone goes down at a later frame, and the sound with it.
+            moveSoundOwed = true;
+            return;
+        }
+
+        PlayMoveSound();
+    }
+
+    private void PlayMoveSound()
+    {
         soundPutStone?.PlayOneShot();
         soundPutStone?.PlayOneShot();
+    }
+
+    // The put-again move is asked of whichever side the computer plays, as the extra-move action does.
+    private void PrepareComputerSides()
+    {
+        if (!hostGuestCheck.IsHostHuman)
+        {
+            blackAgent?.PrepareAI();
+        }
+
+        if (!hostGuestCheck.IsGuestHuman)
+        {
+            whiteAgent?.PrepareAI();
+        }
     }
 
     // A random move found no legal square (the put-again grant hands the turn over without a pass check): the

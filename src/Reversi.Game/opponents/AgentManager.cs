@@ -7,10 +7,15 @@ namespace Reversi.Game.Opponents;
 
 /// <summary>
 /// Gives each agent the trained model of its agent index: when the scene has been set up and after every level
-/// change. In a computer-against-computer scene the agents keep the models set in the scene.
+/// change. In a computer-against-computer scene the agents keep the models set in the scene. Only the top level's
+/// index keeps a model's exact finish; the same model at a lower level (M3 at levels 1 to 8 of Lose to Win) plays
+/// by its network alone.
 /// </summary>
 public sealed class AgentManager : Component
 {
+    /// <summary>The agent index of level 25, the one level whose opponent may solve its endgame.</summary>
+    public const int FinishingAgentIndex = 3;
+
     private BehaviourSettings? blackAgentSettings;
     private BehaviourSettings? whiteAgentSettings;
     private ILevelManager levelManager = null!;
@@ -98,7 +103,7 @@ public sealed class AgentManager : Component
     {
         if (settings is not null)
         {
-            settings.Model = models[index];
+            settings.Model = index == FinishingAgentIndex ? models[index] : models[index].WithoutFinish;
         }
     }
 }

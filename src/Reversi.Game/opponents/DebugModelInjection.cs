@@ -46,7 +46,7 @@ public sealed class DebugModelInjection : Component
             blackAgentSettings = blackAgent.GetComponent<BehaviourSettings>();
             if (blackAgentSettings is not null)
             {
-                blackAgentSettings.Model = nnModel;
+                blackAgentSettings.Model = nnModel?.WithoutFinish;
             }
         }
 
@@ -55,7 +55,7 @@ public sealed class DebugModelInjection : Component
             whiteAgentSettings = whiteAgent.GetComponent<BehaviourSettings>();
             if (whiteAgentSettings is not null)
             {
-                whiteAgentSettings.Model = nnModel;
+                whiteAgentSettings.Model = nnModel?.WithoutFinish;
             }
 
             log.Log("PushModelChangeButton");

@@ -8,7 +8,9 @@ namespace Reversi.Game.Opponents;
 /// <summary>
 /// The learning agent of one colour. It observes the 64 square codes as they are (no sign of its own colour),
 /// allows only its legal squares, and plays the chosen square followed by the turn advance. The framework decides
-/// inside <see cref="Agent.RequestDecision"/>, so <see cref="DecideAI"/> has made the move when it returns.
+/// inside <see cref="Agent.RequestDecision"/>, so <see cref="DecideAI"/> has made the move when it returns, except
+/// with a model whose exact finish is still solving: the move then comes at a later frame (<see cref="Agent.IsDecisionPending"/>),
+/// with <c>IsThinking</c> held until it does. A restart request abandons such a move.
 /// </summary>
 public sealed class ReversiAgent : Agent
 {
@@ -71,6 +73,9 @@ public sealed class ReversiAgent : Agent
     }
 
     public override void Initialize() => isthisEndAI = false;
+
+    /// <summary>A move still being solved belongs to a game about to be replaced once a restart is requested.</summary>
+    protected override bool DecisionWanted => !gameEnd.CanRestart;
 
     public override void OnEpisodeBegin() => isthisEndAI = false;
 
@@ -141,7 +146,13 @@ public sealed class ReversiAgent : Agent
         enemy.IsThinking = false;
     }
 
-    /// <summary>Asks for a move; the framework delivers it before this returns.</summary>
+    /// <summary>
+    /// The board driver has handed this agent the turn and waits out the thinking time: a model with an exact finish
+    /// starts solving now, off the main thread. Any other model is not asked anything.
+    /// </summary>
+    public void PrepareAI() => PrepareDecision();
+
+    /// <summary>Asks for a move; the framework delivers it before this returns, or later while a finish solves.</summary>
     public void DecideAI()
     {
         if (gameEnd.CanRestart)
@@ -158,6 +169,13 @@ public sealed class ReversiAgent : Agent
         if (!gameEnd.CanRestart)
         {
             return;
+        }
+
+        if (CancelDecision())
+        {
+            // The move being solved is dropped with its game, and with it the guard it held against the human's touches.
+            log.Log("move being solved dropped at restart");
+            enemy.IsThinking = false;
         }
 
         AddReward(rewardController.RewardOnEnd(rewardStrategy, (int)myAgentColorCheck));

@@ -16,4 +16,11 @@ public sealed class BehaviourSettings : Component
 
     /// <summary>The policy model; a decision without one is an error naming the agent's object.</summary>
     public ModelAsset? Model { get; set; }
+
+    /// <summary>
+    /// How long a decision may wait for a thinking policy's work (the exact finish), in seconds of game time after
+    /// the request; past it the policy's scores decide. The request comes after the thinking time and the work
+    /// starts before it, so a move is at most this much later than the thinking time asks.
+    /// </summary>
+    public float ThinkingCapSeconds { get; set; } = 2f;
 }

@@ -7,6 +7,8 @@ namespace Reversi.Platform.Agents;
 /// </summary>
 public sealed class ModelAsset
 {
+    private ModelAsset? withoutFinish;
+
     public ModelAsset(string name, IPolicy policy, string? filePath = null)
     {
         ArgumentNullException.ThrowIfNull(policy);
@@ -21,6 +23,14 @@ public sealed class ModelAsset
     public string? FilePath { get; }
 
     public IPolicy Policy { get; }
+
+    /// <summary>
+    /// The same model deciding by its scores alone, for an agent that is not to think longer (a thinking policy's
+    /// <see cref="IThinkingPolicy.Plain"/>, sharing its session); the asset itself when its policy does not think.
+    /// </summary>
+    public ModelAsset WithoutFinish => Policy is IThinkingPolicy thinking
+        ? withoutFinish ??= new ModelAsset(Name, thinking.Plain, FilePath)
+        : this;
 
     public override string ToString() => FilePath ?? Name;
 }

@@ -1,3 +1,4 @@
+using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Agents.Onnx;
 
 namespace Reversi.Platform.Agents;
@@ -9,6 +10,7 @@ namespace Reversi.Platform.Agents;
 /// (milliseconds); the ONNX Runtime sessions open one after another on one worker thread, so that they take one
 /// core from the start of the game, not all of them. A decision that needs a session not open yet opens it itself.
 /// A file that passes the check and still fails to open is reported through <see cref="SessionFailed"/>.
+/// A file whose metadata asks for an exact finish gets a policy that solves its endgame (<see cref="ExactFinishPolicy"/>).
 /// </summary>
 public sealed class ModelRegistry : IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class ModelRegistry : IDisposable
     private readonly List<BackgroundPolicy> policies = new();
     private readonly Lock gate = new();
     private readonly TaskCompletionSource opening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Func<bool, IEndgameSolver>? newSolver;
     private Task loader;
     private bool disposed;
 
@@ -23,9 +26,11 @@ public sealed class ModelRegistry : IDisposable
     /// which holds the models/ folder of the build.</param>
     /// <param name="holdSessions">Open no session in the background until <see cref="OpenSessions"/> is called (a
     /// game calls it once its first frame is on screen, so that the sessions do not compete with the start).</param>
-    public ModelRegistry(string? baseDirectory = null, bool holdSessions = false)
+    /// <param name="newSolver">The solvers of the exact finishes; the engine's by default.</param>
+    public ModelRegistry(string? baseDirectory = null, bool holdSessions = false, Func<bool, IEndgameSolver>? newSolver = null)
     {
         BaseDirectory = baseDirectory ?? AppContext.BaseDirectory;
+        this.newSolver = newSolver;
         loader = opening.Task;
         if (!holdSessions)
         {
@@ -61,7 +66,8 @@ public sealed class ModelRegistry : IDisposable
             loader = loader.ContinueWith(_ => Open(policy), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
 
-        var asset = new ModelAsset(file.Name, policy, fullPath);
+        IPolicy played = file.Finish is { } finish ? new ExactFinishPolicy(policy, finish, newSolver) : policy;
+        var asset = new ModelAsset(file.Name, played, fullPath);
         assets[fullPath] = asset;
         return asset;
     }

@@ -1,3 +1,4 @@
+using Reversi.Game.Rules;
 using Reversi.Platform.Haptics;
 
 namespace Reversi.Game.Tests.Assists;
@@ -23,6 +24,26 @@ public class AdsBeforeTurnPanelManagerTests
 
         Assert.Equal((interactable, markers), (scene.BeforeTurnPanel.BeforeTurnButton!.Interactable, Markers));
         Assert.False(scene.Undo.ChangeRemainingPointForBeforeTurnFlg);
+    }
+
+    [Theory]
+    [InlineData(StoneColors.BLACK, 0, false)]
+    [InlineData(StoneColors.BLACK, 1, true)]
+    [InlineData(StoneColors.WHITE, 0, false)]
+    [InlineData(StoneColors.WHITE, 1, false)]
+    [InlineData(StoneColors.WHITE, 2, true)]
+    [InlineData(StoneColors.WHITE, 5, true)]
+    public void The_undo_button_opens_only_once_the_player_has_a_move_of_this_game_to_take_back(int colour, int turns, bool open)
+    {
+        scene.Players.MyPlayerColor = colour;
+        scene.Turns.NowTurnCount = turns;
+        scene.Host.Frame();
+        Assert.Equal(open, scene.BeforeTurnPanel.BeforeTurnButton!.Interactable);
+
+        // and never once the game is over
+        scene.GameEnd.IsEnd = true;
+        scene.Host.Frame();
+        Assert.False(scene.BeforeTurnPanel.BeforeTurnButton.Interactable);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Reversi.Game.Assists;
 using Reversi.Game.Board;
 using Reversi.Game.Localisation;
+using Reversi.Game.Rules;
 using Reversi.Platform.Audio;
 using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
@@ -23,7 +24,7 @@ internal sealed class AssistPanelFixture
             BeforeTurnPanelPoint = Markers("BeforeTurnPanelPoint"),
             BeforeTurnButtonPoint = Markers("BeforeTurnButtonPoint"),
         });
-        BeforeTurnPanel.initialize(Undo);
+        BeforeTurnPanel.initialize(Undo, Put2, Turns, Players, GameEnd);
 
         var put2 = Host.Scene.Add(new GameObject("Put2Stones"));
         put2.AddComponent(new AudioSource(new AudioClip("put2", new short[10], 44100)));
@@ -44,6 +45,13 @@ internal sealed class AssistPanelFixture
     public RemainingPointForBeforeTurnModel Undo { get; } = new();
 
     public Put2StonesModel Put2 { get; } = new();
+
+    /// <summary>Black has made a move, so there is one to take back.</summary>
+    public TurnCount Turns { get; } = new() { NowTurnCount = 1 };
+
+    public PlayerCheck Players { get; } = new();
+
+    public GameEnd GameEnd { get; } = new();
 
     public AdsBeforeTurnPanelManager BeforeTurnPanel { get; }
 

@@ -27,7 +27,7 @@ public class UndoPurchaseTests
             BeforeTurnPanelPoint = [scene.Add(new GameObject("p0")), scene.Add(new GameObject("p1")), scene.Add(new GameObject("p2"))],
             BeforeTurnButtonPoint = [scene.Add(new GameObject("b0")), scene.Add(new GameObject("b1")), scene.Add(new GameObject("b2"))],
         });
-        panel.initialize(ads.Undo);
+        panel.initialize(ads.Undo, ads.Match.Put2, ads.Match.TurnCount, ads.Match.PlayerCheck, ads.Match.GameEnd);
         undoButton.OnClick.AddListener(panel.ActiveBeforeTurnPanel);
         watchButton.OnClick.AddListener(panel.PushBeforeTurnPanel);
         watchButton.OnClick.AddListener(ads.GoogleAds.RequestReward);
@@ -46,6 +46,7 @@ public class UndoPurchaseTests
     {
         ads.Match.Play(ads.Match.LegalIndices().First());
         ads.Match.Play(ads.Match.LegalIndices().First());
+        ads.Host.Frame();
     }
 
     [Fact]

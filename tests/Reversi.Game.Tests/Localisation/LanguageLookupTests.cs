@@ -45,6 +45,22 @@ public class LanguageLookupTests
         { "ko-KR", (Langage)(-1), TextColumn.Korean, true },
     };
 
+    /// <summary>The win-to-win label of each column, which differs in every one.</summary>
+    private static readonly Dictionary<TextColumn, string> WinToWinLabels = new()
+    {
+        [TextColumn.English] = "Win to Win",
+        [TextColumn.Japanese] = "勝てば勝ち",
+        [TextColumn.Korean] = "이기면 이긴다",
+        [TextColumn.ChineseSimplified] = "赢了就赢了",
+        [TextColumn.ChineseTraditional] = "贏了就贏了",
+        [TextColumn.Russian] = "победить, \nчтобы победить",
+        [TextColumn.Spanish] = "Ganar es ganar",
+        [TextColumn.Portuguese] = "Se você ganhar, \nvocê venceu",
+        [TextColumn.French] = "Si vous gagnez, \nvous gagnez",
+        [TextColumn.German] = "Wenn Sie gewinnen, \ngewinnen Sie",
+        [TextColumn.Italian] = "Se vince, vince",
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Device_language_and_pick_choose_the_column(string deviceTag, Langage pick, TextColumn column, bool isShort)
@@ -59,9 +75,8 @@ public class LanguageLookupTests
         Assert.Equal(column, model.ColumnInForce());
         Assert.Equal(isShort, model.IsShortLetter());
 
-        // The texts really come from that column (the win-to-win label differs in every column).
-        var reference = new LocalizeModel(new FixedSystemLanguage("nl")) { SetLangage = true, langage = LanguageOf(column) };
-        Assert.Equal(reference.KatebaKati(), model.KatebaKati());
+        // The texts really come from that column.
+        Assert.Equal(WinToWinLabels[column], model.KatebaKati());
     }
 
     [Fact]
@@ -98,18 +113,4 @@ public class LanguageLookupTests
         Assert.Equal("Gentle", model.Yasasi());
     }
 
-    private static Langage LanguageOf(TextColumn column) => column switch
-    {
-        TextColumn.English => Langage.English,
-        TextColumn.Japanese => Langage.Japanese,
-        TextColumn.Korean => Langage.Korean,
-        TextColumn.ChineseSimplified => Langage.ChineseSimplified,
-        TextColumn.ChineseTraditional => Langage.ChineseTraditional,
-        TextColumn.Russian => Langage.Russian,
-        TextColumn.Spanish => Langage.Spanish,
-        TextColumn.Portuguese => Langage.Portuguese,
-        TextColumn.French => Langage.French,
-        TextColumn.German => Langage.German,
-        _ => Langage.Italian,
-    };
 }

@@ -2,14 +2,12 @@ using Reversi.Game.Board;
 using Reversi.Game.Rules;
 using Reversi.Game.Screens;
 using Reversi.Game.Tests.Support;
-using Reversi.Platform.Diagnostics;
-using Reversi.Platform.Hosting;
 using Reversi.Platform.Scene;
 
 namespace Reversi.Game.Tests.Screens;
 
 /// <summary>The pass notice and the end panel with its three result groups, driven by the rules models' flags.</summary>
-internal sealed class EndScene
+internal sealed class EndScene : ScreenFixture<EndScene>
 {
     public const float DisplayTime = 1f;
 
@@ -17,7 +15,6 @@ internal sealed class EndScene
     {
         Format.vsBattleFormat = format;
         Time.TimeOfDisplay = DisplayTime;
-        Ads = new GoogleAdsModel(Match.Log, new FixedRandomSource());
         var root = Host.Scene.Add(new GameObject("game"));
         PassPanel = root.AddChild(new GameObject("pass"));
         PassPanel.SetActive(false);
@@ -40,25 +37,13 @@ internal sealed class EndScene
         Host.Frame();
     }
 
-    public HeadlessHost Host { get; } = new();
-
-    public TestMatch Match { get; } = new();
-
     public MemorySaveSystem Save { get; } = new();
 
     public RecordingHighScores HighScores { get; } = new();
 
-    public TimeManager Time { get; } = new();
-
     public BattleFormat Format { get; } = new();
 
-    public LevelManager Levels { get; } = new();
-
     public CommentController Comments { get; } = new();
-
-    public CharacterModel Character { get; } = new();
-
-    public GoogleAdsModel Ads { get; }
 
     public GameObject PassPanel { get; }
 
@@ -74,13 +59,6 @@ internal sealed class EndScene
     {
         Match.Mode.WinToWin = winToWin;
         Match.Mode.LoseToWin = !winToWin;
-        return this;
-    }
-
-    public EndScene HumanPlays(int color)
-    {
-        Match.HostGuest.IsHostHuman = color == StoneColors.BLACK;
-        Match.HostGuest.IsGuestHuman = color == StoneColors.WHITE;
         return this;
     }
 

@@ -1,18 +1,14 @@
-using Reversi.Game.Board;
 using Reversi.Game.Screens;
 using Reversi.Game.Tests.Support;
-using Reversi.Platform.Diagnostics;
-using Reversi.Platform.Hosting;
 using Reversi.Platform.Scene;
 
 namespace Reversi.Game.Tests.Screens;
 
 /// <summary>The end panel, the pause panel and the colour-choice panel with their two menu views, on the rules models.</summary>
-internal sealed class MenuScene
+internal sealed class MenuScene : ScreenFixture<MenuScene>
 {
     public MenuScene()
     {
-        Ads = new GoogleAdsModel(Match.Log, new FixedRandomSource());
         var root = Host.Scene.Add(new GameObject("game"));
         EndPanel = root.AddChild(new GameObject("end panel"));
         StopPanel = root.AddChild(new GameObject("stop panel"));
@@ -29,18 +25,6 @@ internal sealed class MenuScene
         Host.Frame();
     }
 
-    public HeadlessHost Host { get; } = new();
-
-    public TestMatch Match { get; } = new();
-
-    public TimeManager Time { get; } = new();
-
-    public LevelManager Levels { get; } = new();
-
-    public CharacterModel Character { get; } = new();
-
-    public GoogleAdsModel Ads { get; }
-
     public GameObject EndPanel { get; }
 
     public GameObject StopPanel { get; }
@@ -50,13 +34,4 @@ internal sealed class MenuScene
     public AfterEndGameManager AfterEnd { get; }
 
     public StopPanelManager Stop { get; }
-
-    /// <summary>The human plays the given colour against the computer.</summary>
-    public MenuScene HumanPlays(int color)
-    {
-        Match.PlayerCheck.MyPlayerColor = color;
-        Match.HostGuest.IsHostHuman = color == 0;
-        Match.HostGuest.IsGuestHuman = color == 1;
-        return this;
-    }
 }

@@ -18,6 +18,10 @@ internal static class BoardText
         "........",
     ];
 
+    /// <summary>A position written by its top rows; the rows below them are empty.</summary>
+    public static string[] WithEmptyBelow(params string[] topRows) =>
+        [.. topRows, .. Enumerable.Repeat("........", 8 - topRows.Length)];
+
     public static int[,] Parse(params string[] rows)
     {
         if (rows.Length != 8 || rows.Any(r => r.Length != 8))
@@ -43,15 +47,16 @@ internal static class BoardText
         return board;
     }
 
-    /// <summary>The board as one text, so a failed comparison shows both boards.</summary>
-    public static string Format(int[,] board)
+    /// <summary>The board as eight rows of text, row y = 0 first.</summary>
+    public static string[] Rows(int[,] board)
     {
-        var text = new StringBuilder();
+        var rows = new string[8];
         for (var y = 0; y < 8; y++)
         {
+            var row = new StringBuilder(8);
             for (var x = 0; x < 8; x++)
             {
-                text.Append(board[x, y] switch
+                row.Append(board[x, y] switch
                 {
                     StoneColors.BLACK => 'B',
                     StoneColors.WHITE => 'W',
@@ -60,11 +65,14 @@ internal static class BoardText
                 });
             }
 
-            text.Append('\n');
+            rows[y] = row.ToString();
         }
 
-        return text.ToString();
+        return rows;
     }
+
+    /// <summary>The board as one text, so a failed comparison shows both boards.</summary>
+    public static string Format(int[,] board) => string.Concat(Rows(board).Select(r => r + "\n"));
 
     public static string Format(params string[] rows) => Format(Parse(rows));
 

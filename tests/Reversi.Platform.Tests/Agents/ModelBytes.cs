@@ -5,7 +5,8 @@ namespace Reversi.Platform.Tests.Agents;
 /// <summary>Small ONNX models for the checks of a model file: one node from "obs" to the output, shapes as asked.</summary>
 internal static class ModelBytes
 {
-    public static byte[] Build(string op = "Identity", long width = 64, int elementType = 1, string output = "scores", string? temperature = null)
+    public static byte[] Build(string op = "Identity", long width = 64, int elementType = 1, string output = "scores", string? temperature = null,
+        IReadOnlyDictionary<string, string>? metadata = null)
     {
         var graph = new ProtoMessage()
             .Message(1, new ProtoMessage().String(1, "obs").String(2, output).String(3, "only").String(4, op))
@@ -20,6 +21,11 @@ internal static class ModelBytes
         if (temperature is not null)
         {
             model.Message(14, new ProtoMessage().String(1, PolicyModelWriter.TemperatureKey).String(2, temperature));
+        }
+
+        foreach (var (key, value) in metadata ?? new Dictionary<string, string>())
+        {
+            model.Message(14, new ProtoMessage().String(1, key).String(2, value));
         }
 
         return model.ToArray();

@@ -1,4 +1,5 @@
 using Reversi.Platform.Agents;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 
@@ -36,7 +37,42 @@ public sealed class ModelRegistryTests : IDisposable
         { ModelBytes.Build(output: "logits"), "needs a float output \"scores\"" },
         { ModelBytes.Build(temperature: "-1"), "temperature \"-1\"" },
         { ModelBytes.Build(temperature: "warm"), "temperature \"warm\"" },
+        { Finish("sixteen", "most-stones"), "exact_from_empties \"sixteen\"" },
+        { Finish("0", "most-stones"), "exact_from_empties \"0\"" },
+        { Finish("61", "fewest-stones"), "exact_from_empties \"61\"" },
+        { Finish("16", null), "exact_goal \"\" is not" },
+        { Finish("16", "most"), "exact_goal \"most\" is not" },
     };
+
+    [Fact]
+    public void A_file_with_an_exact_finish_plays_it_and_the_same_file_without_it_plays_its_network_alone()
+    {
+        File.WriteAllBytes(Path.Combine(directory, "top.onnx"), Finish("16", "fewest-stones"));
+        File.WriteAllBytes(Path.Combine(directory, "plain.onnx"), ModelBytes.Build());
+        using var registry = new ModelRegistry(directory);
+
+        var top = registry.Load("top.onnx");
+        var finishing = Assert.IsType<ExactFinishPolicy>(top.Policy);
+        Assert.Equal(new ExactFinish(16, FewestStones: true), finishing.Finish);
+        Assert.Same(finishing.Plain, top.WithoutFinish.Policy);
+        Assert.IsNotAssignableFrom<IThinkingPolicy>(top.WithoutFinish.Policy);
+        Assert.Same(top.WithoutFinish, top.WithoutFinish.WithoutFinish);
+
+        var plain = registry.Load("plain.onnx");
+        Assert.IsNotAssignableFrom<IThinkingPolicy>(plain.Policy);
+        Assert.Same(plain, plain.WithoutFinish);
+    }
+
+    private static byte[] Finish(string empties, string? goal)
+    {
+        var metadata = new Dictionary<string, string> { [ExactFinish.FromEmptiesKey] = empties };
+        if (goal is not null)
+        {
+            metadata[ExactFinish.GoalKey] = goal;
+        }
+
+        return ModelBytes.Build(metadata: metadata);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

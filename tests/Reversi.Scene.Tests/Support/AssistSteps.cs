@@ -1,4 +1,6 @@
+using Reversi.Game.Board;
 using Reversi.Game.Rules;
+using Reversi.Game.Tests.Support;
 using Reversi.Platform.Scene;
 using Reversi.Platform.Widgets;
 
@@ -14,6 +16,30 @@ public static class AssistSteps
         run.Press("Level1Button");
         run.Press("PutFirstButton");
         run.Host.Frames(2);
+    }
+
+    /// <summary>
+    /// Starts as Black on a position given by its top rows (the rest empty), kept in the history as the game's start,
+    /// so that an undo can come back to it; returns the position's eight rows.
+    /// </summary>
+    public static string[] StartAsBlackOn(this SceneRun run, params string[] topRows)
+    {
+        run.StartAsBlack();
+        var position = BoardText.WithEmptyBelow(topRows);
+        run.SetBoard(position);
+        run.Turns.AddBoardListHistory();
+        return position;
+    }
+
+    public static IRemainingPointForBeforeTurnModel UndoModel(this SceneRun run) => run.Scene.Model<IRemainingPointForBeforeTurnModel>();
+
+    public static IPut2StonesModel Put2Model(this SceneRun run) => run.Scene.Model<IPut2StonesModel>();
+
+    /// <summary>Undo button and its watch button: the video starts.</summary>
+    public static void AskForUndoVideo(this SceneRun run)
+    {
+        run.Tap(run.Scene.Assists.UndoButton);
+        run.Tap(run.Scene.Assists.UndoWatchButton);
     }
 
     /// <summary>Taps a button where it is on screen, so whatever covers it takes the touch instead.</summary>
@@ -35,8 +61,7 @@ public static class AssistSteps
     /// <summary>Undo button, watch, the video to the end.</summary>
     public static void BuyUndo(this SceneRun run)
     {
-        run.Tap(run.Scene.Assists.UndoButton);
-        run.Tap(run.Scene.Assists.UndoWatchButton);
+        run.AskForUndoVideo();
         run.WatchToTheEnd();
     }
 
@@ -82,6 +107,13 @@ public static class AssistSteps
         }
 
         Assert.True(run.Turns.NowTurnCount >= 19);
+    }
+
+    /// <summary>Plays on until put twice is offered, then buys it.</summary>
+    public static void BuyPut2WhenOffered(this SceneRun run)
+    {
+        run.UntilPut2IsOffered();
+        run.BuyPut2();
     }
 
     public static int Shown(IEnumerable<GameObject?> markers) => markers.Count(m => m!.ActiveSelf);

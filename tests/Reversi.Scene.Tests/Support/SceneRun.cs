@@ -11,6 +11,8 @@ using Reversi.Platform.Hosting;
 using Reversi.Platform.Localisation;
 using Reversi.Platform.Saving;
 
+using Reversi.Game.Tests.Support;
+
 namespace Reversi.Scene.Tests.Support;
 
 /// <summary>
@@ -21,12 +23,13 @@ public sealed class SceneRun
 {
     public SceneRun(MemorySaveData? saved = null, GameSceneSettings? settings = null, float randomDraw = 0.99f, string language = "en-US",
         float[]? randomDraws = null, float videoSeconds = 0, IGameRecords? records = null, IPreferences? preferences = null,
-        (int Width, int Height)? canvas = null, Func<HeadlessHost, AccountServices>? accounts = null)
+        (int Width, int Height)? canvas = null, Func<HeadlessHost, AccountServices>? accounts = null,
+        IReadOnlyDictionary<string, ModelAsset>? models = null)
     {
         Saved = saved ?? new MemorySaveData();
         Host = canvas is { } size ? new HeadlessHost(size.Width, size.Height) : new HeadlessHost();
         Log = (RecordingLog)Host.Engine.Log;
-        Models = new Dictionary<string, ModelAsset>();
+        Models = models is null ? new Dictionary<string, ModelAsset>() : new Dictionary<string, ModelAsset>(models);
         var services = new SceneServices
         {
             Log = Log,
@@ -91,37 +94,28 @@ public sealed class SceneRun
     public void UntilHumanToMoveOrEnd(double maxSeconds = 30) =>
         Host.RunUntil(() => GameEnd.IsEnd || (Players.NowPlayer == Players.MyPlayerColor && !Enemy.IsThinking && Scene.Board.PendingMoveCount == 0), maxSeconds);
 
-    /// <summary>The board as eight rows of text, row 0 first: B black, W white, . empty.</summary>
-    public string[] Rows()
+    /// <summary>
+    /// Steps frames as the window does, each after its frame time of real time, until the condition holds: for work
+    /// on worker threads (the exact finish), which headless frames would otherwise outrun.
+    /// </summary>
+    public void RunInRealTime(Func<bool> condition, double maxSeconds = 10)
     {
-        var board = BoardCheck.BoardList;
-        var rows = new string[8];
-        for (var y = 0; y < 8; y++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
-            var chars = new char[8];
-            for (var x = 0; x < 8; x++)
-            {
-                chars[x] = board[x, y] switch { StoneColors.BLACK => 'B', StoneColors.WHITE => 'W', _ => '.' };
-            }
-
-            rows[y] = new string(chars);
+            Assert.True(clock.Elapsed.TotalSeconds < maxSeconds, $"condition met within {maxSeconds} s");
+            Thread.Sleep(TimeSpan.FromSeconds(Host.FrameTime));
+            Host.Frame();
         }
-
-        return rows;
     }
+
+    /// <summary>The board as eight rows of text, row 0 first: B black, W white, . empty.</summary>
+    public string[] Rows() => BoardText.Rows(BoardCheck.BoardList);
 
     /// <summary>Writes a position given as eight rows into the board list and recounts, as a test shortcut.</summary>
     public void SetBoard(params string[] rows)
     {
-        var board = BoardCheck.BoardList;
-        for (var y = 0; y < 8; y++)
-        {
-            for (var x = 0; x < 8; x++)
-            {
-                board[x, y] = rows[y][x] switch { 'B' => StoneColors.BLACK, 'W' => StoneColors.WHITE, _ => StoneColors.CLEAR };
-            }
-        }
-
+        BoardText.Fill(BoardCheck.BoardList, rows);
         BoardCheck.ChangeStoneColor();
         Scene.Model<IPutable>().CanPut();
         BoardCheck.ChangeCanPutStone();

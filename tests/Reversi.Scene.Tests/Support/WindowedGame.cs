@@ -62,7 +62,8 @@ public sealed class WindowedGame : IDisposable
     private static WindowedGame Launch(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, string appPath, string[] options)
     {
         var data = Path.Combine(Path.GetTempPath(), $"reversi-scene-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", .. options])
+        // The first frame's line tells when the game takes input.
+        var start = new ProcessStartInfo("dotnet", [appPath, "--verbose", "--report-startup", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -84,7 +85,8 @@ public sealed class WindowedGame : IDisposable
         app.BeginErrorReadLine();
         var window = Run(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "Reversi").Split('\n')[0].Trim();
         var game = new WindowedGame(display, app, data, window) { Output = output };
-        Thread.Sleep(1500);
+        Wait.Until(() => app.HasExited || output.Any(l => l.StartsWith("startup: first frame", StringComparison.Ordinal)), "the game's first frame",
+            () => string.Join(" | ", output.TakeLast(5)));
         return game;
     }
 
@@ -115,30 +117,37 @@ public sealed class WindowedGame : IDisposable
         return ((int)Math.Round(offsetX + (canvasPoint.X * scale)), (int)Math.Round(offsetY + ((ch - canvasPoint.Y) * scale)));
     }
 
-    /// <summary>Presses and releases the left button over a canvas point, as a player's click.</summary>
+    /// <summary>
+    /// Presses and releases the left button over a canvas point, as a player's click. The game reads where a click
+    /// was when it next polls its input, so the next click waits for this one's effect (<see cref="ClickThen"/>, or
+    /// one click per look of <see cref="WaitFor"/>).
+    /// </summary>
     public void Click(Vector2 canvasPoint)
     {
         var (x, y) = ToWindow(canvasPoint);
         Run(display.Name, "xdotool", "mousemove", "--window", Window, Str(x), Str(y), "mousedown", "1", "sleep", "0.04", "mouseup", "1");
-        Thread.Sleep(80);
     }
 
-    /// <summary>Photographs the window until the picture shows what is awaited; a busy machine may be slow to draw.</summary>
-    public byte[] WaitFor(string path, Func<byte[], bool> shows, string what, Action? each = null, double seconds = 15)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (true)
-        {
-            each?.Invoke();
-            Thread.Sleep(300);
-            var rgb = Screenshot(path);
-            if (shows(rgb))
+    /// <summary>
+    /// Photographs the window until the picture shows what is awaited (a busy machine may be slow to draw); the last
+    /// picture stays at <paramref name="path"/>. <paramref name="each"/> runs before each look.
+    /// </summary>
+    public byte[] WaitFor(string path, Func<byte[], bool> shows, string what, Action? each = null) =>
+        Wait.For(
+            () =>
             {
-                return rgb;
-            }
+                each?.Invoke();
+                return Screenshot(path);
+            },
+            shows,
+            $"the window to show {what}",
+            rgb => $"{WindowScreens.Describe(rgb)} in {path}; the game's last lines: {string.Join(" | ", Output.TakeLast(6))}");
 
-            Assert.True(DateTime.UtcNow < until, $"the window never showed {what}");
-        }
+    /// <summary>Clicks a canvas point, then waits until the window shows what the click leads to.</summary>
+    public byte[] ClickThen(Vector2 canvasPoint, string path, Func<byte[], bool> shows, string what)
+    {
+        Click(canvasPoint);
+        return WaitFor(path, shows, what);
     }
 
     /// <summary>Presses keys (X key names such as "Tab", "Return", "d") on the keyboard, into the window.</summary>
@@ -147,7 +156,6 @@ public sealed class WindowedGame : IDisposable
         // Keys go to the window under the pointer: the corner of the window holds no button.
         Run(display.Name, "xdotool", "mousemove", "--window", Window, "2", "2");
         Run(display.Name, "xdotool", ["key", "--delay", "60", .. keys]);
-        Thread.Sleep(120);
     }
 
     /// <summary>Writes a picture of the window and returns its pixels as RGB rows.</summary>
@@ -165,19 +173,23 @@ public sealed class WindowedGame : IDisposable
 
     public bool HasExited => app.HasExited;
 
+    public int ProcessId => app.Id;
+
+    /// <summary>From the last <see cref="Terminate"/>'s signal to the process's end (not to the end of reading its output).</summary>
+    public TimeSpan? TerminationTook { get; private set; }
+
     /// <summary>Sends the game SIGTERM, as a session's end or a process manager would, and waits for it to end.</summary>
     public int? Terminate(TimeSpan timeout)
     {
-        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", Str(app.Id)]) { UseShellExecute = false })!)
-        {
-            kill.WaitForExit();
-        }
-
+        // Straight from this process: starting a kill program can take longer than the game's own end on a busy machine.
+        var clock = Stopwatch.StartNew();
+        Assert.Equal(0, Kill(app.Id, SigTerm));
         if (!app.WaitForExit(timeout))
         {
             return null;
         }
 
+        TerminationTook = clock.Elapsed;
         app.WaitForExit();
         return app.ExitCode;
     }
@@ -197,6 +209,11 @@ public sealed class WindowedGame : IDisposable
             Directory.Delete(dataFolder, recursive: true);
         }
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Google.Protobuf;
+using Reversi.Platform.Agents.Finish;
 
 namespace Reversi.Platform.Agents.Onnx;
 
 /// <summary>
 /// A policy model file read and checked without ONNX Runtime: a regular file whose bytes are an ONNX model with the
-/// inputs "obs" and "mask" and the output "scores", all float [N, 64], and a valid "temperature" if it has one.
+/// inputs "obs" and "mask" and the output "scores", all float [N, 64], and a valid "temperature" and exact finish
+/// if it has them.
 /// Reading it takes a few milliseconds, so a scene can refuse a broken file at start and open the session later.
 /// </summary>
 public sealed class ModelFile
@@ -26,12 +28,13 @@ public sealed class ModelFile
     private const int DimensionValue = 1;
     private const int FloatType = 1;
 
-    private ModelFile(string filePath, byte[] bytes, IReadOnlyDictionary<string, string> metadata, float temperature)
+    private ModelFile(string filePath, byte[] bytes, IReadOnlyDictionary<string, string> metadata, float temperature, ExactFinish? finish)
     {
         FilePath = filePath;
         Bytes = bytes;
         Metadata = metadata;
         Temperature = temperature;
+        Finish = finish;
     }
 
     public string FilePath { get; }
@@ -42,6 +45,9 @@ public sealed class ModelFile
     public IReadOnlyDictionary<string, string> Metadata { get; }
 
     public float Temperature { get; }
+
+    /// <summary>The exact finish the metadata asks for, or null.</summary>
+    public ExactFinish? Finish { get; }
 
     /// <summary>The model's "name" metadata, else the file name without its extension.</summary>
     public string Name => Metadata.TryGetValue("name", out var name) ? name : Path.GetFileNameWithoutExtension(FilePath);
@@ -91,7 +97,7 @@ public sealed class ModelFile
             throw new ModelLoadException(filePath, $"the model needs a float output \"scores\" of shape [N, {PolicyModelWriter.Squares}].");
         }
 
-        return new ModelFile(filePath, bytes, metadata, ReadTemperature(filePath, metadata));
+        return new ModelFile(filePath, bytes, metadata, ReadTemperature(filePath, metadata), ExactFinish.Read(filePath, metadata));
     }
 
     /// <summary>

@@ -1,0 +1,61 @@
+using Reversi.Platform.Agents.Finish;
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Onnx;
+
+namespace Reversi.Tools.Tests;
+
+public sealed class FinishCommandTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("reversi-finish-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void The_finish_command_writes_and_replaces_the_entries_and_leaves_the_rest_of_the_file_byte_for_byte()
+    {
+        var path = Path.Combine(dir, "M0.onnx");
+        var original = PlaceholderModel.Build();
+        File.WriteAllBytes(path, original);
+
+        Assert.Equal(0, Run("--model", path, "--from", "16", "--mode", "lose"));
+        var first = File.ReadAllBytes(path);
+        Assert.Equal(original, first[..original.Length]);
+        Assert.Equal(new ExactFinish(16, FewestStones: true), ModelFile.Read(path).Finish);
+
+        // a new E replaces the entries instead of adding a second pair
+        Assert.Equal(0, Run("--model", path, "--from", "18", "--mode", "lose"));
+        Assert.Equal(first.Length, File.ReadAllBytes(path).Length);
+        Assert.Equal(new ExactFinish(18, FewestStones: true), ModelFile.Read(path).Finish);
+
+        Assert.Equal(0, Run("--model", path, "--from", "0", "--mode", "lose"));
+        Assert.Equal(original, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void Without_a_mode_in_the_file_or_on_the_command_line_the_goal_is_not_guessed()
+    {
+        var path = Path.Combine(dir, "plain.onnx");
+        File.WriteAllBytes(path, PlaceholderModel.Build());
+
+        Assert.Equal(2, Run("--model", path, "--from", "16"));
+        Assert.Null(ModelFile.Read(path).Finish);
+    }
+
+    [Theory]
+    [InlineData("M3.onnx", false)]
+    [InlineData("M0.onnx", true)]
+    public void The_shipped_models_finish_from_the_empties_the_ladders_level_25_plays(string file, bool loseToWin)
+    {
+        var finish = ModelFile.Read(Path.Combine(AppContext.BaseDirectory, "models", file)).Finish;
+        Assert.Equal(new ExactFinish(Levels.FinishFromEmpties(loseToWin), loseToWin), finish);
+    }
+
+    private static int Run(params string[] args)
+    {
+        var (opts, error) = Options.Parse("finish", args);
+        Assert.Null(error);
+        return FinishCommand.Run(opts);
+    }
+}
