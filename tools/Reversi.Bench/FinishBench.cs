@@ -8,8 +8,8 @@ namespace Reversi.Bench;
 /// <summary>
 /// The first solve of a level-25 game, for each number of empties E its finish could start from: in each game of
 /// the file (<c>mode colour moves</c>, the model's colour), the first position where the model is to move with at
-/// most E empties, solved with a fresh solver on one thread. Prints mean, p99 and max per E, and the largest E
-/// whose p99 stays within the budget.
+/// most E empties, solved with a fresh solver on one thread. Prints mean, p99 and max per E with the mean nodes
+/// (which, unlike the times, the machine's load does not move), and the largest E whose p99 stays within the budget.
 /// </summary>
 public static class FinishBench
 {
