@@ -22,9 +22,11 @@ public sealed partial class EndgameSolver
     }
 
     /// <summary>
-    /// The positions after each move, best-looking first: the table's move, then fewest replies for the opponent (in
-    /// Win to Win a corner among them counts twice; in Lose to Win fewer stones turned weigh in), then fewest empty
-    /// squares next to the mover's stones (the opponent's potential moves).
+    /// The positions after each move, best-looking first: the table's move, then by a score of fewest replies for the
+    /// opponent and fewest empty squares next to the mover's stones (the opponent's potential moves). In Win to Win a
+    /// corner among the replies counts three times; in Lose to Win fewer stones turned weigh in, and a corner reply
+    /// counts half a reply less (a corner is no prize there). The weights were fitted by the nodes they cost on the
+    /// solve bench's positions and checked on the first solves of the finish bench's games.
     /// </summary>
     private int Children(ulong p, ulong o, ulong moves, int first, Span<ulong> players, Span<ulong> opponents, Span<int> squares)
     {
@@ -44,10 +46,10 @@ public sealed partial class EndgameSolver
             {
                 ulong replies = Bits.Moves(np, no);
                 int potential = BitOperations.PopCount(Bits.Adjacent(no) & ~(np | no));
-                // Lose to Win plays for few stones: a move that turns few is likelier good, and a corner is no prize.
+                int corners = BitOperations.PopCount(replies & Corners);
                 key = LoseToWin
-                    ? (BitOperations.PopCount(replies) * 64) + (BitOperations.PopCount(f) * 48) + potential
-                    : ((BitOperations.PopCount(replies) + BitOperations.PopCount(replies & Corners)) * 64) + potential;
+                    ? (BitOperations.PopCount(replies) * 64) + (BitOperations.PopCount(f) * 32) + (potential * 16) - (corners * 32)
+                    : (BitOperations.PopCount(replies) * 64) + (corners * 128) + (potential * 24);
             }
 
             int j = n++;

@@ -140,6 +140,25 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
             beta = Math.Min(beta, e.Upper);
         }
 
+        // The table's move often cuts at once: tried before the others are generated and scored, it saves their
+        // cost. Far from the end the others go first through the enhanced transposition cut-offs instead.
+        int a = alpha, best = -65;
+        if (ttMove >= 0 && empties < EtcEmpties && (moves & (1UL << ttMove)) != 0)
+        {
+            ulong f = Bits.FlipsOnEmpty(p, o, ttMove);
+            best = -Child(o & ~f, p | f | (1UL << ttMove), -beta, -a, empties - 1);
+            bestSq = ttMove;
+            if (best >= beta)
+            {
+                table.Store(p, o, empties, best, 64, bestSq);
+                return best;
+            }
+
+            a = Math.Max(a, best);
+            moves &= ~(1UL << ttMove);
+            ttMove = -1;
+        }
+
         Span<ulong> players = stackalloc ulong[32];
         Span<ulong> opponents = stackalloc ulong[32];
         Span<int> squares = stackalloc int[32];
@@ -156,12 +175,12 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
             }
         }
 
-        int a = alpha, best = -65;
+        int searched = best > -65 ? 1 : 0;
         for (int i = 0; i < n; i++)
         {
             ulong np = players[i], no = opponents[i];
             int v;
-            if (i == 0)
+            if (i + searched == 0)
             {
                 v = -Child(np, no, -beta, -a, empties - 1);
             }

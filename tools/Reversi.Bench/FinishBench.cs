@@ -8,8 +8,8 @@ namespace Reversi.Bench;
 /// <summary>
 /// The first solve of a level-25 game, for each number of empties E its finish could start from: in each game of
 /// the file (<c>mode colour moves</c>, the model's colour), the first position where the model is to move with at
-/// most E empties, solved with a fresh solver on one thread. Prints mean, p99 and max per E, and the largest E
-/// whose p99 stays within the budget.
+/// most E empties, solved with a fresh solver on one thread. Prints mean, p99 and max per E with the mean nodes
+/// (which, unlike the times, the machine's load does not move), and the largest E whose p99 stays within the budget.
 /// </summary>
 public static class FinishBench
 {
@@ -28,6 +28,7 @@ public static class FinishBench
         var jobs = games.SelectMany(g => Enumerable.Range(from, to - from + 1).Select(e => g.FirstAtMost(e))).Where(j => j is not null).Select(j => j!.Value).Distinct().ToList();
         Warm(jobs.OrderBy(j => j.Empties).First());
         var times = new ConcurrentDictionary<(ulong, ulong, bool), double>();
+        var nodes = new ConcurrentDictionary<(ulong, ulong, bool), long>();
         // One solver per thread and mode, emptied before each solve (that counts in the time): a fresh table, as a
         // game's first solve has it. A new solver each time would add the first touch of its table's pages.
         using var solvers = new ThreadLocal<EndgameSolver[]>(() => [new EndgameSolver(false), new EndgameSolver(true)]);
@@ -36,8 +37,10 @@ public static class FinishBench
             var solver = solvers.Value![job.Lose ? 1 : 0];
             var start = Stopwatch.GetTimestamp();
             solver.Reset();
+            long before = solver.Nodes;
             solver.BestMove(job.Player, job.Opponent);
             times[(job.Player, job.Opponent, job.Lose)] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            nodes[(job.Player, job.Opponent, job.Lose)] = solver.Nodes - before;
         });
 
         Console.WriteLine(Text($"{games.Count} games, first solve per game, fresh solver, {threads} solve(s) at a time"));
@@ -47,8 +50,9 @@ public static class FinishBench
             int chosen = 0;
             for (int e = from; e <= to; e++)
             {
-                var ms = games.Select(g => g.FirstAtMost(e)).Where(j => j is not null && (mode is null || j.Value.Lose == mode))
-                    .Select(j => times[(j!.Value.Player, j.Value.Opponent, j.Value.Lose)]).Order().ToList();
+                var keys = games.Select(g => g.FirstAtMost(e)).Where(j => j is not null && (mode is null || j.Value.Lose == mode))
+                    .Select(j => (j!.Value.Player, j.Value.Opponent, j.Value.Lose)).ToList();
+                var ms = keys.Select(k => times[k]).Order().ToList();
                 if (ms.Count == 0)
                 {
                     continue;
@@ -56,7 +60,7 @@ public static class FinishBench
 
                 double p99 = ms[Math.Max(0, (int)Math.Ceiling(0.99 * ms.Count) - 1)];
                 chosen = p99 <= budget ? e : chosen;
-                Console.WriteLine(Text($"  E={e} solves={ms.Count} mean ms={ms.Average():F1} p99 ms={p99:F1} max ms={ms[^1]:F1}"));
+                Console.WriteLine(Text($"  E={e} solves={ms.Count} mean ms={ms.Average():F1} p99 ms={p99:F1} max ms={ms[^1]:F1} mean nodes={keys.Average(k => nodes[k]):F0}"));
             }
 
             Console.WriteLine(Text($"  largest E with p99 <= {budget} ms: {chosen}"));

@@ -48,7 +48,7 @@ public static class ModelCard
         sb.AppendLine("  leaves the mover n ≤ K stones: from a stone or two, greedy play finds the wipe-out a move or two later.");
         sb.AppendLine("- The exact finish (metadata `exact_from_empties` E and `exact_goal`, `most-stones` or `fewest-stones`): the game's");
         sb.AppendLine("  agent framework plays the move of an exact endgame solver once the board has E empty squares or fewer, at level 25");
-        sb.AppendLine("  only (M3 in Win to Win, from 18 empties; M0 in Lose to Win, from 16). The solve runs on a worker thread from the");
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  only (M3 in Win to Win, from {Ladder.Levels.FinishFromEmpties(false)} empties; M0 in Lose to Win, from {Ladder.Levels.FinishFromEmpties(true)}). The solve runs on a worker thread from the"));
         sb.AppendLine("  start of the computer's turn; one still running 2 s after the thinking time is cancelled and the network's move is");
         sb.AppendLine("  played (not a best move so far). `trainer -- finish --model FILE --from E` writes the entries and nothing else of");
         sb.AppendLine("  the file; `train` writes none, so run it after a new model. A file without them plays by its network alone.");
