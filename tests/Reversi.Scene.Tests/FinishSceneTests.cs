@@ -1,6 +1,7 @@
 using Reversi.App.Composition;
 using Reversi.Game.Levels;
 using Reversi.Game.Rules;
+using Reversi.Game.Tests.Support;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Audio;
@@ -39,18 +40,6 @@ public class FinishSceneTests
         "BBBW.BWB",
         "BWWBBBBB",
         ".W.B.W.B",
-    ];
-
-    private static readonly string[] StartRows =
-    [
-        "........",
-        "........",
-        "........",
-        "...WB...",
-        "...BW...",
-        "........",
-        "........",
-        "........",
     ];
 
     public static TheoryData<bool, string[], int, int, int> Endgames => new()
@@ -109,7 +98,7 @@ public class FinishSceneTests
 
         run.Press("PutFirstButton");
         run.Host.Advance(3);
-        Assert.Equal(StartRows, run.Rows());
+        Assert.Equal(BoardText.Initial, run.Rows());
         Assert.False(run.Enemy.IsThinking);
         Assert.False(run.Scene.WhiteAgent.IsDecisionPending);
         Assert.Contains(after > 0.2 ? "move being solved dropped at restart" : "scheduled move dropped at restart", run.Log.Lines);

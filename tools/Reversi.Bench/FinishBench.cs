@@ -22,7 +22,7 @@ public static class FinishBench
             return 2;
         }
 
-        int from = Option(args, "--from", 14), to = Option(args, "--to", 22), threads = Option(args, "--threads", 1), budget = Option(args, "--budget", 300);
+        int from = BenchOptions.Int(args, "--from", 14), to = BenchOptions.Int(args, "--to", 22), threads = BenchOptions.Int(args, "--threads", 1), budget = BenchOptions.Int(args, "--budget", 300);
         var games = File.ReadLines(file).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(Game.Parse).ToList();
         // Several E often share a position (the model moves every other ply); each is solved once.
         var jobs = games.SelectMany(g => Enumerable.Range(from, to - from + 1).Select(e => g.FirstAtMost(e))).Where(j => j is not null).Select(j => j!.Value).Distinct().ToList();
@@ -78,12 +78,6 @@ public static class FinishBench
         catch (OperationCanceledException)
         {
         }
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
     private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

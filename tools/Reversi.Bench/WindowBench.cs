@@ -37,7 +37,7 @@ public static class WindowBench
         }
 
         using var xvfb = VirtualDisplay.Start(ScreenWidth, ScreenHeight);
-        Console.WriteLine($"window bench on a private Xvfb {ScreenWidth}x{ScreenHeight} ({xvfb.Name}), {runs} run(s) each, load {Load()}");
+        Console.WriteLine($"window bench on a private Xvfb {ScreenWidth}x{ScreenHeight} ({xvfb.Name}), {runs} run(s) each, load {BenchOptions.Load()}");
 
         var game = Repeat(xvfb.Name, "game", runs);
         Print(game, "game scene, characters moving (1-11 s after start): CPU % of one core", "moving-cpu", "F1");
@@ -60,11 +60,9 @@ public static class WindowBench
         var starts = Repeat(xvfb.Name, "startup", 3);
         Print(starts, "demo scene, start to first frame (ms)", "startup", "F0");
         StartupBench.Print(xvfb.Name);
-        Console.WriteLine($"load at the end {Load()}");
+        Console.WriteLine($"load at the end {BenchOptions.Load()}");
         return 0;
     }
-
-    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     /// <summary>Prints the median of one figure over the runs, with every run's value after it.</summary>
     private static void Print(List<Dictionary<string, double>> results, string label, string key, string format)

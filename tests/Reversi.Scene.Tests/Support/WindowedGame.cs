@@ -251,19 +251,9 @@ public sealed class WindowedGame : IDisposable
 
     private static string Run(string displayName, string tool, params string[] args)
     {
-        var start = new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = displayName;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(20_000))
-        {
-            p.Kill();
-            Assert.Fail($"{tool} did not finish");
-        }
-
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error.Result}");
-        return output.Result;
+        var (code, text) = TryRun(displayName, tool, args);
+        Assert.True(code == 0, $"{tool} {string.Join(' ', args)}: {text}");
+        return text;
     }
 
     private static byte[] RunBytes(string tool, params string[] args)

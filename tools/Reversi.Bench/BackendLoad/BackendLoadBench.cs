@@ -21,12 +21,12 @@ public static class BackendLoadBench
             return OpenLoopBench.Run(args);
         }
 
-        var players = Option(args, "--players", 200);
-        var seconds = Option(args, "--seconds", 30);
-        var workers = (Value(args, "--workers") ?? "1,2,4").Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToList();
+        var players = BenchOptions.Int(args, "--players", 200);
+        var seconds = BenchOptions.Int(args, "--seconds", 30);
+        var workers = (BenchOptions.Text(args, "--workers") ?? "1,2,4").Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToList();
         var faults = args.Contains("--faults");
-        var fill = Option(args, "--fill", 0);
-        var winSeconds = Value(args, "--win-seconds") is { } ws ? double.Parse(ws, CultureInfo.InvariantCulture) : 3;
+        var fill = BenchOptions.Int(args, "--fill", 0);
+        var winSeconds = BenchOptions.Text(args, "--win-seconds") is { } ws ? double.Parse(ws, CultureInfo.InvariantCulture) : 3;
         if (players is < 1 or > 5000 || seconds is < 1 or > 600 || workers.Any(w => w is < 1 or > 16) || fill is < 0 or > 5_000_000 || winSeconds is < 0.2 or > 600)
         {
             Console.Error.WriteLine("usage: " + Usage + " (players 1-5000, seconds 1-600, workers 1-16, rows up to 5000000)");
@@ -34,7 +34,7 @@ public static class BackendLoadBench
         }
 
         var root = FindRoot();
-        Console.WriteLine($"load: {Load()}; {Environment.ProcessorCount} cores");
+        Console.WriteLine($"load: {BenchOptions.Load()}; {Environment.ProcessorCount} cores");
         Console.WriteLine($"password hashing (the server's bcrypt, cost 10): {HashMilliseconds(root):0.0} ms per log-in check");
         var failed = false;
         foreach (var w in workers)
@@ -53,7 +53,7 @@ public static class BackendLoadBench
             RunOnce(root, 1, new LoadPlan(Math.Min(players, 20), TimeSpan.FromSeconds(5)), fill);
         }
 
-        Console.WriteLine($"load at the end: {Load()}");
+        Console.WriteLine($"load at the end: {BenchOptions.Load()}");
         return failed ? 1 : 0;
     }
 
@@ -68,7 +68,7 @@ public static class BackendLoadBench
         }
 
         backend.Up();
-        Console.WriteLine($"--- {(plan.Faults ? "fault run" : "run")}: {plan.Players} players, {plan.Playing.TotalSeconds:0} s, {workers} server process(es); load {Load()}");
+        Console.WriteLine($"--- {(plan.Faults ? "fault run" : "run")}: {plan.Players} players, {plan.Playing.TotalSeconds:0} s, {workers} server process(es); load {BenchOptions.Load()}");
         var result = LoadRun.Run(backend, plan);
         if (fill > 0)
         {
@@ -103,17 +103,6 @@ public static class BackendLoadBench
         var text = node.StandardOutput.ReadToEnd();
         node.WaitForExit();
         return double.Parse(text.Trim(), CultureInfo.InvariantCulture);
-    }
-
-    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
-
-    private static int Option(string[] args, string name, int fallback) =>
-        Value(args, name) is { } v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
-
-    private static string? Value(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     public static string FindRoot()

@@ -14,12 +14,12 @@ public static class OpenLoopBench
 
     public static int Run(string[] args)
     {
-        var workers = (Value(args, "--workers") ?? "1,2,4").Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToList();
-        var runs = Option(args, "--runs", 3);
-        var playerCount = Option(args, "--players", 400);
-        var stepSeconds = Option(args, "--step-seconds", 3);
-        var bound = Option(args, "--p99", 200);
-        var loginBound = Option(args, "--login-p99", 500);
+        var workers = (BenchOptions.Text(args, "--workers") ?? "1,2,4").Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToList();
+        var runs = BenchOptions.Int(args, "--runs", 3);
+        var playerCount = BenchOptions.Int(args, "--players", 400);
+        var stepSeconds = BenchOptions.Int(args, "--step-seconds", 3);
+        var bound = BenchOptions.Int(args, "--p99", 200);
+        var loginBound = BenchOptions.Int(args, "--login-p99", 500);
         if (workers.Any(w => w is < 1 or > 16) || runs is < 1 or > 9 || playerCount is < 10 or > 5000 || stepSeconds is < 1 or > 60 || bound < 10 || loginBound < 10)
         {
             Console.Error.WriteLine("usage: " + Usage);
@@ -28,7 +28,7 @@ public static class OpenLoopBench
 
         ThreadPool.SetMinThreads(256, 256);
         var root = BackendLoadBench.FindRoot();
-        Console.WriteLine($"open loop: load {Load()}; {Environment.ProcessorCount} cores; {playerCount} players per backend; steps of {stepSeconds} s rising by 1.25; win p99 bound {bound} ms, log-in p99 bound {loginBound} ms");
+        Console.WriteLine($"open loop: load {BenchOptions.Load()}; {Environment.ProcessorCount} cores; {playerCount} players per backend; steps of {stepSeconds} s rising by 1.25; win p99 bound {bound} ms, log-in p99 bound {loginBound} ms");
         var backends = new List<(int Workers, LoadBackend Backend, OpenLoopPlayers Players)>();
         try
         {
@@ -55,11 +55,11 @@ public static class OpenLoopBench
                 {
                     var steps = OpenLoopRamp.Run(players, players.Win, 50, 1.25, step, bound).GetAwaiter().GetResult();
                     held[w].Add(OpenLoopRamp.HighestHeld(steps, bound));
-                    Console.WriteLine($"--- wins, run {run}, W = {w}: highest held {held[w][^1]:0.0}/s (load {Load()})");
+                    Console.WriteLine($"--- wins, run {run}, W = {w}: highest held {held[w][^1]:0.0}/s (load {BenchOptions.Load()})");
                     steps.ForEach(s => Console.WriteLine("  " + s));
                     steps = OpenLoopRamp.Run(players, players.LogIn, 16, 1.25, step, loginBound).GetAwaiter().GetResult();
                     logIns[w].Add(OpenLoopRamp.HighestHeld(steps, loginBound));
-                    Console.WriteLine($"--- log-ins, run {run}, W = {w}: highest held {logIns[w][^1]:0.0}/s (load {Load()})");
+                    Console.WriteLine($"--- log-ins, run {run}, W = {w}: highest held {logIns[w][^1]:0.0}/s (load {BenchOptions.Load()})");
                     steps.ForEach(s => Console.WriteLine("  " + s));
                 }
             }
@@ -78,7 +78,7 @@ public static class OpenLoopBench
                     $"W = {w}: wins held {Join(held[w])}/s, median {median:0.0}/s ({median / baseline:0.00} x W = {workers[0]}); log-ins held {Join(logIns[w])}/s, median {Median(logIns[w]):0.0}/s ({Median(logIns[w]) / loginBaseline:0.00} x); lost {lost}, wrong {wrong}, unsure {unsure}"));
             }
 
-            Console.WriteLine($"load at the end: {Load()}");
+            Console.WriteLine($"load at the end: {BenchOptions.Load()}");
             return failed ? 1 : 0;
         }
         finally
@@ -97,16 +97,5 @@ public static class OpenLoopBench
     {
         var sorted = values.Order().ToArray();
         return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
-    }
-
-    private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
-
-    private static int Option(string[] args, string name, int fallback) =>
-        Value(args, name) is { } v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
-
-    private static string? Value(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }
