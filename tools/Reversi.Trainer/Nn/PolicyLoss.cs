@@ -32,24 +32,10 @@ public static class PolicyLoss
     public static float AddRegret(ReadOnlySpan<float> scores, ulong legal, ReadOnlySpan<float> regret, float weight, Span<float> dScores)
     {
         Span<float> p = stackalloc float[64];
-        float max = float.MinValue;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                max = Math.Max(max, scores[sq]);
-            }
-        }
-        float sum = 0;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            p[sq] = (legal & (1UL << sq)) != 0 ? MathF.Exp(scores[sq] - max) : 0;
-            sum += p[sq];
-        }
+        MaskedSoftmax.Probabilities(scores[..64], new BitMask(legal), 1f, p);
         float expected = 0;
         for (int sq = 0; sq < 64; sq++)
         {
-            p[sq] /= sum;
             expected += p[sq] * regret[sq];
         }
         for (int sq = 0; sq < 64; sq++)
