@@ -4,7 +4,7 @@ namespace Reversi.Platform.Agents;
 
 /// <summary>
 /// Turns scores into one allowed action: the best score at temperature 0, otherwise a draw from
-/// softmax(score / temperature) over the allowed actions. Masked actions are never chosen, whatever the scores
+/// <see cref="MaskedSoftmax"/> over the allowed actions. Masked actions are never chosen, whatever the scores
 /// hold (NaN and infinities included).
 /// </summary>
 public static class ActionChooser
@@ -51,27 +51,16 @@ public static class ActionChooser
             return EvenDraw(scores, mask, best, random);
         }
 
-        var total = 0.0;
-        for (var i = 0; i < mask.Length; i++)
-        {
-            if (mask[i] > 0f)
-            {
-                total += Math.Exp((Score(scores, i) - best) / temperature);
-            }
-        }
-
+        // An agent has a few dozen actions; a larger branch takes its weights from the heap.
+        var weights = mask.Length <= 256 ? stackalloc double[mask.Length] : new double[mask.Length];
+        var total = MaskedSoftmax.Weights(scores[..mask.Length], new ValueMask(mask), temperature, weights);
         var r = Math.Clamp(random.Value(), 0f, 1f) * total;
         var cumulative = 0.0;
         var lastPositive = bestIndex;
         for (var i = 0; i < mask.Length; i++)
         {
-            if (!(mask[i] > 0f))
-            {
-                continue;
-            }
-
-            var w = Math.Exp((Score(scores, i) - best) / temperature);
-            if (w <= 0)
+            var w = weights[i];
+            if (!(w > 0))
             {
                 continue;
             }

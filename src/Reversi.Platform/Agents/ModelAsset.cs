@@ -2,8 +2,8 @@ namespace Reversi.Platform.Agents;
 
 /// <summary>
 /// A trained model as the scene holds it: a handle that behaviour settings accept as their policy model. Assets of
-/// model files come from <see cref="ModelRegistry.Load"/>, which loads each file's session once; a C# policy can be
-/// wrapped directly, for tests and for the trainer.
+/// model files come from <c>ModelRegistry.Load</c> (in Reversi.Platform.Onnx), which loads each file's session once;
+/// a C# policy can be wrapped directly, for tests and for the trainer.
 /// </summary>
 public sealed class ModelAsset
 {

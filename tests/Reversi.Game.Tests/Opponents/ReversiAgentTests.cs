@@ -2,7 +2,6 @@ using Reversi.Game.Opponents;
 using Reversi.Game.Rules;
 using Reversi.Game.Tests.Support;
 using Reversi.Platform.Agents;
-using Reversi.Platform.Agents.Onnx;
 using Reversi.Platform.Diagnostics;
 
 namespace Reversi.Game.Tests.Opponents;
@@ -54,11 +53,10 @@ public class ReversiAgentTests
     }
 
     [Fact]
-    public void Two_agents_on_the_placeholder_model_play_a_whole_game_of_legal_moves_and_collect_their_end_rewards()
+    public void Two_agents_drawing_evenly_like_the_placeholder_model_play_a_whole_game_of_legal_moves_and_collect_their_end_rewards()
     {
-        using var registry = new ModelRegistry();
-        var placeholder = registry.Load(Path.Combine("models", PlaceholderModel.FileName)).Policy;
-        var game = new OpponentMatch(placeholder, RewardStrategy.OnlyWin, new SystemRandomSource(5)).ComputersOnly();
+        // The placeholder model file's own scores are checked where model files are (the ONNX adapter's tests).
+        var game = new OpponentMatch(new EvenPolicy(), RewardStrategy.OnlyWin, new SystemRandomSource(5)).ComputersOnly();
         var m = game.Match.Start();
 
         for (var moves = 0; !m.GameEnd.IsEnd; moves++)
@@ -121,5 +119,13 @@ public class ReversiAgentTests
         m.PlayerCheck.NowPlayer = saved;
         m.Putable.CanPut();
         return legal;
+    }
+
+    /// <summary>Equal scores sampled at temperature 1: a uniformly random legal square, as the placeholder model plays.</summary>
+    private sealed class EvenPolicy : IPolicy
+    {
+        public float Temperature => 1f;
+
+        public void Evaluate(ReadOnlySpan<float> observation, ReadOnlySpan<float> mask, Span<float> scores) => scores.Clear();
     }
 }

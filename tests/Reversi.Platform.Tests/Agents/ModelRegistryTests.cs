@@ -125,6 +125,27 @@ public sealed class ModelRegistryTests : IDisposable
     }
 
     [Fact]
+    public async Task A_model_asked_for_by_several_threads_at_once_is_one_asset_with_one_session()
+    {
+        File.WriteAllBytes(Path.Combine(directory, "a.onnx"), PlaceholderModel.Build());
+        using var registry = new ModelRegistry(directory, holdSessions: true);
+        const int threads = 8;
+        using var together = new Barrier(threads);
+        var loads = Enumerable.Range(0, threads).Select(_ => Task.Factory.StartNew(
+            () =>
+            {
+                together.SignalAndWait();
+                return registry.Load("a.onnx");
+            },
+            TaskCreationOptions.LongRunning));
+
+        var assets = await Task.WhenAll(loads).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.All(assets, asset => Assert.Same(assets[0], asset));
+        Assert.Equal(1, registry.SessionsLoaded);
+    }
+
+    [Fact]
     public void A_link_to_a_model_file_loads_like_the_file()
     {
         var target = Path.Combine(directory, "real.onnx");

@@ -1,3 +1,5 @@
+using Reversi.Platform.Agents;
+
 namespace Reversi.Trainer.Data;
 
 /// <summary>
@@ -16,27 +18,6 @@ public sealed class Sample
     public static void Target(ulong legal, ReadOnlySpan<short> scores, float tau, Span<float> target)
     {
         target.Clear();
-        float max = float.MinValue;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                max = Math.Max(max, scores[sq]);
-            }
-        }
-        float sum = 0;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                float e = MathF.Exp((scores[sq] - max) / tau);
-                target[sq] = e;
-                sum += e;
-            }
-        }
-        for (int sq = 0; sq < 64; sq++)
-        {
-            target[sq] /= sum;
-        }
+        MaskedSoftmax.Probabilities(scores[..64], new BitMask(legal), tau, target);
     }
 }

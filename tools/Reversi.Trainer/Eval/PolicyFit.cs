@@ -1,4 +1,5 @@
 using Reversi.Engine;
+using Reversi.Platform.Agents;
 using Reversi.Trainer.Data;
 using Reversi.Trainer.Pipeline;
 
@@ -50,7 +51,6 @@ public static class PolicyFit
                 var (me, them) = Nn.Features.Sides(smp.Black, smp.White, smp.Legal);
                 Sample.Target(smp.Legal, smp.Scores[0], tau, target);
                 int n = 0;
-                float max = float.MinValue;
                 for (ulong m = smp.Legal; m != 0; n++)
                 {
                     int sq = Bits.PopLowest(ref m);
@@ -66,18 +66,13 @@ public static class PolicyFit
                     }
                     v[n] = -Scale * theirs;
                     squares[n] = sq;
-                    max = Math.Max(max, v[n]);
                 }
-                float sum = 0;
-                for (int k = 0; k < n; k++)
-                {
-                    v[k] = MathF.Exp(v[k] - max);
-                    sum += v[k];
-                }
+                // In place: every move of the list is allowed.
+                MaskedSoftmax.Probabilities(v[..n], new BitMask(ulong.MaxValue), 1f, v[..n]);
                 for (int k = 0; k < n; k++)
                 {
                     // d(loss)/d(their value) = -Scale (p - t): a move chosen too often gets a better value for the opponent.
-                    float step = lr * Scale * ((v[k] / sum) - target[squares[k]]);
+                    float step = lr * Scale * (v[k] - target[squares[k]]);
                     mobility += step * mob[k] * 0.02f;
                     foreach (int j in idx.AsSpan(k * Patterns.Images, Patterns.Images))
                     {

@@ -1,3 +1,5 @@
+using Reversi.Platform.Agents;
+
 namespace Reversi.Trainer.Nn;
 
 /// <summary>Cross-entropy between a soft target and the softmax of the scores over the legal squares only.</summary>
@@ -6,29 +8,7 @@ public static class PolicyLoss
     /// <summary>Returns the loss and writes dLoss/dScores (zero on illegal squares).</summary>
     public static float Compute(ReadOnlySpan<float> scores, ulong legal, ReadOnlySpan<float> target, Span<float> dScores)
     {
-        float max = float.MinValue;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                max = Math.Max(max, scores[sq]);
-            }
-        }
-        float sum = 0;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                float e = MathF.Exp(scores[sq] - max);
-                dScores[sq] = e;
-                sum += e;
-            }
-            else
-            {
-                dScores[sq] = 0;
-            }
-        }
-        float logSum = MathF.Log(sum) + max;
+        float logSum = MaskedSoftmax.Probabilities(scores[..64], new BitMask(legal), 1f, dScores);
         float loss = 0;
         for (int sq = 0; sq < 64; sq++)
         {
@@ -38,7 +18,7 @@ public static class PolicyLoss
                 {
                     loss -= target[sq] * (scores[sq] - logSum);
                 }
-                dScores[sq] = (dScores[sq] / sum) - target[sq];
+                dScores[sq] -= target[sq];
             }
         }
         return loss;
@@ -52,24 +32,10 @@ public static class PolicyLoss
     public static float AddRegret(ReadOnlySpan<float> scores, ulong legal, ReadOnlySpan<float> regret, float weight, Span<float> dScores)
     {
         Span<float> p = stackalloc float[64];
-        float max = float.MinValue;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                max = Math.Max(max, scores[sq]);
-            }
-        }
-        float sum = 0;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            p[sq] = (legal & (1UL << sq)) != 0 ? MathF.Exp(scores[sq] - max) : 0;
-            sum += p[sq];
-        }
+        MaskedSoftmax.Probabilities(scores[..64], new BitMask(legal), 1f, p);
         float expected = 0;
         for (int sq = 0; sq < 64; sq++)
         {
-            p[sq] /= sum;
             expected += p[sq] * regret[sq];
         }
         for (int sq = 0; sq < 64; sq++)

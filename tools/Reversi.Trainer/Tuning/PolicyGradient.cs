@@ -1,3 +1,5 @@
+using Reversi.Platform.Agents;
+
 namespace Reversi.Trainer.Tuning;
 
 /// <summary>
@@ -34,24 +36,12 @@ public static class PolicyGradient
     /// <summary>Writes the probabilities over the legal squares and returns log Σ exp(score / T).</summary>
     private static float LogSoftmax(ReadOnlySpan<float> scores, ulong legal, float temperature, Span<float> probs)
     {
-        float max = float.MinValue;
+        // Divided first, so the exponent is score / T − max(score / T).
+        Span<float> scaled = stackalloc float[64];
         for (int sq = 0; sq < 64; sq++)
         {
-            if ((legal & (1UL << sq)) != 0)
-            {
-                max = Math.Max(max, scores[sq] / temperature);
-            }
+            scaled[sq] = scores[sq] / temperature;
         }
-        float sum = 0;
-        for (int sq = 0; sq < 64; sq++)
-        {
-            probs[sq] = (legal & (1UL << sq)) != 0 ? MathF.Exp((scores[sq] / temperature) - max) : 0;
-            sum += probs[sq];
-        }
-        for (int sq = 0; sq < 64; sq++)
-        {
-            probs[sq] /= sum;
-        }
-        return max + MathF.Log(sum);
+        return MaskedSoftmax.Probabilities(scaled, new BitMask(legal), 1f, probs);
     }
 }

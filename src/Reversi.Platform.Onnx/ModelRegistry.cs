@@ -11,6 +11,7 @@ namespace Reversi.Platform.Agents;
 /// core from the start of the game, not all of them. A decision that needs a session not open yet opens it itself.
 /// A file that passes the check and still fails to open is reported through <see cref="SessionFailed"/>.
 /// A file whose metadata asks for an exact finish gets a policy that solves its endgame (<see cref="ExactFinishPolicy"/>).
+/// Every member may be called from any thread; loading after <see cref="Dispose"/> is an error.
 /// </summary>
 public sealed class ModelRegistry : IDisposable
 {
@@ -41,7 +42,16 @@ public sealed class ModelRegistry : IDisposable
     public string BaseDirectory { get; }
 
     /// <summary>How many sessions have been opened or are opening; each file is opened once.</summary>
-    public int SessionsLoaded => policies.Count;
+    public int SessionsLoaded
+    {
+        get
+        {
+            lock (gate)
+            {
+                return policies.Count;
+            }
+        }
+    }
 
     /// <summary>
     /// A checked file's session could not be opened after all (raised on a worker thread). The decisions of its
@@ -53,23 +63,25 @@ public sealed class ModelRegistry : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var fullPath = Path.GetFullPath(path, BaseDirectory);
-        if (assets.TryGetValue(fullPath, out var cached))
-        {
-            return cached;
-        }
 
-        var file = ModelFile.Read(fullPath);
-        var policy = new BackgroundPolicy(file);
-        policies.Add(policy);
+        // The file is read under the lock as well: two loads of one file at once must still open one session.
         lock (gate)
         {
-            loader = loader.ContinueWith(_ => Open(policy), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (assets.TryGetValue(fullPath, out var cached))
+            {
+                return cached;
+            }
 
-        IPolicy played = file.Finish is { } finish ? new ExactFinishPolicy(policy, finish, newSolver) : policy;
-        var asset = new ModelAsset(file.Name, played, fullPath);
-        assets[fullPath] = asset;
-        return asset;
+            var file = ModelFile.Read(fullPath);
+            var policy = new BackgroundPolicy(file);
+            policies.Add(policy);
+            loader = loader.ContinueWith(_ => Open(policy), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            IPolicy played = file.Finish is { } finish ? new ExactFinishPolicy(policy, finish, newSolver) : policy;
+            var asset = new ModelAsset(file.Name, played, fullPath);
+            assets[fullPath] = asset;
+            return asset;
+        }
     }
 
     public ModelAsset[] LoadAll(IEnumerable<string> paths) => paths.Select(Load).ToArray();
@@ -80,7 +92,8 @@ public sealed class ModelRegistry : IDisposable
     /// <summary>Opens every session loaded so far, or waits for it; throws the first failure.</summary>
     public void WaitForSessions()
     {
-        foreach (var policy in policies)
+        // Opened outside the lock, so that loads and the loader thread go on meanwhile.
+        foreach (var policy in Snapshot())
         {
             _ = policy.Session;
         }
@@ -93,16 +106,36 @@ public sealed class ModelRegistry : IDisposable
             disposed = true;
         }
 
-        // A session being opened must be done before its native memory can go; those not started are skipped.
+        // A session being opened must be done before its native memory can go; those not started are skipped. No
+        // load adds to the chain once disposed is set.
         OpenSessions();
-        loader.Wait();
-        foreach (var policy in policies)
+        Task last;
+        lock (gate)
+        {
+            last = loader;
+        }
+
+        last.Wait();
+        BackgroundPolicy[] opened;
+        lock (gate)
+        {
+            opened = [.. policies];
+            policies.Clear();
+            assets.Clear();
+        }
+
+        foreach (var policy in opened)
         {
             policy.Dispose();
         }
+    }
 
-        policies.Clear();
-        assets.Clear();
+    private BackgroundPolicy[] Snapshot()
+    {
+        lock (gate)
+        {
+            return [.. policies];
+        }
     }
 
     private void Open(BackgroundPolicy policy)
