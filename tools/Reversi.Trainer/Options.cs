@@ -107,6 +107,9 @@ public sealed class Options
         return (o, PositionalProblem(command, entries, o.Positional));
     }
 
+    /// <summary>The options given, by name, in no particular order.</summary>
+    public IEnumerable<string> Names => named.Keys;
+
     public bool Has(string key) => named.ContainsKey(key);
 
     public string Get(string key, string fallback) => named.TryGetValue(key, out var v) && v.Length > 0 ? v : fallback;
