@@ -68,6 +68,7 @@ public class TrainerOptionsTests
         Assert.True(options.Has("no-levels"));
         Assert.Equal("docs", options.Get("docs", "docs"));
     }
+
     // Each kind of duel with an option it would not read: refused, named, before any file is opened or game played.
     [Theory]
     [InlineData("--opponent nowhere/M2.onnx --plies 8", "--plies")]
