@@ -22,6 +22,10 @@ public sealed class SmokeTrainingTests : IDisposable
         Assert.Matches("pattern head: the evaluation refit on the positions after every move and tuned for 1 epochs to choose as the teacher, 2 rounds \\(2 games", card);
         Assert.Matches("then \\d+ positions of 2 games against a drawn opponent and 2 games against the plain players labelled from 8 empties, labelled by the search on the head's tables, .*, 2 times with seeds of their own and joined into one network that scores the mean of theirs", card);
         Assert.Matches("- M2: trained on the \\d+ positions of M3's teacher round", card);
+        // Each stage with its time from the run's own clock, in the order the run took them, and no figure of another run.
+        Assert.Matches(@"(?s)\| data win \| [0-9.]+ s \|.*\| train M1 \|.*\| export M3 \|.*\| data lose \|.*\| export M0 \|.*\| all stages \|", card);
+        Assert.Contains("| M3 | smoke | Win to Win | lookahead |", card, StringComparison.Ordinal);
+        Assert.Contains("| `train --smoke --seed 5` |", card, StringComparison.Ordinal);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {
             Assert.Contains($"| {name}.onnx |", card);

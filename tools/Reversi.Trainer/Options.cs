@@ -19,6 +19,7 @@ public sealed class Options
     {
         ["perft"] = ["#0-1:int"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
+        ["card"] = ["models:text"],
         ["ladder"] = ["games:int", "seed:int", "models:text", "docs:text", "no-levels"],
         ["level-games"] = ["models:text", "games:int", "seed:int", "out:text"],
         ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses", "late:text", "late-from:int", "plies:int"],

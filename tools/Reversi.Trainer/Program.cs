@@ -14,6 +14,8 @@ public static class Program
           train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints); the models
                                                                 go to DIR/models (.trainer-work/full or /smoke) unless
                                                                 --out says where (--out assets/models ships them)
+          card [--models DIR]                                   the card's generated parts again from DIR's model files
+                                                                (assets/models) and their metadata; marked sections kept
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
           duel --model FILE [--opponent NAME] [--mode win|lose] [--games N] [--seed N] [--losses] [--plies N]
@@ -85,6 +87,20 @@ public static class Program
             return 2;
         }
 
+        // Model files written by this command name it in their record of how they were made.
+        MadeBy.Command = string.Join(' ', args.Select(a => a.Contains(' ', StringComparison.Ordinal) ? $"\"{a}\"" : a));
+        try
+        {
+            return Run(cmd, opts);
+        }
+        finally
+        {
+            MadeBy.Command = null;
+        }
+    }
+
+    private static int Run(string cmd, Options opts)
+    {
         switch (cmd)
         {
             case "perft":
@@ -102,6 +118,11 @@ public static class Program
                 var report = new TrainRun(plan, work, output, showProgress: true).Execute()!;
                 ModelCard.Write(Path.Combine(output, "MODEL_CARD.md"), report);
                 Console.WriteLine($"trained {report.Models.Count} models in {report.Wall:h\\:mm\\:ss}; card at {Path.Combine(output, "MODEL_CARD.md")}");
+                return 0;
+            case "card":
+                string cardPath = Path.Combine(opts.Get("models", "assets/models"), "MODEL_CARD.md");
+                ModelCard.WriteFromFiles(cardPath);
+                Console.WriteLine($"{cardPath}: generated parts written from the model files, marked sections kept");
                 return 0;
             case "ladder":
                 string models = opts.Get("models", "assets/models");

@@ -91,7 +91,9 @@ public static class HeadStage
             int seed = Seeds.Mix(plan.Seed, salt);
             var fitted = AfterstateFitCommand.Fit(data, recipe.LoseToWin, fitEpochs, seed, Environment.ProcessorCount, start, new ProgressBar($"fit {name}", showProgress));
             fitted = policyEpochs == 0 ? fitted : PolicyFit.Fit(data, fitted, policyEpochs, recipe.Train.Tau, seed, Environment.ProcessorCount, new ProgressBar($"tune {name}", showProgress));
-            fitted.Save(tables);
+            // Saved beside the tables and moved over them: a stop mid-write must not leave tables that look finished.
+            fitted.Save(tables + ".new");
+            File.Move(tables + ".new", tables, overwrite: true);
             WorkClock.Add(workDir, fit, clock.Elapsed.TotalSeconds);
         }
         seconds += WorkClock.Get(workDir, fit);

@@ -46,23 +46,34 @@ public static class TeacherStage
         return (taught, kept, data);
     }
 
+    /// <summary>Games of a batch gathered and kept together: a stopped run loses at most one such chunk of labelling.</summary>
+    public const int ChunkGames = 1000;
+
     /// <summary>
     /// One batch of the network's games labelled by the teacher (searching with <paramref name="teacher"/>'s weights
     /// when given), kept in the work folder as <paramref name="name"/> (read back when it is there);
-    /// <paramref name="seconds"/> is the time its gathering took.
+    /// <paramref name="seconds"/> is the time its gathering took. A batch of more than <see cref="ChunkGames"/> games
+    /// is gathered in chunks of that many, each kept in a file of its own with a seed of its own.
     /// </summary>
     public static List<Sample> Batch(Mlp net, ModelRecipe recipe, TeacherRound round, TeacherBatch batch, string name, int seed, string workDir, bool showProgress, out double seconds, Eval.PatternWeights? teacher = null)
     {
-        string file = Path.Combine(workDir, name + ".samples");
-        if (!File.Exists(file))
+        int chunks = (batch.Games + ChunkGames - 1) / ChunkGames;
+        var all = new List<Sample>();
+        for (int c = 0; c < chunks; c++)
         {
-            var clock = Stopwatch.StartNew();
-            var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
-                seed, Math.Min(8, Environment.ProcessorCount), showProgress, teacher, batch.LabelUpTo);
-            SampleFile.Write(file, labelled, 1);
-            WorkClock.Add(workDir, name, clock.Elapsed.TotalSeconds);
+            string file = Path.Combine(workDir, chunks == 1 ? name + ".samples" : string.Create(CultureInfo.InvariantCulture, $"{name}-{c:D3}.samples"));
+            if (!File.Exists(file))
+            {
+                var clock = Stopwatch.StartNew();
+                int games = Math.Min(ChunkGames, batch.Games - (c * ChunkGames));
+                var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, games, round.Depth, round.Exact,
+                    chunks == 1 ? seed : Seeds.Mix(seed, c), Math.Min(8, Environment.ProcessorCount), showProgress, teacher, batch.LabelUpTo);
+                SampleFile.Write(file, labelled, 1);
+                WorkClock.Add(workDir, name, clock.Elapsed.TotalSeconds);
+            }
+            all.AddRange(SampleFile.Read(file));
         }
         seconds = WorkClock.Get(workDir, name);
-        return SampleFile.Read(file);
+        return all;
     }
 }

@@ -33,7 +33,9 @@ public static class TrainStage
             NetFile.Save(ckpt, trainer.Net, trainer.Adam, e + 1);
             WorkClock.Add(workDir, $"train {recipe.Name}", clock.Elapsed.TotalSeconds - counted);
             counted = clock.Elapsed.TotalSeconds;
-            File.WriteAllText(resultPath, string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
+            // Moved over the old one, so a stop mid-write leaves a result the resume can read.
+            File.WriteAllText(resultPath + ".new", string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
+            File.Move(resultPath + ".new", resultPath, overwrite: true);
         }
         var (validLoss, agreement) = trainer.Validate();
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
