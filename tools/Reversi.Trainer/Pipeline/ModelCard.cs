@@ -202,16 +202,18 @@ public static class ModelCard
             sb.AppendLine($"- `lookahead` (576 values; {lookahead}): own stones, opponent stones, `mask`, the opponent's legal squares, and for each");
             sb.AppendLine("  legal square: stones turned over / 8, the opponent's legal squares after the move / 10, whether those include");
             sb.AppendLine("  a corner, one's own legal squares after the move / 10, and the empty squares left / 60 (0 elsewhere). The");
-            sb.AppendLine("  model file computes them with ONNX operators; the trainer computes the same on bitboards, and a test checks");
-            sb.AppendLine("  both agree over whole games.");
+            sb.AppendLine("  model file computes them with ONNX operators (every line followed in one Gather of neighbour indices, the");
+            sb.AppendLine("  replies only for the legal squares); the trainer computes the same on bitboards, and a test checks both");
+            sb.AppendLine("  agree over whole games.");
         }
         string heads = string.Join(", ", files.Where(f => f.Metadata.ContainsKey(ModelExport.HeadKey)).Select(f => $"{f.Name} {f.Metadata[ModelExport.HeadKey]}"));
         if (heads.Length > 0)
         {
             sb.AppendLine($"- A pattern head (metadata `{ModelExport.HeadKey}`, its scale: {heads}): the file also holds a pattern evaluation");
             sb.AppendLine("  (the tables of the teacher's kind, as 16-bit points, per stage of four empties) and adds, for each legal square,");
-            sb.AppendLine("  the scale times the mover's value in stones of the board after the move; the trainer's bitboard evaluation");
-            sb.AppendLine("  gives the same sums, and a test checks both.");
+            sb.AppendLine("  the scale times the mover's value in stones of the board after the move. One product with a matrix of");
+            sb.AppendLine("  ternary place values gives every pattern image's index, one Gather reads the weights; the trainer's");
+            sb.AppendLine("  bitboard evaluation gives the same sums, and the same test checks both.");
         }
         var guarded = files.Where(f => ModelExport.GuardReach(f.Metadata) is not null).ToList();
         if (guarded.Count > 0)
@@ -229,7 +231,7 @@ public static class ModelCard
         foreach (var f in files.Where(f => f.Metadata.ContainsKey("ensemble")))
         {
             int members = f.Metadata["ensemble"].Split(" + ").Length;
-            sb.AppendLine(string.Create(Inv, $"- {f.Name} holds {members} networks of one shape side by side (metadata `ensemble`): the first layer stacks their units, the later ones are block-diagonal and the last averages, so its scores are the mean of the networks' in one inference ({f.Layers} with the zeros between them)."));
+            sb.AppendLine(string.Create(Inv, $"- {f.Name} holds {members} networks of one shape side by side (metadata `ensemble`): the first layer stacks their units, the middle ones are block-diagonal and the last averages, so its scores are the mean of the networks' in one inference ({f.Layers} with the zeros between them)."));
         }
         var finishes = files.Select(f => (f, Finish: Finish(f))).Where(x => x.Finish is not null).ToList();
         if (finishes.Count > 0)
@@ -238,8 +240,9 @@ public static class ModelCard
             sb.AppendLine($"- The exact finish (metadata `{ExactFinish.FromEmptiesKey}` E and `{ExactFinish.GoalKey}`; {which}): the game's agent framework plays");
             sb.AppendLine("  the move of an exact endgame solver once the board has E empty squares or fewer, at level 25 only. The solve runs");
             sb.AppendLine(string.Create(Inv, $"  on a worker thread from the start of the computer's turn; one still running {new BehaviourSettings().ThinkingCapSeconds:0.###} s (the agent's thinking cap) after the"));
-            sb.AppendLine("  thinking time is cancelled and the network's move is played. `finish --model FILE --from E` writes the entries and");
-            sb.AppendLine("  nothing else of the file; `train` writes none, so run it after a new model.");
+            sb.AppendLine("  thinking time is cancelled and the network's move is played (not a best move so far). `finish --model FILE");
+            sb.AppendLine("  --from E` writes the entries and nothing else of the file; `train` writes none, so run it after a new model.");
+            sb.AppendLine("  A file without them plays by its network alone.");
         }
         sb.AppendLine();
     }
