@@ -10,7 +10,7 @@ public class TrainerOptionsTests
     {
         // command line, start of the error (null: accepted)
         { "train --smoke --seed 5 --work w --out o", null },
-        { "bench-train --hidden 256,128 --hfrom -1 --features lookahead --mode lose", null },
+        { "bench-train --hidden 256,128 --duel 10 --hfrom -1 --features lookahead --mode lose", null },
         { "export --net a.net --out b.onnx --temperature 0.5", null },
         { "finetune --net a.net --mode win --reward OnlyLose --frozen", null },
         { "perft 7", null },
@@ -26,6 +26,10 @@ public class TrainerOptionsTests
         { "perft deep", "perft: \"deep\" is not a whole number" },
         { "load-time", "load-time: 1 argument needed" },
         { "trian", "unknown command: trian" },
+        { "regraph --model m.onnx --guard --guard-reach 2", null },
+        { "regraph --model m.onnx --guard-reach 2", "regraph: --guard-reach is read only with --guard" },
+        { "bench-train --hfrom 20 --hto 0", "bench-train: --hfrom is read only with --duel" },
+        { "duel --late-from 12", "duel: --late-from is read only with --late" },
     };
 
     [Theory]
