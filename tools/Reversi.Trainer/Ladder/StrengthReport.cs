@@ -55,6 +55,18 @@ public static class StrengthReport
         return !otherwise || hi < need ? "no" : lo >= need ? "yes" : "within noise";
     }
 
+    /// <summary>
+    /// A bound on the gap between two win rates, judged as the other targets are: met only when the whole 95%
+    /// interval of the gap (normal approximation of a difference of proportions) lies within it, "no" when the whole
+    /// interval lies beyond it, "within noise" otherwise.
+    /// </summary>
+    public static string GapMet(double a, int na, double b, int nb, double bound)
+    {
+        double half = 1.96 * Math.Sqrt((a * (1 - a) / Math.Max(1, na)) + (b * (1 - b) / Math.Max(1, nb)));
+        double gap = Math.Abs(a - b);
+        return gap + half <= bound ? "yes" : gap - half > bound ? "no" : "within noise";
+    }
+
     /// <summary>Level 25 (the model with its exact finish) against one reference.</summary>
     public static PairingResult? TopLevel(LadderReport r, string opponent, bool lose) =>
         r.Levels.FirstOrDefault(l => l.Level == Levels.Count && l.LoseToWin == lose && l.Result.Opponent == opponent)?.Result;
@@ -86,9 +98,10 @@ public static class StrengthReport
             {
                 continue;
             }
-            double b = rows.Sum(p => p.WinsAsBlack) / (double)rows.Sum(p => p.GamesAsBlack);
-            double w = rows.Sum(p => p.WinsAsWhite) / (double)rows.Sum(p => p.GamesAsWhite);
-            sb.AppendLine(string.Create(Inv, $"| {m} colour gap ≤ 10 points ({ModeName(lose)}, all references) | Black {b:P1}, White {w:P1} | {(Math.Abs(b - w) <= 0.10 ? "yes" : "no")} |"));
+            int nb = rows.Sum(p => p.GamesAsBlack), nw = rows.Sum(p => p.GamesAsWhite);
+            double b = rows.Sum(p => p.WinsAsBlack) / (double)nb;
+            double w = rows.Sum(p => p.WinsAsWhite) / (double)nw;
+            sb.AppendLine(string.Create(Inv, $"| {m} colour gap ≤ 10 points ({ModeName(lose)}, all references) | Black {b:P1}, White {w:P1} | {GapMet(b, nb, w, nw, 0.10)} |"));
         }
         return sb.ToString();
     }
