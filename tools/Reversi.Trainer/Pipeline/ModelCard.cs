@@ -192,19 +192,23 @@ public static class ModelCard
         sb.AppendLine("metadata holds its temperature (0: the best score is played) and its name, mode and role.");
         sb.AppendLine();
         string With(Func<CardFile, bool> has) => string.Join(", ", files.Where(has).Select(f => f.Name));
-        string planes = With(f => f.Features == "planes"), lookahead = With(f => f.Features is "lookahead" or "replies");
+        string planes = With(f => f.Features == "planes"), lookahead = With(f => f.Features is "lookahead" or "replies"), replies = With(f => f.Features == "replies");
         if (planes.Length > 0)
         {
-            sb.AppendLine($"- `planes` (192 values; {planes}): `obs==0`, `obs==1`, `mask`.");
+            sb.AppendLine(string.Create(Inv, $"- `planes` ({Nn.Features.Count(FeatureSet.Planes)} values; {planes}): `obs==0`, `obs==1`, `mask`."));
         }
         if (lookahead.Length > 0)
         {
-            sb.AppendLine($"- `lookahead` (576 values; {lookahead}): own stones, opponent stones, `mask`, the opponent's legal squares, and for each");
+            sb.AppendLine(string.Create(Inv, $"- `lookahead` ({Nn.Features.Count(FeatureSet.Lookahead)} values; {lookahead}): own stones, opponent stones, `mask`, the opponent's legal squares, and for each"));
             sb.AppendLine("  legal square: stones turned over / 8, the opponent's legal squares after the move / 10, whether those include");
             sb.AppendLine("  a corner, one's own legal squares after the move / 10, and the empty squares left / 60 (0 elsewhere). The");
             sb.AppendLine("  model file computes them with ONNX operators (every line followed in one Gather of neighbour indices, the");
             sb.AppendLine("  replies only for the legal squares); the trainer computes the same on bitboards, and a test checks both");
             sb.AppendLine("  agree over whole games.");
+        }
+        if (replies.Length > 0)
+        {
+            sb.AppendLine(string.Create(Inv, $"- `replies` ({Nn.Features.Count(FeatureSet.Replies)} values; {replies}): the lookahead features and, for each legal square, the stones the opponent's best reply leaves the mover / 20."));
         }
         string heads = string.Join(", ", files.Where(f => f.Metadata.ContainsKey(ModelExport.HeadKey)).Select(f => $"{f.Name} {f.Metadata[ModelExport.HeadKey]}"));
         if (heads.Length > 0)

@@ -37,7 +37,9 @@ public static class TrainStage
             File.WriteAllText(resultPath + ".new", string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
             File.Move(resultPath + ".new", resultPath, overwrite: true);
         }
+        var validation = Stopwatch.StartNew();
         var (validLoss, agreement) = trainer.Validate();
+        WorkClock.Add(workDir, $"train {recipe.Name}", validation.Elapsed.TotalSeconds);
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
         string layers = trainer.Net.ShapeText;
         var result = new ModelResult(
