@@ -47,4 +47,15 @@ public class PairingOpeningsTests
         Assert.Equal(ranOut, table.Contains(StrengthReport.OutOfOpenings, StringComparison.Ordinal));
         Assert.Equal(ranOut, table.Contains("played 10 games from only 4 distinct openings: 2 of them replay", StringComparison.Ordinal));
     }
+
+    // Four plies reach 236 positions: asking for more used to draw for ever.
+    [Fact]
+    public void Level_games_asked_for_more_openings_than_four_plies_reach_finish_and_reuse_the_distinct_ones()
+    {
+        var openings = LevelGames.Openings(300, seed: 3);
+
+        Assert.Equal(300, openings.Length);
+        Assert.Equal(236, openings.Select(o => o.Start).Distinct().Count());
+        Assert.Equal(236, openings.Take(236).Select(o => o.Start).Distinct().Count());
+    }
 }
