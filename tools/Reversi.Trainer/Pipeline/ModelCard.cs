@@ -67,9 +67,9 @@ public static class ModelCard
         sb.AppendLine("# Policy models M0–M3");
         sb.AppendLine();
         sb.AppendLine("The generated parts of this card were written by `dotnet run --project tools/Reversi.Trainer -c Release -- card");
-        sb.AppendLine($"--models {Path.GetDirectoryName(path)}` from the model files and their own metadata. No one `train` run made these files, so the");
-        sb.AppendLine("data, training figures and stage times of the runs behind them are not here: the files do not hold them. The");
-        sb.AppendLine("marked sections below were written by the commands they name, or by hand, and give those commands and figures.");
+        sb.AppendLine($"--models {Path.GetDirectoryName(path)}` from the model files and their own metadata alone, so the data, training figures");
+        sb.AppendLine("and stage times of the runs behind them are not here: the files do not hold them (a `train` run's own card does).");
+        sb.AppendLine("The marked sections below were written by the commands they name, or by hand.");
         sb.AppendLine();
         Lineage(sb, files);
         Interface(sb, files);

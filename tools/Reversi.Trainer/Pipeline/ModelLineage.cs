@@ -45,7 +45,7 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
         return $"{which} no `{MadeBy.Key}` entry (files written from now on carry one). Their `plan` and `seed` entries are "
             + "written by `train` and copied by every command that continues, joins or rewrites a file, or takes another file's "
             + "metadata (`--like`), so they name a train run somewhere in a file's past, not the command that wrote it; what the "
-            + "other entries show is below.";
+            + "other entries show is below (they are copied forward too, so each names a step somewhere in the file's past).";
     }
 
     /// <summary>One line per fact the metadata gives, each saying which command writes such an entry.</summary>
@@ -55,7 +55,7 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
         var lines = new List<string>();
         if (Metadata.TryGetValue("teacher-round", out var round))
         {
-            lines.Add($"Continued by `teacher-round` ({round}).");
+            lines.Add($"Continued by `teacher-round` ({round}; the entry names one such round, copied forward by the commands after it).");
         }
         if (Metadata.TryGetValue("ensemble", out var members))
         {
