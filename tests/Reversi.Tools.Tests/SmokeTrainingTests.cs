@@ -63,6 +63,10 @@ public sealed class SmokeTrainingTests : IDisposable
         string a = Path.Combine(root, "a"), b = Path.Combine(root, "b");
         new TrainRun(twoEpochs, Path.Combine(a, "work"), Path.Combine(a, "models"), showProgress: false).Execute();
 
+        // A run stopped halfway through a teacher batch keeps the chunks it labelled: each has a seed of its own.
+        Directory.CreateDirectory(Path.Combine(b, "work"));
+        File.Copy(Path.Combine(a, "work", "teacher-M3-0-001.samples"), Path.Combine(b, "work", "teacher-M3-0-001.samples"));
+
         // Stopped after three epochs in all (the second model half done), then after every epoch (the pattern head's
         // rounds among them), each time resumed from the checkpoints.
         Assert.Null(new TrainRun(twoEpochs, Path.Combine(b, "work"), Path.Combine(b, "models"), showProgress: false).Execute(epochBudget: 3));
