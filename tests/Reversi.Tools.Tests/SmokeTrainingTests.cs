@@ -25,6 +25,7 @@ public sealed class SmokeTrainingTests : IDisposable
         // Each stage with its time from the run's own clock, in the order the run took them, and no figure of another run.
         Assert.Matches(@"(?s)\| data win \| [0-9.]+ s \|.*\| train M1 \|.*\| export M3 \|.*\| data lose \|.*\| export M0 \|.*\| all stages \|", card);
         Assert.Contains("| M3 | smoke | Win to Win | lookahead |", card, StringComparison.Ordinal);
+        Assert.Matches(@"\| M1 \| smoke \|.*\| 60–41: [0-9.]+ %, 40–21: [0-9.]+ %, 20–1: [0-9.]+ % \|", card);
         Assert.Contains("| `train --smoke --seed 5` |", card, StringComparison.Ordinal);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {

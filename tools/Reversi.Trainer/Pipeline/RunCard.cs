@@ -58,15 +58,17 @@ public static class RunCard
             sb.AppendLine($"- {r.Name}: {Recipe(r, p)}.");
         }
         sb.AppendLine();
-        sb.AppendLine("What the run measured (the last round's network of each model; agreement is with the labels of its held-out positions):");
+        sb.AppendLine("What the run measured, on the network of each model's last training stage (of a joined network, its last member;");
+        sb.AppendLine("of a fine-tuned one, the network before fine-tuning); agreement is with the labels of that stage's held-out positions,");
+        sb.AppendLine("also by phase of the game (60–41, 40–21 and 20–1 empties). The train time is the model's stages, data included:");
         sb.AppendLine();
-        sb.AppendLine("| Model | Role | Mode | Features | Layers | Parameters | Label set | τ | λ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | Temperature | Train time |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| Model | Role | Mode | Features | Layers | Parameters | Label set | τ | λ | Epochs | Batch | LR | Train samples | Train loss | Held-out loss | Top-move agreement | By phase | Temperature | Train time |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var m in report.Models)
         {
             var recipe = p.Models.First(s => s.Name == m.Name);
             var t = recipe.Train;
-            sb.AppendLine(string.Create(Inv, $"| {m.Name} | {m.Role} | {m.Mode} | {Features.Name(t.Features)} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {recipe.Temperature} | {m.Seconds:F0} s |"));
+            sb.AppendLine(string.Create(Inv, $"| {m.Name} | {m.Role} | {m.Mode} | {Features.Name(t.Features)} | {m.Layers} | {m.Parameters} | {t.LabelSet} | {t.Tau} | {t.RegretWeight} | {t.Epochs} | {t.BatchSize} | {t.LearningRate} | {m.TrainSamples} | {m.TrainLoss:F3} | {m.ValidLoss:F3} | {m.Agreement:P1} | {Phases(m)} | {recipe.Temperature} | {m.Seconds:F0} s |"));
         }
         foreach (var m in report.Models.Where(m => m.Note.Length > 0))
         {
@@ -75,6 +77,10 @@ public static class RunCard
         }
         sb.AppendLine();
     }
+
+    private static string Phases(ModelResult m) => m.Phases is { Count: > 0 } phases
+        ? string.Join(", ", phases.Select(p => string.Create(Inv, $"{p.From}–{p.To}: {p.Agreement:P1}")))
+        : "–";
 
     /// <summary>Each stage of the run with its wall time, from the work folder's clock.</summary>
     public static void StageTimes(StringBuilder sb, RunReport report)

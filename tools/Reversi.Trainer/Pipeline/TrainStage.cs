@@ -39,12 +39,13 @@ public static class TrainStage
         }
         var validation = Stopwatch.StartNew();
         var (validLoss, agreement) = trainer.Validate();
+        var phases = trainer.AgreementByPhase(20);
         WorkClock.Add(workDir, $"train {recipe.Name}", validation.Elapsed.TotalSeconds);
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
         string layers = trainer.Net.ShapeText;
         var result = new ModelResult(
             recipe.Name, recipe.Role, recipe.LoseToWin ? "Lose to Win" : "Win to Win", layers, trainer.Net.ParameterCount,
-            trainer.TrainCount, recipe.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds);
+            trainer.TrainCount, recipe.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds, Phases: phases);
         return (trainer.Net, result);
     }
 }
