@@ -42,8 +42,8 @@ public static class ModelCard
         var sb = new StringBuilder();
         sb.AppendLine("# Policy models M0–M3");
         sb.AppendLine();
-        sb.AppendLine($"Written by `dotnet run --project tools/Reversi.Trainer -c Release -- {MadeBy.Train(p)} --out {Path.GetDirectoryName(path)}` (plan `{p.Name}`).");
-        sb.AppendLine($"The same seed gives the same models; a stopped run resumes from the checkpoints in its work folder (`{report.WorkDir}`).");
+        sb.AppendLine($"Written by `dotnet run --project tools/Reversi.Trainer -c Release -- {MadeBy.Train(p)} --work {report.WorkDir} --out {Path.GetDirectoryName(path)}`");
+        sb.AppendLine($"(plan `{p.Name}`). The same seed gives the same models; a stopped run resumes from the checkpoints in its work folder.");
         sb.AppendLine("The generated parts give the run's plan, results and clock and the files' own metadata; the marked sections are");
         sb.AppendLine("written by the commands they name, or by hand, and kept when the card is written again.");
         sb.AppendLine();
@@ -58,7 +58,7 @@ public static class ModelCard
 
     /// <summary>
     /// The `card` command: the generated parts again from the model files beside the card and their metadata alone,
-    /// for files that no one train run made.
+    /// for files that were changed after the run that made them, or whose run's report is gone.
     /// </summary>
     public static void WriteFromFiles(string path)
     {
