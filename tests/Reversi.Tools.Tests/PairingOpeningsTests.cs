@@ -32,4 +32,30 @@ public class PairingOpeningsTests
             Assert.Equal(handicap, (loseToWin ? black.White : black.Black) & handicap);
         }
     }
+
+    // One ply reaches four positions: eight games use each once with each colour, ten must replay one.
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(10, true)]
+    public void A_pairing_that_runs_out_of_distinct_openings_says_so_in_its_row_and_a_note(int games, bool ranOut)
+    {
+        var r = Pairing.Run("random", () => new RandomPlayer(), "greedy", () => new GreedyPlayer(), loseToWin: false, games, seed: 3, openingPlies: 1);
+
+        Assert.Equal(4, r.Openings);
+        Assert.Equal(ranOut, r.RanOutOfOpenings);
+        string table = StrengthReport.Pairings([r]);
+        Assert.Equal(ranOut, table.Contains(StrengthReport.OutOfOpenings, StringComparison.Ordinal));
+        Assert.Equal(ranOut, table.Contains("played 10 games from only 4 distinct openings: 2 of them replay", StringComparison.Ordinal));
+    }
+
+    // Four plies reach 236 positions: asking for more used to draw for ever.
+    [Fact]
+    public void Level_games_asked_for_more_openings_than_four_plies_reach_finish_and_reuse_the_distinct_ones()
+    {
+        var openings = LevelGames.Openings(300, seed: 3);
+
+        Assert.Equal(300, openings.Length);
+        Assert.Equal(236, openings.Select(o => o.Start).Distinct().Count());
+        Assert.Equal(236, openings.Take(236).Select(o => o.Start).Distinct().Count());
+    }
 }

@@ -22,6 +22,11 @@ public sealed class SmokeTrainingTests : IDisposable
         Assert.Matches("pattern head: the evaluation refit on the positions after every move and tuned for 1 epochs to choose as the teacher, 2 rounds \\(2 games", card);
         Assert.Matches("then \\d+ positions of 2 games against a drawn opponent and 2 games against the plain players labelled from 8 empties, labelled by the search on the head's tables, .*, 2 times with seeds of their own and joined into one network that scores the mean of theirs", card);
         Assert.Matches("- M2: trained on the \\d+ positions of M3's teacher round", card);
+        // Each stage with its time from the run's own clock, in the order the run took them, and no figure of another run.
+        Assert.Matches(@"(?s)\| data win \| [0-9.]+ s \|.*\| train M1 \|.*\| export M3 \|.*\| data lose \|.*\| export M0 \|.*\| all stages \|", card);
+        Assert.Contains("| M3 | smoke | Win to Win | lookahead |", card, StringComparison.Ordinal);
+        Assert.Matches(@"\| M1 \| smoke \|.*\| 60–41: [0-9.]+ %, 40–21: [0-9.]+ %, 20–1: [0-9.]+ % \|", card);
+        Assert.Contains("| `train --smoke --seed 5` |", card, StringComparison.Ordinal);
         foreach (string name in new[] { "M0", "M1", "M2", "M3" })
         {
             Assert.Contains($"| {name}.onnx |", card);
@@ -58,6 +63,10 @@ public sealed class SmokeTrainingTests : IDisposable
         var twoEpochs = plan with { Models = plan.Models.Select(m => m with { Train = m.Train with { Epochs = 2 } }).ToList() };
         string a = Path.Combine(root, "a"), b = Path.Combine(root, "b");
         new TrainRun(twoEpochs, Path.Combine(a, "work"), Path.Combine(a, "models"), showProgress: false).Execute();
+
+        // A run stopped halfway through a teacher batch keeps the chunks it labelled: each has a seed of its own.
+        Directory.CreateDirectory(Path.Combine(b, "work"));
+        File.Copy(Path.Combine(a, "work", "teacher-M3-0-001.samples"), Path.Combine(b, "work", "teacher-M3-0-001.samples"));
 
         // Stopped after three epochs in all (the second model half done), then after every epoch (the pattern head's
         // rounds among them), each time resumed from the checkpoints.

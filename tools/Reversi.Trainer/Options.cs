@@ -14,20 +14,23 @@ public sealed class Options
     /// Every command with its options, one per entry: <c>name</c> is a flag, <c>name:kind</c> takes a value of that
     /// kind (<c>int</c> a whole number, <c>number</c> any number, <c>ints</c> whole numbers split by commas,
     /// <c>text</c> anything; <c>a|b</c> one of the words). <c>#N-M:kind</c> allows N to M positional arguments.
+    /// An entry ending in <c> with other</c> is read only when <c>--other</c> is given too, and refused without it.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> Commands = new Dictionary<string, string[]>
     {
         ["perft"] = ["#0-1:int"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
+        ["card"] = ["models:text"],
         ["ladder"] = ["games:int", "seed:int", "models:text", "docs:text", "no-levels"],
         ["level-games"] = ["models:text", "games:int", "seed:int", "out:text"],
-        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses", "late:text", "late-from:int", "plies:int"],
+        ["duel"] = ["model:text", "opponent:text", "subject:text", "mode:win|lose", "games:int", "seed:int", "losses", "late:text", "late-from:int with late", "plies:int"],
         ["bench-train"] =
         [
             "work:text", "mode:win|lose", "chunks:int", "hidden:ints", "features:planes|lookahead|replies", "set:int", "tau:int",
             "epochs:int", "batch:int", "lr:int", "regret:int", "load:text", "save:text", "export:text", "duel:int",
-            "against:text", "hfrom:int", "hto:int", "hdepth:int", "hexact:int", "seed:int", "samples:text", "like:text",
-            "start:text", "head:text", "head-scale:int", "hplayer:text", "upto:int",
+            "against:text with duel", "hfrom:int with duel", "hto:int with duel", "hdepth:int with duel", "hexact:int with duel",
+            "seed:int", "samples:text", "like:text with export", "start:text", "head:text", "head-scale:int with head",
+            "hplayer:text with duel", "upto:int",
         ],
         ["show-data"] = ["file:text", "count:int"],
         ["export"] = ["net:text", "out:text", "temperature:number"],
@@ -43,8 +46,8 @@ public sealed class Options
             "model:text", "mode:win|lose", "games:int", "depth:int", "exact:int", "epochs:int", "lr:number", "tau:int",
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text", "label-upto:int",
         ],
-        ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int"],
-        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int", "thin:text"],
+        ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int with policy-epochs"],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int with guard", "thin:text"],
         ["ensemble"] = ["models:text", "out:text", "games:int", "seed:int"],
         ["finish"] = ["model:text", "out:text", "from:int", "mode:win|lose"],
         ["finetune"] =
@@ -69,7 +72,9 @@ public sealed class Options
             return (o, command.Length == 0 ? "no command given" : $"unknown command: {command}");
         }
 
-        var kinds = entries.Where(s => !s.StartsWith('#')).ToDictionary(s => s.Split(':')[0], s => s.Contains(':', StringComparison.Ordinal) ? s.Split(':')[1] : null);
+        var options = entries.Where(s => !s.StartsWith('#')).Select(s => s.Split(" with ")).ToList();
+        var kinds = options.ToDictionary(s => s[0].Split(':')[0], s => s[0].Contains(':', StringComparison.Ordinal) ? s[0].Split(':')[1] : null);
+        var needs = options.Where(s => s.Length > 1).ToDictionary(s => s[0].Split(':')[0], s => s[1]);
         for (int i = 0; i < args.Length; i++)
         {
             if (!args[i].StartsWith("--", StringComparison.Ordinal))
@@ -104,8 +109,16 @@ public sealed class Options
             o.named[key] = value;
         }
 
+        if (needs.FirstOrDefault(n => o.Has(n.Key) && !o.Has(n.Value)) is { Key: not null } unread)
+        {
+            return (o, $"{command}: --{unread.Key} is read only with --{unread.Value}");
+        }
+
         return (o, PositionalProblem(command, entries, o.Positional));
     }
+
+    /// <summary>The options given, by name, in no particular order.</summary>
+    public IEnumerable<string> Names => named.Keys;
 
     public bool Has(string key) => named.ContainsKey(key);
 

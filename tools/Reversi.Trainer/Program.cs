@@ -11,13 +11,22 @@ public static class Program
 {
     private const string Usage = """
         usage:
-          train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints)
+          train [--smoke] [--seed N] [--work DIR] [--out DIR]   train M0..M3 (resumes from DIR's checkpoints); the models
+                                                                go to DIR/models (.trainer-work/full or /smoke) unless
+                                                                --out says where (--out assets/models ships them)
+          card [--models DIR]                                   the card's generated parts again from DIR's model files
+                                                                (assets/models) and their metadata; marked sections kept
           ladder [--games N] [--seed N] [--models DIR] [--docs DIR] [--no-levels]
                                                                 play the models and levels against reference players
-          duel --model FILE [--opponent NAME|FILE] [--subject NAME] [--mode win|lose] [--games N] [--losses]
-               [--late FILE [--late-from EMPTIES]] [--plies N]
+          duel --model FILE [--opponent NAME] [--mode win|lose] [--games N] [--seed N] [--losses] [--plies N]
+               [--late FILE [--late-from EMPTIES]]
                                                                 one pairing (reference names as in the ladder;
                                                                 --plies: random opening plies, 4 as in the ladder)
+          duel --model FILE --opponent FILE.onnx [--mode win|lose] [--games N] [--seed N]
+                                                                two model files (the ladder's openings)
+          duel --subject NAME [--opponent NAME] [--mode win|lose] [--games N] [--seed N] [--losses]
+                                                                two reference players; a duel refuses the options
+                                                                its kind does not read
           level-games [--models DIR] [--games N] [--seed N] [--out FILE]
                                                                 games of M3 and M0 alone against the top level's references,
                                                                 moves from the start (the bench's finish command reads them)
@@ -78,6 +87,20 @@ public static class Program
             return 2;
         }
 
+        // Model files written by this command name it in their record of how they were made.
+        MadeBy.Command = string.Join(' ', args.Select(a => a.Contains(' ', StringComparison.Ordinal) ? $"\"{a}\"" : a));
+        try
+        {
+            return Run(cmd, opts);
+        }
+        finally
+        {
+            MadeBy.Command = null;
+        }
+    }
+
+    private static int Run(string cmd, Options opts)
+    {
         switch (cmd)
         {
             case "perft":
@@ -90,11 +113,16 @@ public static class Program
                 int seed = opts.Int("seed", 20261223);
                 bool smoke = opts.Has("smoke");
                 var plan = smoke ? TrainingPlan.Smoke(seed) : TrainingPlan.Full(seed);
-                string work = opts.Get("work", smoke ? ".trainer-work/smoke" : ".trainer-work/full");
-                string output = opts.Get("out", smoke ? ".trainer-work/smoke/models" : "assets/models");
+                var (work, output) = TrainFolders.Resolve(smoke, opts.Get("work", ""), opts.Get("out", ""));
+                Console.WriteLine($"work folder {work}, models to {output}");
                 var report = new TrainRun(plan, work, output, showProgress: true).Execute()!;
                 ModelCard.Write(Path.Combine(output, "MODEL_CARD.md"), report);
                 Console.WriteLine($"trained {report.Models.Count} models in {report.Wall:h\\:mm\\:ss}; card at {Path.Combine(output, "MODEL_CARD.md")}");
+                return 0;
+            case "card":
+                string cardPath = Path.Combine(opts.Get("models", "assets/models"), "MODEL_CARD.md");
+                ModelCard.WriteFromFiles(cardPath);
+                Console.WriteLine($"{cardPath}: generated parts written from the model files, marked sections kept");
                 return 0;
             case "ladder":
                 string models = opts.Get("models", "assets/models");
@@ -138,39 +166,7 @@ public static class Program
             case "level-games":
                 return LevelGames.Run(opts.Get("models", "assets/models"), opts.Int("games", 100), opts.Int("seed", 7), opts.Get("out", "tools/Reversi.Bench/Positions/level-games.txt"));
             case "duel":
-                // One model file against one reference player, both colours.
-                string file = opts.Get("model", "assets/models/M3.onnx");
-                bool lose = opts.Get("mode", "win") == "lose";
-                string against = opts.Get("opponent", "search-d2");
-                using (var pool = new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(file))!))
-                {
-                    string model = Path.GetFileNameWithoutExtension(file);
-                    string subject = opts.Get("subject", "");
-                    if (against.EndsWith(".onnx", StringComparison.Ordinal))
-                    {
-                        using var other = new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(against))!);
-                        string otherName = Path.GetFileNameWithoutExtension(against);
-                        var h2h = Pairing.Run(model, () => new PolicyPlayer(model, pool.Get(model)), otherName, () => new PolicyPlayer(otherName, other.Get(otherName)), lose, opts.Int("games", 400), opts.Int("seed", 7));
-                        Console.WriteLine(StrengthReport.Pairings([h2h]));
-                        return 0;
-                    }
-                    // --late hands the moves from --late-from empties on to another model file.
-                    string late = opts.Get("late", "");
-                    using var latePool = late.Length > 0 ? new PolicyPool(Path.GetDirectoryName(Path.GetFullPath(late))!) : null;
-                    IPlayer Subject()
-                    {
-                        var own = new PolicyPlayer(model, pool.Get(model));
-                        return latePool is null ? own : new HybridPlayer(own, opts.Int("late-from", 20), 0, new PolicyPlayer(late, latePool.Get(Path.GetFileNameWithoutExtension(late))));
-                    }
-                    // --losses prints every lost game, to look at how it was lost.
-                    Action<string>? lost = opts.Has("losses") ? line => Console.WriteLine(line) : null;
-                    var r = subject.Length > 0
-                        ? Pairing.Run(subject, () => LadderRun.Reference(subject, lose), against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), lost: lost)
-                        : Pairing.Run(model, Subject, against, () => LadderRun.Reference(against, lose), lose, opts.Int("games", 400), opts.Int("seed", 7), openingPlies: opts.Int("plies", 4), lost: lost);
-                    Console.WriteLine(StrengthReport.Pairings([r]));
-                    Console.WriteLine($"{r.WipeOuts} of the losses were wipe-outs");
-                }
-                return 0;
+                return DuelCommand.Run(opts);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

@@ -17,7 +17,9 @@ public static class LadderDocs
         sb.AppendLine("Measured by `dotnet run --project tools/Reversi.Trainer -c Release -- ladder` " + string.Create(inv, $"({r.GamesPerPairing} games per pairing, {r.Wall:h\\:mm\\:ss} on {Environment.ProcessorCount} cores)."));
         sb.AppendLine("Each pairing plays every opening twice, the subject once with each colour; an opening is four uniformly");
         sb.AppendLine("random plies from the starting position (after the handicap stones, for levels that have them), and no");
-        sb.AppendLine("opening is played twice in a pairing (four plies reach 236 positions). Models run");
+        sb.AppendLine("opening is played twice in a pairing while distinct ones are left (four plies reach 236 positions, so a");
+        sb.AppendLine($"pairing of more than 472 games must repeat some; one that does is marked \"{StrengthReport.OutOfOpenings}\" with a");
+        sb.AppendLine($"note under its table). {RanOut(r)} Models run");
         sb.AppendLine("through the game's own loader and choose as its agents do: the best legal score at temperature 0 (M0, M2,");
         sb.AppendLine("M3), a draw from the softmax at the model's temperature otherwise (M1, 0.5). Reference players: `random`");
         sb.AppendLine("(uniform legal move), `greedy` (most stones turned over), `weighted` (square table, inverted for Lose to");
@@ -78,6 +80,16 @@ public static class LadderDocs
         }
         File.WriteAllText(Path.Combine(docsDir, "strength.md"), sb.ToString());
         WriteCard(r, modelCard, longOpenings);
+    }
+
+    /// <summary>How many of the run's pairings ran out of distinct openings.</summary>
+    private static string RanOut(LadderReport r)
+    {
+        var all = r.Models.Concat(r.Levels.Select(l => l.Result)).Concat(r.LongOpenings).ToList();
+        int n = all.Count(p => p.RanOutOfOpenings);
+        return n == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"In this run every one of the {all.Count} pairings had distinct openings for all of its games.")
+            : string.Create(CultureInfo.InvariantCulture, $"In this run {n} of the {all.Count} pairings ran out of distinct openings.");
     }
 
     /// <summary>Level 25 with its finish beside the model alone, and the solver's speed.</summary>

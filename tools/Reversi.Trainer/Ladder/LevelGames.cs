@@ -21,7 +21,8 @@ public static class LevelGames
         foreach (var (model, reference, lose) in Pairings)
         {
             var records = new string[games];
-            var openings = Openings(games / 2, Seeds.Mix(seed, lose ? 1 : 0, reference.Length));
+            var openings = Openings((games + 1) / 2, Seeds.Mix(seed, lose ? 1 : 0, reference.Length));
+            int distinct = openings.Select(o => o.Start).Distinct().Count();
             Parallel.For(0, games, g =>
             {
                 bool modelBlack = g % 2 == 0;
@@ -34,20 +35,33 @@ public static class LevelGames
             });
             lines.Add($"# {model} against {reference}, {(lose ? "Lose to Win" : "Win to Win")}");
             lines.AddRange(records);
-            Console.WriteLine($"{model} against {reference}: {games} games");
+            Console.WriteLine(distinct * 2 < games
+                ? $"{model} against {reference}: {games} games from only {distinct} distinct openings (openings ran out: {games - (2 * distinct)} games replay one)"
+                : $"{model} against {reference}: {games} games");
         }
 
         File.WriteAllLines(output, lines);
         return 0;
     }
 
-    // Four random plies each, none repeated: a deterministic pair of players would replay a repeated one.
-    private static (Position Start, int[] Moves)[] Openings(int count, int seed)
+    /// <summary>
+    /// Four random plies each, none repeated while others are left: a deterministic pair of players would replay a
+    /// repeated one. Four plies reach only 236 positions; when a thousand draws in a row find no new one, the
+    /// openings found are used again in turn.
+    /// </summary>
+    public static (Position Start, int[] Moves)[] Openings(int count, int seed)
     {
+        const int Draws = 1000;
         var result = new List<(Position, int[])>();
         var seen = new HashSet<Position>();
-        for (int i = 0; result.Count < count; i++)
+        for (int i = 0, misses = 0; result.Count < count; i++)
         {
+            if (misses == Draws)
+            {
+                result.Add(result[result.Count % seen.Count]);
+                continue;
+            }
+
             var rng = new Random(Seeds.Mix(seed, i));
             var pos = Position.Start;
             var moves = new int[4];
@@ -60,6 +74,11 @@ public static class LevelGames
             if (seen.Add(pos))
             {
                 result.Add((pos, moves));
+                misses = 0;
+            }
+            else
+            {
+                misses++;
             }
         }
 

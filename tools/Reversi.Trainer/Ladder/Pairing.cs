@@ -4,7 +4,8 @@ namespace Reversi.Trainer.Ladder;
 
 /// <summary>
 /// Plays a subject against an opponent: each opening twice, the subject once with Black and once with White, and
-/// no opening twice over (see <see cref="Match.Openings"/>).
+/// no opening twice over while distinct ones are left (see <see cref="Match.Openings"/>); the result counts the
+/// distinct openings, so a pairing that needed more says so.
 /// Players are made per game (searchers are not thread-safe), games run in parallel and each game's random
 /// source is seeded from its index, so a pairing gives the same result on every run.
 /// </summary>
@@ -24,6 +25,7 @@ public static class Pairing
     {
         int wins = 0, draws = 0, losses = 0, wipeOuts = 0, winsBlack = 0, winsWhite = 0, gamesBlack = 0, gamesWhite = 0;
         var openings = Match.Openings(handicap, loseToWin, openingPlies, (games + 1) / 2, seed);
+        int distinct = openings.Distinct().Count();
         Parallel.For(0, games, g =>
         {
             bool subjectBlack = g % 2 == 0;
@@ -55,7 +57,7 @@ public static class Pairing
             }
             Interlocked.Increment(ref subjectBlack ? ref gamesBlack : ref gamesWhite);
         });
-        return new PairingResult(subjectName, opponentName, loseToWin ? "Lose to Win" : "Win to Win", wins, draws, losses, winsBlack, gamesBlack, winsWhite, gamesWhite, wipeOuts);
+        return new PairingResult(subjectName, opponentName, loseToWin ? "Lose to Win" : "Win to Win", wins, draws, losses, winsBlack, gamesBlack, winsWhite, gamesWhite, wipeOuts, distinct);
     }
 
     /// <summary>The board as rows a1–h1 first, X for Black, O for White, then the side to move.</summary>

@@ -21,7 +21,7 @@ public static class StrengthReport
                 return;
             }
             string extra = wipeOuts ? string.Create(Inv, $", {p.WipeOuts} wipe-out losses") : "";
-            sb.AppendLine(string.Create(Inv, $"| {what} | ≥ {need:P0}{(wipeOuts ? ", no wipe-outs" : "")} | {Rate(p)}{extra} | {Met(p, need, !wipeOuts || p.WipeOuts == 0)} |"));
+            sb.AppendLine(string.Create(Inv, $"| {what} | ≥ {need:P0}{(wipeOuts ? ", no wipe-outs" : "")} | {Rate(p)}{extra}{Short(p)} | {Met(p, need, !wipeOuts || p.WipeOuts == 0)} |"));
         }
         Row("M3 vs search-d3 (Win to Win)", Find(r, "M3", "search-d3", false), 0.80);
         Row("M3 vs search-d4 (Win to Win)", Find(r, "M3", "search-d4", false), 0.60);
@@ -55,6 +55,18 @@ public static class StrengthReport
         return !otherwise || hi < need ? "no" : lo >= need ? "yes" : "within noise";
     }
 
+    /// <summary>
+    /// A bound on the gap between two win rates, judged as the other targets are: met only when the whole 95%
+    /// interval of the gap (normal approximation of a difference of proportions) lies within it, "no" when the whole
+    /// interval lies beyond it, "within noise" otherwise.
+    /// </summary>
+    public static string GapMet(double a, int na, double b, int nb, double bound)
+    {
+        double half = 1.96 * Math.Sqrt((a * (1 - a) / Math.Max(1, na)) + (b * (1 - b) / Math.Max(1, nb)));
+        double gap = Math.Abs(a - b);
+        return gap + half <= bound ? "yes" : gap - half > bound ? "no" : "within noise";
+    }
+
     /// <summary>Level 25 (the model with its exact finish) against one reference.</summary>
     public static PairingResult? TopLevel(LadderReport r, string opponent, bool lose) =>
         r.Levels.FirstOrDefault(l => l.Level == Levels.Count && l.LoseToWin == lose && l.Result.Opponent == opponent)?.Result;
@@ -71,7 +83,7 @@ public static class StrengthReport
             {
                 return;
             }
-            sb.AppendLine(string.Create(Inv, $"| {what} ≥ {need:P0} | {Rate(p)} | {(p.WinRate >= need ? "yes" : "no")} |"));
+            sb.AppendLine(string.Create(Inv, $"| {what} ≥ {need:P0} | {Rate(p)}{Short(p)} | {Met(p, need)} |"));
         }
         Row("M3 vs greedy (Win to Win)", Find(r, "M3", "greedy", false), 0.95);
         Row("M3 vs search-d2 (Win to Win)", Find(r, "M3", "search-d2", false), 0.60);
@@ -86,9 +98,10 @@ public static class StrengthReport
             {
                 continue;
             }
-            double b = rows.Sum(p => p.WinsAsBlack) / (double)rows.Sum(p => p.GamesAsBlack);
-            double w = rows.Sum(p => p.WinsAsWhite) / (double)rows.Sum(p => p.GamesAsWhite);
-            sb.AppendLine(string.Create(Inv, $"| {m} colour gap ≤ 10 points ({ModeName(lose)}, all references) | Black {b:P1}, White {w:P1} | {(Math.Abs(b - w) <= 0.10 ? "yes" : "no")} |"));
+            int nb = rows.Sum(p => p.GamesAsBlack), nw = rows.Sum(p => p.GamesAsWhite);
+            double b = rows.Sum(p => p.WinsAsBlack) / (double)nb;
+            double w = rows.Sum(p => p.WinsAsWhite) / (double)nw;
+            sb.AppendLine(string.Create(Inv, $"| {m} colour gap ≤ 10 points ({ModeName(lose)}, all references) | Black {b:P1}, White {w:P1} | {GapMet(b, nb, w, nw, 0.10)} |"));
         }
         return sb.ToString();
     }
@@ -98,12 +111,32 @@ public static class StrengthReport
         var sb = new StringBuilder();
         sb.AppendLine("| Subject | Mode | Opponent | Win | Draw | Loss | Win rate [95% CI] | As Black | As White |");
         sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
-        foreach (var p in rows)
+        var list = rows.ToList();
+        foreach (var p in list)
         {
-            sb.AppendLine(string.Create(Inv, $"| {p.Subject} | {p.Mode} | {p.Opponent} | {p.Wins} | {p.Draws} | {p.Losses} | {Rate(p)} | {p.BlackRate:P0} | {p.WhiteRate:P0} |"));
+            sb.AppendLine(string.Create(Inv, $"| {p.Subject} | {p.Mode} | {p.Opponent} | {p.Wins} | {p.Draws} | {p.Losses} | {Rate(p)}{Short(p)} | {p.BlackRate:P0} | {p.WhiteRate:P0} |"));
+        }
+        sb.Append(OpeningNotes(list));
+        return sb.ToString();
+    }
+
+    /// <summary>One line under a table for each of its pairings that ran out of distinct openings; empty when none did.</summary>
+    public static string OpeningNotes(IEnumerable<PairingResult> rows)
+    {
+        var sb = new StringBuilder();
+        foreach (var p in rows.Where(p => p.RanOutOfOpenings))
+        {
+            sb.AppendLine();
+            sb.Append(string.Create(Inv, $"{OutOfOpenings} {p.Subject} against {p.Opponent} ({p.Mode}) played {p.Games} games from only {p.Openings} distinct openings: "));
+            sb.AppendLine(string.Create(Inv, $"{p.Games - (2 * p.Openings)} of them replay an opening with the same colours, and its interval counts them as new games."));
         }
         return sb.ToString();
     }
+
+    /// <summary>The mark of a row or cell whose pairing ran out of distinct openings.</summary>
+    public const string OutOfOpenings = "(openings ran out)";
+
+    private static string Short(PairingResult p) => p.RanOutOfOpenings ? " " + OutOfOpenings : "";
 
     /// <summary>One row per level, one column per reference player: the computer's win rate.</summary>
     public static string LevelMatrix(IEnumerable<LevelResult> levels, bool lose)
@@ -115,9 +148,10 @@ public static class StrengthReport
         foreach (var g in levels.Where(l => l.LoseToWin == lose).GroupBy(l => l.Level).OrderBy(g => g.Key))
         {
             var first = g.First();
-            var cells = refs.Select(name => g.FirstOrDefault(l => l.Result.Opponent == name) is { } l ? Cell(l.Result) : "–");
+            var cells = refs.Select(name => g.FirstOrDefault(l => l.Result.Opponent == name) is { } l ? Cell(l.Result) + Short(l.Result) : "–");
             sb.AppendLine(string.Create(Inv, $"| {g.Key} | {first.Model} | {first.RandomProbability:0.0} | {first.HandicapStones} | {string.Join(" | ", cells)} |"));
         }
+        sb.Append(OpeningNotes(levels.Where(l => l.LoseToWin == lose).OrderBy(l => l.Level).Select(l => l.Result)));
         return sb.ToString();
     }
 

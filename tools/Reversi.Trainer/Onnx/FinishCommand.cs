@@ -42,7 +42,11 @@ public static class FinishCommand
                 [ExactFinish.GoalKey] = fewest.Value ? ExactFinish.FewestStonesGoal : ExactFinish.MostStones,
             };
         string tmp = output + ".new";
-        File.WriteAllBytes(tmp, MetadataEdit.Replace(bytes, [ExactFinish.FromEmptiesKey, ExactFinish.GoalKey], entries));
+        if (Pipeline.MadeBy.Command is { } command)
+        {
+            entries[Pipeline.MadeBy.Key] = Pipeline.MadeBy.Stamp(metadata, command)[Pipeline.MadeBy.Key];
+        }
+        File.WriteAllBytes(tmp, MetadataEdit.Replace(bytes, [ExactFinish.FromEmptiesKey, ExactFinish.GoalKey, Pipeline.MadeBy.Key], entries));
         try
         {
             var written = ModelFile.Read(tmp);

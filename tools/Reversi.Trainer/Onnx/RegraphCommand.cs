@@ -17,7 +17,7 @@ public static class RegraphCommand
         string path = opts.Get("model", "");
         string output = opts.Get("out", path);
         var model = ModelFileReader.Read(path);
-        var metadata = new Dictionary<string, string>(model.Metadata);
+        var metadata = Pipeline.MadeBy.Stamp(model.Metadata, Pipeline.MadeBy.Command);
         if (opts.Has("guard"))
         {
             metadata[Pipeline.ModelExport.GuardKey] = Pipeline.ModelExport.GuardValue(opts.Int("guard-reach", 0));

@@ -24,7 +24,7 @@ public static class HeadStage
         {
             if (r > 0)
             {
-                data.AddRange(TeacherStage.Batch(net, recipe, round, head.Batches[r - 1], $"head-{recipe.Name}-{r}", Seeds.Mix(plan.Seed, 70 + r), workDir, showProgress, out double gathered));
+                data.AddRange(TeacherStage.Batch(plan, net, recipe, round, head.Batches[r - 1], $"head-{recipe.Name}-{r}", Seeds.Mix(plan.Seed, 70 + r), workDir, showProgress, out double gathered));
                 seconds += gathered;
             }
             string tables = FitHead(plan, recipe, data, head.FitEpochs, head.PolicyEpochs, PatternWeights.Shipped(recipe.LoseToWin), $"head-{recipe.Name}-{r}", 80 + r, workDir, showProgress, ref seconds);
@@ -45,7 +45,7 @@ public static class HeadStage
             var fresh = new List<Sample>();
             for (int i = 0; i < refresh.Batches.Count; i++)
             {
-                fresh.AddRange(TeacherStage.Batch(net, recipe, round, refresh.Batches[i], $"refresh-{recipe.Name}-{i}", Seeds.Mix(plan.Seed, 90 + i), workDir, showProgress, out double gathered, teacher));
+                fresh.AddRange(TeacherStage.Batch(plan, net, recipe, round, refresh.Batches[i], $"refresh-{recipe.Name}-{i}", Seeds.Mix(plan.Seed, 90 + i), workDir, showProgress, out double gathered, teacher));
                 seconds += gathered;
             }
             string tables = FitHead(plan, recipe, fresh, refresh.FitEpochs, 0, teacher, $"refresh-{recipe.Name}", 99, workDir, showProgress, ref seconds);
@@ -91,7 +91,9 @@ public static class HeadStage
             int seed = Seeds.Mix(plan.Seed, salt);
             var fitted = AfterstateFitCommand.Fit(data, recipe.LoseToWin, fitEpochs, seed, Environment.ProcessorCount, start, new ProgressBar($"fit {name}", showProgress));
             fitted = policyEpochs == 0 ? fitted : PolicyFit.Fit(data, fitted, policyEpochs, recipe.Train.Tau, seed, Environment.ProcessorCount, new ProgressBar($"tune {name}", showProgress));
-            fitted.Save(tables);
+            // Saved beside the tables and moved over them: a stop mid-write must not leave tables that look finished.
+            fitted.Save(tables + ".new");
+            File.Move(tables + ".new", tables, overwrite: true);
             WorkClock.Add(workDir, fit, clock.Elapsed.TotalSeconds);
         }
         seconds += WorkClock.Get(workDir, fit);

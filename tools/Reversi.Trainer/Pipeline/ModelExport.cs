@@ -54,18 +54,25 @@ public static class ModelExport
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
     public const string HeadKey = "pattern-head";
 
-    /// <summary>Writes a network (and its pattern head) as a model file with the given temperature and metadata.</summary>
-    public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null)
+    /// <summary>
+    /// Writes a network (and its pattern head) as a model file with the given temperature and metadata; the
+    /// trainer's command line is added to the file's <see cref="MadeBy"/> record.
+    /// </summary>
+    public static void WriteFile(string path, Mlp net, float temperature, IReadOnlyDictionary<string, string>? metadata = null) =>
+        Write(path, net, temperature, MadeBy.Stamp(metadata, MadeBy.Command));
+
+    private static void Write(string path, Mlp net, float temperature, Dictionary<string, string> entries)
     {
         // The entry follows the network, not metadata copied from another file.
-        var entries = new Dictionary<string, string>(metadata ?? new Dictionary<string, string>());
         entries.Remove(HeadKey);
         if (net.Head is { } head)
         {
             entries[HeadKey] = head.Scale.ToString("R", CultureInfo.InvariantCulture) + " per stone";
         }
-        metadata = entries;
-        PolicyModelWriter.WriteFile(path, Layers(net), temperature, metadata, FeatureGraph(net.Features, metadata, net.Head));
+        // Written beside the target and moved over it, so a stopped run never leaves half a model file.
+        string tmp = path + ".new";
+        PolicyModelWriter.WriteFile(tmp, Layers(net), temperature, entries, FeatureGraph(net.Features, entries, net.Head));
+        File.Move(tmp, path, overwrite: true);
     }
 
     public static void Write(string path, Mlp net, ModelRecipe recipe, TrainingPlan plan)
@@ -77,6 +84,7 @@ public static class ModelExport
             ["role"] = recipe.Role,
             ["plan"] = plan.Name,
             ["seed"] = plan.Seed.ToString(CultureInfo.InvariantCulture),
+            [MadeBy.Key] = MadeBy.Train(plan),
         };
         if (recipe.WipeOutGuard)
         {
@@ -86,6 +94,6 @@ public static class ModelExport
                 metadata[ThinKey] = thin.ToString();
             }
         }
-        WriteFile(path, net, recipe.Temperature, metadata);
+        Write(path, net, recipe.Temperature, metadata);
     }
 }

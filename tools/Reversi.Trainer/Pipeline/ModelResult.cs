@@ -1,6 +1,7 @@
 namespace Reversi.Trainer.Pipeline;
 
 /// <summary>What training one model left behind, for the model card.</summary>
+/// <param name="Phases">Held-out top-move agreement by phase of the game (60–41, 40–21, 20–1 empties); null when not measured.</param>
 public sealed record ModelResult(
     string Name,
     string Role,
@@ -13,4 +14,5 @@ public sealed record ModelResult(
     float ValidLoss,
     float Agreement,
     double Seconds,
-    string Note = "");
+    string Note = "",
+    IReadOnlyList<(int From, int To, int Count, float Agreement)>? Phases = null);

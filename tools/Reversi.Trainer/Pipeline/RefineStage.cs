@@ -25,7 +25,9 @@ public static class RefineStage
         {
             return null;
         }
+        var checks = System.Diagnostics.Stopwatch.StartNew();
         double a = Score(first, recipe, plan), b = Score(net, recipe, plan);
+        WorkClock.Add(workDir, $"check {recipe.Name}", checks.Elapsed.TotalSeconds);
         bool keepSecond = b > a;
         var inv = CultureInfo.InvariantCulture;
         string note = string.Create(inv,
@@ -46,8 +48,11 @@ public static class RefineStage
                 return null;
             }
             // A plain round answers the plain players, so it is judged on greedy as well as on the depth-2 search.
+            checks.Restart();
             double before = plain ? Mean(keptNet, keptScore, recipe, plan) : keptScore;
             double c = Score(roundNet, recipe, plan), after = plain ? Mean(roundNet, c, recipe, plan) : c;
+            // The games that judge the rounds are played again on every resume: their time is part of the cost.
+            WorkClock.Add(workDir, $"check {recipe.Name}", checks.Elapsed.TotalSeconds);
             bool keep = after > before;
             string against = plain ? "the mean of its scores against search-d2 and greedy" : "";
             note += string.Create(inv,

@@ -22,7 +22,7 @@ public static class TeacherStage
         double gathered = 0;
         for (int i = 0; i < round.Batches.Count; i++)
         {
-            data.AddRange(Batch(net, recipe, round, round.Batches[i], $"teacher-{recipe.Name}-{i}", Seeds.Mix(plan.Seed, 50 + i), workDir, showProgress, out double seconds));
+            data.AddRange(Batch(plan, net, recipe, round, round.Batches[i], $"teacher-{recipe.Name}-{i}", Seeds.Mix(plan.Seed, 50 + i), workDir, showProgress, out double seconds));
             gathered += seconds;
         }
         var t = recipe.Train;
@@ -49,20 +49,30 @@ public static class TeacherStage
     /// <summary>
     /// One batch of the network's games labelled by the teacher (searching with <paramref name="teacher"/>'s weights
     /// when given), kept in the work folder as <paramref name="name"/> (read back when it is there);
-    /// <paramref name="seconds"/> is the time its gathering took.
+    /// <paramref name="seconds"/> is the time its gathering took. A batch of more than the plan's
+    /// <see cref="TrainingPlan.TeacherChunkGames"/> is gathered in chunks of that many games, each kept in a file of its
+    /// own with a seed of its own, so a stopped run loses at most one chunk of labelling.
     /// </summary>
-    public static List<Sample> Batch(Mlp net, ModelRecipe recipe, TeacherRound round, TeacherBatch batch, string name, int seed, string workDir, bool showProgress, out double seconds, Eval.PatternWeights? teacher = null)
+    public static List<Sample> Batch(TrainingPlan plan, Mlp net, ModelRecipe recipe, TeacherRound round, TeacherBatch batch, string name, int seed, string workDir, bool showProgress, out double seconds, Eval.PatternWeights? teacher = null)
     {
-        string file = Path.Combine(workDir, name + ".samples");
-        if (!File.Exists(file))
+        int size = plan.TeacherChunkGames;
+        int chunks = (batch.Games + size - 1) / size;
+        var all = new List<Sample>();
+        for (int c = 0; c < chunks; c++)
         {
-            var clock = Stopwatch.StartNew();
-            var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, batch.Games, round.Depth, round.Exact,
-                seed, Math.Min(8, Environment.ProcessorCount), showProgress, teacher, batch.LabelUpTo);
-            SampleFile.Write(file, labelled, 1);
-            WorkClock.Add(workDir, name, clock.Elapsed.TotalSeconds);
+            string file = Path.Combine(workDir, chunks == 1 ? name + ".samples" : string.Create(CultureInfo.InvariantCulture, $"{name}-{c:D3}.samples"));
+            if (!File.Exists(file))
+            {
+                var clock = Stopwatch.StartNew();
+                int games = Math.Min(size, batch.Games - (c * size));
+                var labelled = TeacherGames.Gather(net, recipe.LoseToWin, batch.Plain, games, round.Depth, round.Exact,
+                    chunks == 1 ? seed : Seeds.Mix(seed, c), Math.Min(8, Environment.ProcessorCount), showProgress, teacher, batch.LabelUpTo);
+                SampleFile.Write(file, labelled, 1);
+                WorkClock.Add(workDir, name, clock.Elapsed.TotalSeconds);
+            }
+            all.AddRange(SampleFile.Read(file));
         }
         seconds = WorkClock.Get(workDir, name);
-        return SampleFile.Read(file);
+        return all;
     }
 }

@@ -20,10 +20,9 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
         // One mode at a time, win-to-win first, so its models are done before the other mode's data is gathered.
         var results = new Dictionary<string, ModelResult>();
         var counts = new int[2];
-        var walls = new TimeSpan[2];
         foreach (bool lose in new[] { false, true })
         {
-            var data = DataStage.Run(plan, lose, workDir, showProgress, out walls[lose ? 1 : 0]);
+            var data = DataStage.Run(plan, lose, workDir, showProgress, out _);
             counts[lose ? 1 : 0] = data.Count;
             var teacherData = new Dictionary<string, List<Sample>>();
             // A model that learns from another's teacher round comes after it.
@@ -64,23 +63,29 @@ public sealed class TrainRun(TrainingPlan plan, string workDir, string outDir, b
                     teacherData[recipe.Name] = taughtData;
                 }
                 results[recipe.Name] = result;
+                var export = Stopwatch.StartNew();
                 NetFile.Save(Path.Combine(workDir, $"{recipe.Name}.net"), net, null, recipe.Train.Epochs);
                 ModelExport.Write(Path.Combine(outDir, $"{recipe.Name}.onnx"), net, recipe, plan);
+                WorkClock.Add(workDir, $"export {recipe.Name}", export.Elapsed.TotalSeconds);
             }
         }
         var ordered = plan.Models.Select(m => results[m.Name]).ToList();
-        var report = new RunReport(plan, ordered, counts[0], counts[1], walls[0], walls[1], clock.Elapsed, TimeSpan.FromSeconds(WorkClock.Total(workDir)));
-        return report;
+        return new RunReport(plan, ordered, counts[0], counts[1], clock.Elapsed, workDir, WorkClock.Stages(workDir));
     }
 }
 
 /// <summary>Summary of one train command.</summary>
+/// <param name="Wall">This call's time from start to end.</param>
+/// <param name="Stages">Every stage of the work folder with its seconds, over all the runs that worked there.</param>
 public sealed record RunReport(
     TrainingPlan Plan,
     IReadOnlyList<ModelResult> Models,
     int WinPositions,
     int LosePositions,
-    TimeSpan WinDataWall,
-    TimeSpan LoseDataWall,
     TimeSpan Wall,
-    TimeSpan TotalWork);
+    string WorkDir,
+    IReadOnlyList<(string Stage, double Seconds)> Stages)
+{
+    /// <summary>The seconds of one stage, 0 when it took none.</summary>
+    public double Seconds(string stage) => Stages.Where(s => s.Stage == stage).Sum(s => s.Seconds);
+}

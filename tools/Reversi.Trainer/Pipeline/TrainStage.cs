@@ -33,14 +33,19 @@ public static class TrainStage
             NetFile.Save(ckpt, trainer.Net, trainer.Adam, e + 1);
             WorkClock.Add(workDir, $"train {recipe.Name}", clock.Elapsed.TotalSeconds - counted);
             counted = clock.Elapsed.TotalSeconds;
-            File.WriteAllText(resultPath, string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
+            // Moved over the old one, so a stop mid-write leaves a result the resume can read.
+            File.WriteAllText(resultPath + ".new", string.Create(CultureInfo.InvariantCulture, $"{previousSeconds + clock.Elapsed.TotalSeconds} {loss}"));
+            File.Move(resultPath + ".new", resultPath, overwrite: true);
         }
+        var validation = Stopwatch.StartNew();
         var (validLoss, agreement) = trainer.Validate();
+        var phases = trainer.AgreementByPhase(20);
+        WorkClock.Add(workDir, $"train {recipe.Name}", validation.Elapsed.TotalSeconds);
         bar.Done($"valid loss {validLoss:F3}, top-move agreement {agreement:P1}");
         string layers = trainer.Net.ShapeText;
         var result = new ModelResult(
             recipe.Name, recipe.Role, recipe.LoseToWin ? "Lose to Win" : "Win to Win", layers, trainer.Net.ParameterCount,
-            trainer.TrainCount, recipe.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds);
+            trainer.TrainCount, recipe.Train.Epochs, loss, validLoss, agreement, previousSeconds + clock.Elapsed.TotalSeconds, Phases: phases);
         return (trainer.Net, result);
     }
 }

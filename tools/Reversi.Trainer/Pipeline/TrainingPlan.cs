@@ -25,7 +25,8 @@ public sealed record TrainingPlan(
     int GamesPerChunk,
     SelfPlayOptions WinData,
     SelfPlayOptions LoseData,
-    IReadOnlyList<ModelRecipe> Models)
+    IReadOnlyList<ModelRecipe> Models,
+    int TeacherChunkGames = 1000)
 {
     /// <summary>Label sets in both data sets: 0 the deep teacher, 1 depth 2, 2 depth 1.</summary>
     public static TrainingPlan Full(int seed) => new(
@@ -82,6 +83,7 @@ public sealed record TrainingPlan(
         GamesPerChunk: 4,
         WinData: new SelfPlayOptions(false, [2, 1, 1], ExactEmpties: 6),
         LoseData: new SelfPlayOptions(true, [2, 1, 1], ExactEmpties: 6),
+        TeacherChunkGames: 2,
         Models:
         [
             new("M0", true, new TrainOptions([16], 0, 40, Epochs: 1, BatchSize: 32, Seed: seed, Features: FeatureSet.Lookahead), "smoke", Refine: true, FineTune: SmokeFineTune(RewardStrategy.OnlyLose), MoreRounds: 1, PlainRounds: 1),
