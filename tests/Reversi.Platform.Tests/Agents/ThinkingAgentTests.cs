@@ -142,6 +142,8 @@ public sealed class ThinkingAgentTests : IDisposable
     [Fact]
     public void A_thought_that_picks_a_masked_square_or_fails_leaves_the_move_to_the_scores()
     {
+        // Headless frames run faster than real time: under load a short cap would decide before the thought is in.
+        agent.Settings.ThinkingCapSeconds = 600f;
         policy.Release();
         agent.Forbidden = [ThoughtSquare];
         agent.RequestDecision();
