@@ -64,6 +64,12 @@ public static class Program
                  [--plain-every K] [--threads N] [--work DIR] [--teacher FILE.pat.gz]
                                                                 a model's games labelled by the teacher, one file per chunk
                                                                 of N games; chunks already there are skipped
+          dump --samples FILE|DIR,... [--model FILE] [--out FILE]
+                                                                labelled positions as plain arrays for the training script
+                                                                (features, the model's head values, scores, boards)
+          import-conv --weights FILE [--like MODEL] [--out FILE]
+                                                                the script's residual network as a model file with MODEL's
+                                                                head tables, guard and entries; checked against the script
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.
@@ -145,6 +151,10 @@ public static class Program
                 return Experiments.AgreementCommand.Run(opts);
             case "gather":
                 return Experiments.GatherCommand.Run(opts);
+            case "dump":
+                return Conv.DumpCommand.Run(opts);
+            case "import-conv":
+                return Conv.ImportCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "level-games":
