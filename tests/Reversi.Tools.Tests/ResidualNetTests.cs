@@ -14,15 +14,24 @@ public sealed class ResidualNetTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("reversi-residual-").FullName;
 
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(5, true)]
-    public void Residual_model_file_read_by_onnx_runtime_gives_the_forward_pass_scores(int seed, bool patternHead)
+    [InlineData(3, false, false)]
+    [InlineData(5, true, false)]
+    [InlineData(7, true, true)]
+    public void Residual_model_file_read_by_onnx_runtime_gives_the_forward_pass_scores(int seed, bool patternHead, bool onTop)
     {
         // Whole random games: the padding at the board's edges, both colours to move and passes all meet the graph.
         var net = RandomNet(new Random(seed), channels: 4, blocks: 2);
         var head = patternHead ? new PatternHead(PatternEvalTests.RandomWeights(new Random(seed)), net.HeadScale) : null;
+        Mlp? prior = null;
+        if (onTop)
+        {
+            // On top of a dense model, which keeps its own head and its own scale.
+            prior = new Mlp([8, 5], features: FeatureSet.Lookahead) { Head = new PatternHead(head!.Weights, 0.8f) };
+            prior.Initialise(new Random(seed));
+            head = prior.Head;
+        }
         string path = Path.Combine(dir, "residual.onnx");
-        ImportCommand.Write(path, net, head, 0f, new Dictionary<string, string>());
+        ImportCommand.Write(path, net, head, 0f, new Dictionary<string, string>(), prior);
         using var policy = OnnxPolicy.Load(path);
         float[] obs = new float[64], mask = new float[64], scores = new float[64];
         var rng = new Random(seed);
@@ -30,7 +39,7 @@ public sealed class ResidualNetTests : IDisposable
         {
             pos.Observe(obs, mask);
             policy.Evaluate(obs, mask, scores);
-            var expected = net.Scores(pos.Black, pos.White, pos.Moves, head);
+            var expected = net.Scores(pos.Black, pos.White, pos.Moves, head, prior);
             for (int sq = 0; sq < 64; sq++)
             {
                 Assert.True(Math.Abs(expected[sq] - scores[sq]) <= 1e-4f + (1e-4f * Math.Abs(expected[sq])), $"square {sq}: {expected[sq]} vs {scores[sq]}");

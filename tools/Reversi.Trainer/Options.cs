@@ -18,8 +18,8 @@ public sealed class Options
     public static readonly IReadOnlyDictionary<string, string[]> Commands = new Dictionary<string, string[]>
     {
         ["perft"] = ["#0-1:int"],
-        ["dump"] = ["samples:text", "model:text", "out:text"],
-        ["import-conv"] = ["weights:text", "like:text", "out:text"],
+        ["dump"] = ["samples:text", "model:text", "out:text", "prior"],
+        ["import-conv"] = ["weights:text", "like:text", "out:text", "on-top"],
         ["agreement"] = ["models:text", "player:text", "mode:win|lose", "games:int", "per-game:int", "depth:int", "exact:int", "seed:int", "threads:int", "work:text"],
         ["gather"] = ["model:text", "mode:win|lose", "games:int", "chunks:int", "depth:int", "exact:int", "seed:int", "plain-every:int", "threads:int", "work:text", "teacher:text"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],

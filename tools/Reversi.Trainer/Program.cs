@@ -64,12 +64,14 @@ public static class Program
                  [--plain-every K] [--threads N] [--work DIR] [--teacher FILE.pat.gz]
                                                                 a model's games labelled by the teacher, one file per chunk
                                                                 of N games; chunks already there are skipped
-          dump --samples FILE|DIR,... [--model FILE] [--out FILE]
+          dump --samples FILE|DIR,... [--model FILE] [--prior] [--out FILE]
                                                                 labelled positions as plain arrays for the training script
-                                                                (features, the model's head values, scores, boards)
-          import-conv --weights FILE [--like MODEL] [--out FILE]
+                                                                (features, the model's head values or with --prior its
+                                                                scores, the teacher's scores, boards)
+          import-conv --weights FILE [--like MODEL] [--on-top] [--out FILE]
                                                                 the script's residual network as a model file with MODEL's
-                                                                head tables, guard and entries; checked against the script
+                                                                head tables, guard and entries (--on-top: added to MODEL's
+                                                                own scores); checked against the script
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.

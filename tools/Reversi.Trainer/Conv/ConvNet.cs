@@ -57,12 +57,24 @@ public sealed class ConvNet
         return scores;
     }
 
-    /// <summary>The scores of a position as the model file gives them without its guard: network plus head.</summary>
-    public float[] Scores(ulong black, ulong white, ulong legal, PatternHead? head)
+    /// <summary>
+    /// The scores of a position as the model file gives them without its guard: network plus head, or, on top of a
+    /// dense model (<paramref name="prior"/>), network plus that model's scores with its own head.
+    /// </summary>
+    public float[] Scores(ulong black, ulong white, ulong legal, PatternHead? head, Mlp? prior = null)
     {
         var x = new float[Features.Count(FeatureSet.Lookahead)];
         Features.Fill(FeatureSet.Lookahead, black, white, legal, x);
         var scores = Forward(x);
+        if (prior is not null)
+        {
+            var theirs = PriorScores(prior, black, white, legal);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                scores[sq] += theirs[sq];
+            }
+            return scores;
+        }
         if (head is not null)
         {
             var values = new float[64];
@@ -70,6 +82,24 @@ public sealed class ConvNet
             for (int sq = 0; sq < 64; sq++)
             {
                 scores[sq] += HeadScale * values[sq];
+            }
+        }
+        return scores;
+    }
+
+    /// <summary>A dense lookahead model's scores with its head, as its file gives them without a guard.</summary>
+    public static float[] PriorScores(Mlp prior, ulong black, ulong white, ulong legal)
+    {
+        var x = new float[prior.InputSize];
+        prior.Input(black, white, legal, x);
+        var scores = prior.Forward(x, prior.NewWorkspace()).ToArray();
+        if (prior.Head is { } head)
+        {
+            var values = new float[64];
+            head.Values(black, white, legal, values);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                scores[sq] += head.Scale * values[sq];
             }
         }
         return scores;

@@ -31,30 +31,47 @@ public static class DumpCommand
             Console.Error.WriteLine("trainer: dump needs --samples FILE,... or a folder of .samples files");
             return 2;
         }
-        var head = ModelFileReader.Read(opts.Get("model", "assets/models/M3.onnx")).Head;
+        var model = ModelFileReader.Read(opts.Get("model", "assets/models/M3.onnx"));
         var clock = Stopwatch.StartNew();
         var samples = files.SelectMany(SampleFile.Read).ToList();
-        Write(opts.Get("out", Path.Combine(".trainer-work", "dump.bin")), samples, head);
+        Write(opts.Get("out", Path.Combine(".trainer-work", "dump.bin")), samples, model.Head, opts.Has("prior") ? ModelFileReader.Net(model) : null);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{samples.Count} positions of {files.Count} files in {clock.Elapsed.TotalSeconds:F0} s"));
         return 0;
     }
 
-    public static void Write(string path, IReadOnlyList<Sample> samples, PatternHead? head)
+    public static void Write(string path, IReadOnlyList<Sample> samples, PatternHead? head, Mlp? prior = null)
     {
         int n = samples.Count, width = Features.Count(FeatureSet.Lookahead);
         var feats = new byte[(long)n * width];
         var heads = new float[(long)n * 64];
-        Parallel.For(0, n, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(8, Environment.ProcessorCount) }, i =>
-        {
-            var s = samples[i];
-            Span<float> x = stackalloc float[width];
-            Features.Fill(FeatureSet.Lookahead, s.Black, s.White, s.Legal, x);
-            for (int k = 0; k < width; k++)
+        Parallel.For(0, n, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(8, Environment.ProcessorCount) },
+            () => (X: new float[width], Ws: prior?.NewWorkspace(), Values: new float[64]),
+            (i, _, t) =>
             {
-                feats[((long)i * width) + k] = (byte)MathF.Round(x[k] * PlaneScale[k / 64]);
-            }
-            head?.Values(s.Black, s.White, s.Legal, heads.AsSpan(i * 64, 64));
-        });
+                var s = samples[i];
+                Features.Fill(FeatureSet.Lookahead, s.Black, s.White, s.Legal, t.X);
+                for (int k = 0; k < width; k++)
+                {
+                    feats[((long)i * width) + k] = (byte)MathF.Round(t.X[k] * PlaneScale[k / 64]);
+                }
+                var column = heads.AsSpan(i * 64, 64);
+                if (prior is null)
+                {
+                    head?.Values(s.Black, s.White, s.Legal, column);
+                    return t;
+                }
+                prior.Forward(t.X, t.Ws!).CopyTo(column);
+                if (prior.Head is { } own)
+                {
+                    own.Values(s.Black, s.White, s.Legal, t.Values);
+                    for (int sq = 0; sq < 64; sq++)
+                    {
+                        column[sq] += own.Scale * t.Values[sq];
+                    }
+                }
+                return t;
+            },
+            _ => { });
         string tmp = path + ".tmp";
         using (var w = new BinaryWriter(File.Create(tmp)))
         {

@@ -36,7 +36,7 @@ def read_dump(path):
 
 
 class Net(nn.Module):
-    def __init__(self, channels, blocks, head_scale):
+    def __init__(self, channels, blocks, head_scale, prior=False):
         super().__init__()
         self.stem = nn.Conv2d(PLANES, channels, 3, padding=1)
         self.blocks = nn.ModuleList(
@@ -49,9 +49,10 @@ class Net(nn.Module):
         self.policy = nn.Conv2d(channels, 1, 1)
         self.final = nn.Linear(64, 64)
         with torch.no_grad():
-            self.final.weight.copy_(torch.eye(64))
+            # On top of a model's scores the network starts at nothing added, so the fit starts from that model.
+            self.final.weight.copy_(torch.zeros(64, 64) if prior else torch.eye(64))
             self.final.bias.zero_()
-        self.head_scale = nn.Parameter(torch.tensor(float(head_scale)))
+        self.head_scale = nn.Parameter(torch.tensor(1.0 if prior else float(head_scale)), requires_grad=not prior)
 
     def forward(self, x, head):
         h = F.relu(self.stem(x))
@@ -159,6 +160,8 @@ def main():
     p.add_argument("--tau", type=float, default=20.0)
     p.add_argument("--regret", type=float, default=0.3)
     p.add_argument("--head-scale", type=float, default=1.0)
+    p.add_argument("--prior", action="store_true",
+                   help="the dump's per-move column holds a model's scores (dump --prior): the network adds to them")
     p.add_argument("--threads", type=int, default=8)
     p.add_argument("--seed", type=int, default=20270103)
     p.add_argument("--steps", type=int, default=0, help="stop after this many steps (timing)")
@@ -174,8 +177,8 @@ def main():
     ho = read_dump(a.holdout)
     hold = (ho[0], ho[1], ho[2], ho[3], legal_mask(ho[3]))
     n = len(feats)
-    net = Net(a.channels, a.blocks, a.head_scale)
-    opt = torch.optim.Adam(net.parameters(), lr=a.lr)
+    net = Net(a.channels, a.blocks, a.head_scale, a.prior)
+    opt = torch.optim.Adam([t for t in net.parameters() if t.requires_grad], lr=a.lr)
     per_epoch = n // a.batch
     total = per_epoch * a.epochs
     ckpt = os.path.join(a.work, "checkpoint.pt")
@@ -190,6 +193,8 @@ def main():
         print(text, flush=True)
         log.write(text + "\n"); log.flush()
 
+    vl, phases, allp = evaluate(net, hold, a.tau, a.regret)
+    say(f"start: held-out loss {vl:.3f}, agreement " + " / ".join(f"{v:.1f}" for v in phases) + f" %, all {allp:.1f} %")
     say(f"{n} positions, {a.channels} channels, {a.blocks} blocks, {sum(t.numel() for t in net.parameters())} parameters, "
         f"{a.epochs} epochs of {per_epoch} steps, batch {a.batch}, {a.threads} threads")
     clock = time.time()
