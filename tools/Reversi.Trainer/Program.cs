@@ -57,13 +57,14 @@ public static class Program
                                                                 the game's level 25 solves exactly from EMPTIES on (0: never);
                                                                 only the metadata changes (goal from the file's mode)
           agreement [--models FILE,...] [--player FILE] [--mode win|lose] [--games N] [--per-game K] [--depth N] [--exact EMPTIES]
-                    [--seed N] [--threads N] [--work DIR]
+                    [--seed N] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]
                                                                 top-move agreement with the teacher by phase on held-out
                                                                 positions of the player's games (kept in DIR, same seed same set)
           gather [--model FILE] [--mode win|lose] [--games N] [--chunks N] [--depth N] [--exact EMPTIES] [--seed N]
-                 [--plain-every K] [--threads N] [--work DIR] [--teacher FILE.pat.gz]
+                 [--plain-every K] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]
                                                                 a model's games labelled by the teacher, one file per chunk
-                                                                of N games; chunks already there are skipped
+                                                                of N games; chunks already there are skipped (--teacher:
+                                                                the search evaluates with these tables, or a model's head's)
           dump --samples FILE|DIR,... [--model FILE] [--prior] [--out FILE]
                                                                 labelled positions as plain arrays for the training script
                                                                 (features, the model's head values or with --prior its

@@ -11,7 +11,8 @@ namespace Reversi.Trainer.Experiments;
 /// The gather command: a model's games labelled by the teacher, in chunks of a fixed number of games, each chunk a
 /// file of its own in the work folder. A chunk already there is skipped, so a stopped run goes on where it was; the
 /// same seed gives the same chunks. Every <c>--plain-every</c>-th chunk plays the plain players instead of a drawn
-/// opponent. Each chunk's time goes to the folder's log.
+/// opponent. The teacher evaluates with the mode's tables, or those of --teacher (a tables file, or a model file's
+/// pattern head). Each chunk's time goes to the folder's log.
 /// </summary>
 public static class GatherCommand
 {
@@ -28,7 +29,11 @@ public static class GatherCommand
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         string work = opts.Get("work", Path.Combine(".trainer-work", "gather"));
         string teacherPath = opts.Get("teacher", "");
-        var teacher = teacherPath.Length > 0 ? Eval.PatternWeights.Load(teacherPath) : null;
+        // A model file as the teacher: the search evaluates with the tables of its pattern head.
+        var teacher = teacherPath.Length == 0 ? null
+            : teacherPath.EndsWith(".onnx", StringComparison.Ordinal) ? ModelFileReader.Read(teacherPath).Head?.Weights ?? throw new ArgumentException($"{teacherPath} has no pattern head")
+            : Eval.PatternWeights.Load(teacherPath);
+        string tag = teacher is null ? "" : "-t" + Path.GetFileNameWithoutExtension(teacherPath).Split('.')[0];
         Directory.CreateDirectory(work);
         var net = ModelFileReader.ReadNet(modelPath);
         string log = Path.Combine(work, "gather.log");
@@ -36,7 +41,7 @@ public static class GatherCommand
         {
             bool plain = plainEvery > 0 && c % plainEvery == plainEvery - 1;
             string file = Path.Combine(work, string.Create(CultureInfo.InvariantCulture,
-                $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}-g{games}-d{depth}-e{exact}-s{seed}-c{c:D3}.samples"));
+                $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}{tag}-g{games}-d{depth}-e{exact}-s{seed}-c{c:D3}.samples"));
             if (File.Exists(file))
             {
                 continue;

@@ -13,13 +13,13 @@ namespace Reversi.Trainer.Experiments;
 /// Held-out positions for measuring what a policy keeps of its teacher: games of a model file (through the game's
 /// own runtime, guard and head included) against a drawn opponent — itself, the pattern search at depth 2 or 4, the
 /// mobility search at depth 4 or greedy — and a few positions of each game with a real choice, labelled by the
-/// pattern search. The same seed gives the same set, whatever the number of threads.
+/// pattern search (with the mode's tables, or <c>teacher</c>'s). The same seed gives the same set, whatever the number of threads.
 /// </summary>
 public static class HeldOutSet
 {
-    public static List<Sample> Gather(string playerFile, bool lose, int games, int perGame, int depth, int exact, int seed, int threads)
+    public static List<Sample> Gather(string playerFile, bool lose, int games, int perGame, int depth, int exact, int seed, int threads, PatternWeights? teacher = null)
     {
-        var weights = PatternWeights.Shipped(lose);
+        var weights = teacher ?? PatternWeights.Shipped(lose);
         var perGameSamples = new List<Sample>[games];
         var bar = new ProgressBar("held-out");
         int done = 0;
