@@ -13,6 +13,10 @@ import struct
 import sys
 import time
 
+# The library's own threads (--threads) do the work; a second pool of OpenBLAS threads beside them only oversubscribes
+# the machine (measured: 40 steps in 5.6 s with one OpenBLAS thread and 8 of the library's, 25.5 s the other way round).
+os.environ.setdefault("OPENBLAS_NUM_THREADS", "1")
+
 import numpy as np
 import torch
 import torch.nn as nn
