@@ -46,6 +46,24 @@ public sealed class PackageScriptTests : IDisposable
         Assert.Contains("could not install: libx11-6", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_fitting_scripts_packages_are_installed_only_when_asked_for()
+    {
+        var lines = File.ReadLines(Path.Combine(Root(), "scripts", "apt-packages.txt"))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(w => w.Length > 0 && !w[0].StartsWith('#')).ToList();
+        StandIns(installed: lines.Where(w => w.Length == 1 || w[1] != "fit").Select(w => w[0]), removed: [], aptExit: 0);
+        var (exit, output) = Run();
+        Assert.True(exit == 0, output);
+        Assert.False(File.Exists(AptLog), "the plain form asked for the fitting packages");
+
+        (exit, output) = Run("--fit");
+        Assert.True(exit == 0, output);
+        var install = File.ReadAllLines(AptLog).Single(l => l.StartsWith("install", StringComparison.Ordinal));
+        Assert.Contains(" python3-torch", install, StringComparison.Ordinal);
+        Assert.DoesNotContain(" libx11-6", install, StringComparison.Ordinal);
+    }
+
     private static IEnumerable<string> AllPlayPackages() =>
         File.ReadLines(Path.Combine(Root(), "scripts", "apt-packages.txt"))
             .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))

@@ -19,6 +19,10 @@ public sealed class Options
     public static readonly IReadOnlyDictionary<string, string[]> Commands = new Dictionary<string, string[]>
     {
         ["perft"] = ["#0-1:int"],
+        ["dump"] = ["samples:text", "model:text", "out:text", "prior"],
+        ["import-conv"] = ["weights:text", "like:text", "out:text", "on-top"],
+        ["agreement"] = ["models:text", "player:text", "mode:win|lose", "games:int", "per-game:int", "depth:int", "exact:int", "seed:int", "threads:int", "work:text", "teacher:text"],
+        ["gather"] = ["model:text", "mode:win|lose", "games:int", "chunks:int", "depth:int", "exact:int", "seed:int", "plain-every:int", "threads:int", "work:text", "teacher:text"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
         ["card"] = ["models:text"],
         ["ladder"] = ["games:int", "seed:int", "models:text", "docs:text", "no-levels"],

@@ -65,6 +65,23 @@ public static class Program
           finish --model FILE --from EMPTIES [--mode win|lose] [--out FILE]
                                                                 the game's level 25 solves exactly from EMPTIES on (0: never);
                                                                 only the metadata changes (goal from the file's mode)
+          agreement [--models FILE,...] [--player FILE] [--mode win|lose] [--games N] [--per-game K] [--depth N] [--exact EMPTIES]
+                    [--seed N] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]
+                                                                top-move agreement with the teacher by phase on held-out
+                                                                positions of the player's games (kept in DIR, same seed same set)
+          gather [--model FILE] [--mode win|lose] [--games N] [--chunks N] [--depth N] [--exact EMPTIES] [--seed N]
+                 [--plain-every K] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]
+                                                                a model's games labelled by the teacher, one file per chunk
+                                                                of N games; chunks already there are skipped (--teacher:
+                                                                the search evaluates with these tables, or a model's head's)
+          dump --samples FILE|DIR,... [--model FILE] [--prior] [--out FILE]
+                                                                labelled positions as plain arrays for the training script
+                                                                (features, the model's head values or with --prior its
+                                                                scores, the teacher's scores, boards)
+          import-conv --weights FILE [--like MODEL] [--on-top] [--out FILE]
+                                                                the script's residual network as a model file with MODEL's
+                                                                head tables, guard and entries (--on-top: added to MODEL's
+                                                                own scores); checked against the script
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.
@@ -161,6 +178,14 @@ public static class Program
                 return Onnx.EnsembleCommand.Run(opts);
             case "finish":
                 return Onnx.FinishCommand.Run(opts);
+            case "agreement":
+                return Experiments.AgreementCommand.Run(opts);
+            case "gather":
+                return Experiments.GatherCommand.Run(opts);
+            case "dump":
+                return Conv.DumpCommand.Run(opts);
+            case "import-conv":
+                return Conv.ImportCommand.Run(opts);
             case "bench-train":
                 return Experiments.BenchTrainCommand.Run(opts);
             case "level-games":

@@ -1,0 +1,138 @@
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer;
+using Reversi.Trainer.Conv;
+using Reversi.Trainer.Data;
+using Reversi.Trainer.Engine;
+using Reversi.Trainer.Ladder;
+using Reversi.Trainer.Nn;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Tools.Tests;
+
+public sealed class ResidualNetTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("reversi-residual-").FullName;
+
+    [Theory]
+    [InlineData(3, false, false)]
+    [InlineData(5, true, false)]
+    [InlineData(7, true, true)]
+    public void Residual_model_file_read_by_onnx_runtime_gives_the_forward_pass_scores(int seed, bool patternHead, bool onTop)
+    {
+        // Whole random games: the padding at the board's edges, both colours to move and passes all meet the graph.
+        var net = RandomNet(new Random(seed), channels: 4, blocks: 2);
+        var head = patternHead ? new PatternHead(PatternEvalTests.RandomWeights(new Random(seed)), net.HeadScale) : null;
+        Mlp? prior = null;
+        if (onTop)
+        {
+            // On top of a dense model, which keeps its own head and its own scale.
+            prior = new Mlp([8, 5], features: FeatureSet.Lookahead) { Head = new PatternHead(head!.Weights, 0.8f) };
+            prior.Initialise(new Random(seed));
+            head = prior.Head;
+        }
+        string path = Path.Combine(dir, "residual.onnx");
+        ImportCommand.Write(path, net, head, 0f, new Dictionary<string, string>(), prior);
+        using var policy = OnnxPolicy.Load(path);
+        float[] obs = new float[64], mask = new float[64], scores = new float[64];
+        var rng = new Random(seed);
+        foreach (var pos in GamePositions(rng))
+        {
+            pos.Observe(obs, mask);
+            policy.Evaluate(obs, mask, scores);
+            var expected = net.Scores(pos.Black, pos.White, pos.Moves, head, prior);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                Assert.True(Math.Abs(expected[sq] - scores[sq]) <= 1e-4f + (1e-4f * Math.Abs(expected[sq])), $"square {sq}: {expected[sq]} vs {scores[sq]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Import_writes_no_model_when_the_scripts_scores_differ_from_the_file()
+    {
+        var rng = new Random(11);
+        var net = RandomNet(rng, channels: 3, blocks: 1);
+        var like = new Mlp([4], features: FeatureSet.Lookahead) { Head = new PatternHead(PatternEvalTests.RandomWeights(rng), 0.5f) };
+        like.Initialise(rng);
+        string likePath = Path.Combine(dir, "like.onnx");
+        ModelExport.WriteFile(likePath, like, 0f, new Dictionary<string, string> { ["name"] = "M3", [ModelExport.GuardKey] = ModelExport.WipeOutGuard });
+        var head = new PatternHead(like.Head.Weights, net.HeadScale);
+        var checks = GamePositions(rng).Take(20).Select(p => new ConvNetFile.Check(p.Black, p.White, p.Moves, net.Scores(p.Black, p.White, p.Moves, head))).ToList();
+
+        Assert.Equal(0, Import(net, checks, likePath, "good.onnx"));
+        var written = Reversi.Trainer.Onnx.ModelFileReader.Read(Path.Combine(dir, "good.onnx")).Metadata;
+        Assert.Equal("M3", written["name"]);
+        Assert.Equal(ModelExport.WipeOutGuard, written[ModelExport.GuardKey]);
+
+        // A script whose network is not the one in its weights (a layer in another order, say) must not ship.
+        var square = BitOperationsLowest(checks[5].Legal);
+        checks[5].Scores[square] += 0.5f;
+        Assert.Equal(1, Import(net, checks, likePath, "bad.onnx"));
+        Assert.False(File.Exists(Path.Combine(dir, "bad.onnx")));
+    }
+
+    [Fact]
+    public void Dumped_features_divided_by_their_scales_are_the_networks_inputs()
+    {
+        var positions = GamePositions(new Random(2)).ToList();
+        var samples = positions.Select(p => new Sample { Black = p.Black, White = p.White, Legal = p.Moves, Scores = [new short[64]] }).ToList();
+        string path = Path.Combine(dir, "dump.bin");
+        DumpCommand.Write(path, samples, head: null);
+        byte[] bytes = File.ReadAllBytes(path);
+        int width = Features.Count(FeatureSet.Lookahead);
+        var x = new float[width];
+        for (int i = 0; i < samples.Count; i++)
+        {
+            Features.Fill(FeatureSet.Lookahead, samples[i].Black, samples[i].White, samples[i].Legal, x);
+            for (int k = 0; k < width; k++)
+            {
+                Assert.Equal(x[k], bytes[8 + (i * width) + k] / (float)DumpCommand.PlaneScale[k / 64], 6);
+            }
+        }
+        int legalAt = 8 + (samples.Count * (width + (64 * 4) + (64 * 2) + 16));
+        Assert.Equal(samples[^1].Legal, BitConverter.ToUInt64(bytes, legalAt + ((samples.Count - 1) * 8)));
+    }
+
+    private int Import(ConvNet net, List<ConvNetFile.Check> checks, string likePath, string name)
+    {
+        string weights = Path.Combine(dir, "weights.bin");
+        ConvNetFile.Write(weights, net, checks);
+        var (opts, error) = Options.Parse("import-conv", ["--weights", weights, "--like", likePath, "--out", Path.Combine(dir, name)]);
+        Assert.Null(error);
+        return ImportCommand.Run(opts);
+    }
+
+    private static int BitOperationsLowest(ulong bits) => System.Numerics.BitOperations.TrailingZeroCount(bits);
+
+    private static IEnumerable<Position> GamePositions(Random rng)
+    {
+        var pos = Position.Start;
+        while (!pos.IsOver)
+        {
+            if (pos.Moves == 0)
+            {
+                pos = pos.Pass();
+            }
+            yield return pos;
+            pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
+        }
+    }
+
+    private static ConvNet RandomNet(Random rng, int channels, int blocks)
+    {
+        ConvLayer Layer(int outputs, int inputs, int size) => new(outputs, inputs, size,
+            Enumerable.Range(0, outputs * inputs * size * size).Select(_ => (rng.NextSingle() - 0.5f) * 0.6f).ToArray(),
+            Enumerable.Range(0, outputs).Select(_ => (rng.NextSingle() - 0.5f) * 0.2f).ToArray());
+        return new ConvNet
+        {
+            Stem = Layer(channels, ConvNet.Planes, 3),
+            Blocks = Enumerable.Range(0, blocks).Select(_ => (Layer(channels, channels, 3), Layer(channels, channels, 3))).ToList(),
+            Policy = Layer(1, channels, 1),
+            FinalW = Enumerable.Range(0, 64 * 64).Select(_ => (rng.NextSingle() - 0.5f) * 0.2f).ToArray(),
+            FinalB = Enumerable.Range(0, 64).Select(_ => rng.NextSingle() - 0.5f).ToArray(),
+            HeadScale = 0.4f,
+        };
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer.Nn;
+using Reversi.Trainer.Onnx;
+using Reversi.Trainer.Pipeline;
+
+namespace Reversi.Trainer.Conv;
+
+/// <summary>
+/// The import-conv command: a residual network from the training script's weights file written as a model file,
+/// with the pattern tables, guard and other entries of the model given with --like (the head's scale the script's).
+/// With --on-top the network adds to that model's own scores (its networks and head, computed in the same file), as the
+/// script fitted it on a dump made with --prior. Before it writes, it checks the file: through ONNX Runtime, without the guard, the scores of the script's own check
+/// positions must equal the script's and this tool's forward pass; a difference is an error and nothing is written.
+/// </summary>
+public static class ImportCommand
+{
+    public const string NetworkKey = "network";
+
+    public static int Run(Options opts)
+    {
+        var (net, checks) = ConvNetFile.Read(opts.Get("weights", ""));
+        var like = ModelFileReader.Read(opts.Get("like", "assets/models/M3.onnx"));
+        string output = opts.Get("out", "model.onnx");
+        bool onTop = opts.Has("on-top");
+        var prior = onTop ? ModelFileReader.Net(like) : null;
+        var head = like.Head is null ? null : onTop ? like.Head : new PatternHead(like.Head.Weights, net.HeadScale);
+        var metadata = Metadata(like.Metadata, net, head, onTop);
+        double worst = Check(net, head, checks, prior);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{checks.Count} check positions: largest difference to the script's scores {worst:G3} (relative to the largest score)"));
+        if (!(worst <= 1e-4))
+        {
+            Console.Error.WriteLine("trainer: the model file does not give the script's scores; nothing written");
+            return 1;
+        }
+        Write(output, net, head, like.Temperature, metadata, prior);
+        Console.WriteLine($"{output}: {net.ParameterCount} parameters, {metadata[NetworkKey]}");
+        return 0;
+    }
+
+    /// <summary>Writes the model file; with <paramref name="prior"/> the network adds to that dense model's scores (its head is <paramref name="head"/>).</summary>
+    public static void Write(string path, ConvNet net, PatternHead? head, float temperature, IReadOnlyDictionary<string, string> metadata, Mlp? prior = null)
+    {
+        var graph = new ConvTrunkGraph(net, new LookaheadGraph(ModelExport.GuardReach(metadata), false, head, ModelExport.Thin(metadata)), prior is null ? null : ModelExport.Layers(prior));
+        PolicyModelWriter.WriteFile(path, ConvTrunkGraph.Dense(net, prior is not null), temperature, metadata, graph);
+    }
+
+    /// <summary>The largest difference, over the legal squares of the check positions, between ONNX Runtime, this tool and the script.</summary>
+    public static double Check(ConvNet net, PatternHead? head, IReadOnlyList<ConvNetFile.Check> checks, Mlp? prior = null)
+    {
+        var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null), prior is null ? null : ModelExport.Layers(prior));
+        var bytes = PolicyModelWriter.Write(ConvTrunkGraph.Dense(net, prior is not null), 0, null, graph);
+        string tmp = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(tmp, bytes);
+            using var policy = OnnxPolicy.Load(tmp);
+            double worst = 0, largest = 1e-6;
+            Span<float> obs = stackalloc float[64];
+            Span<float> mask = stackalloc float[64];
+            Span<float> scores = stackalloc float[64];
+            foreach (var c in checks)
+            {
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    ulong bit = 1UL << sq;
+                    obs[sq] = (c.Black & bit) != 0 ? 0f : (c.White & bit) != 0 ? 1f : 2f;
+                    mask[sq] = (c.Legal & bit) != 0 ? 1f : 0f;
+                }
+                policy.Evaluate(obs, mask, scores);
+                var mine = net.Scores(c.Black, c.White, c.Legal, head, prior);
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    if ((c.Legal & (1UL << sq)) != 0)
+                    {
+                        largest = Math.Max(largest, Math.Abs(c.Scores[sq]));
+                        worst = Math.Max(worst, Math.Max(Math.Abs(scores[sq] - c.Scores[sq]), Math.Abs(mine[sq] - c.Scores[sq])));
+                    }
+                }
+            }
+            return worst / largest;
+        }
+        finally
+        {
+            File.Delete(tmp);
+        }
+    }
+
+    private static Dictionary<string, string> Metadata(IReadOnlyDictionary<string, string> like, ConvNet net, PatternHead? head, bool onTop)
+    {
+        var entries = new Dictionary<string, string>(like);
+        // On top of a model its own networks stay in the file, and so does what its entries say of them.
+        foreach (string key in onTop ? [ModelExport.HeadKey, PolicyModelWriter.TemperatureKey] : new[] { "ensemble", "teacher-round", "plan", ModelExport.HeadKey, PolicyModelWriter.TemperatureKey })
+        {
+            entries.Remove(key);
+        }
+        if (head is not null)
+        {
+            entries[ModelExport.HeadKey] = head.Scale.ToString("R", CultureInfo.InvariantCulture) + " per stone";
+        }
+        entries[NetworkKey] = string.Create(CultureInfo.InvariantCulture, $"residual, lookahead planes, {net.Channels} channels, {net.Blocks.Count} blocks{(onTop ? ", added to the dense networks' scores" : "")}");
+        return entries;
+    }
+}

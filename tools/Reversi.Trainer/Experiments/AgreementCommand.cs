@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Reversi.Engine;
+using Reversi.Platform.Agents;
+using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer.Data;
+
+namespace Reversi.Trainer.Experiments;
+
+/// <summary>
+/// The agreement command: how often model files play the teacher's best move on held-out positions, by phase of the
+/// game. The positions (see <see cref="HeldOutSet"/>) are kept in the work folder under a name made of their
+/// parameters, so later runs compare other models on the very same set.
+/// </summary>
+public static class AgreementCommand
+{
+    /// <summary>The phases reported, as ranges of empty squares.</summary>
+    public static readonly (int From, int To)[] Phases = [(60, 41), (40, 21), (20, 1)];
+
+    public static int Run(Options opts)
+    {
+        bool lose = opts.Get("mode", "win") == "lose";
+        string player = opts.Get("player", lose ? "assets/models/M0.onnx" : "assets/models/M3.onnx");
+        string[] models = opts.Get("models", player).Split(',', StringSplitOptions.RemoveEmptyEntries);
+        int games = opts.Int("games", 400);
+        int perGame = opts.Int("per-game", 6);
+        int depth = opts.Int("depth", 8);
+        int exact = opts.Int("exact", 20);
+        int seed = opts.Int("seed", 20270103);
+        int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
+        string work = opts.Get("work", Path.Combine(".trainer-work", "agreement"));
+        string teacherPath = opts.Get("teacher", "");
+        // A model file as the teacher: the search evaluates with the tables of its pattern head.
+        var teacher = teacherPath.Length == 0 ? null
+            : teacherPath.EndsWith(".onnx", StringComparison.Ordinal) ? Onnx.ModelFileReader.Read(teacherPath).Head?.Weights ?? throw new ArgumentException($"{teacherPath} has no pattern head")
+            : Eval.PatternWeights.Load(teacherPath);
+        string tag = teacher is null ? "" : "-t" + Path.GetFileNameWithoutExtension(teacherPath).Split('.')[0];
+        Directory.CreateDirectory(work);
+        string file = Path.Combine(work, string.Create(CultureInfo.InvariantCulture,
+            $"{Path.GetFileNameWithoutExtension(player)}-{(lose ? "lose" : "win")}{tag}-g{games}-k{perGame}-d{depth}-e{exact}-s{seed}.samples"));
+        var clock = Stopwatch.StartNew();
+        List<Sample> set;
+        if (File.Exists(file))
+        {
+            set = SampleFile.Read(file);
+        }
+        else
+        {
+            set = HeldOutSet.Gather(player, lose, games, perGame, depth, exact, seed, threads, teacher);
+            SampleFile.Write(file, set, 1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{set.Count} held-out positions labelled in {clock.Elapsed.TotalSeconds:F0} s on {threads} threads: {file}"));
+        }
+        Console.Write(Table(set, models));
+        return 0;
+    }
+
+    /// <summary>A markdown table: one row per model, the share of positions per phase where its top move is one of the teacher's best.</summary>
+    public static string Table(IReadOnlyList<Sample> set, IReadOnlyList<string> models)
+    {
+        var text = new StringBuilder();
+        text.Append("| Model |");
+        foreach (var (from, to) in Phases)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {from}–{to} empties ({set.Count(s => InPhase(s, from, to))}) |");
+        }
+        text.Append(CultureInfo.InvariantCulture, $" all ({set.Count}) |\n|---|");
+        text.Append(string.Concat(Enumerable.Repeat("---|", Phases.Length + 1))).Append('\n');
+        foreach (string model in models)
+        {
+            using var policy = OnnxPolicy.Load(model);
+            var hits = set.Select(s => Agrees(policy, s)).ToArray();
+            text.Append(CultureInfo.InvariantCulture, $"| {Path.GetFileName(model)} |");
+            foreach (var (from, to) in Phases)
+            {
+                var inPhase = Enumerable.Range(0, set.Count).Where(i => InPhase(set[i], from, to)).ToArray();
+                text.Append(CultureInfo.InvariantCulture, $" {Share(inPhase.Count(i => hits[i]), inPhase.Length)} |");
+            }
+            text.Append(CultureInfo.InvariantCulture, $" {Share(hits.Count(h => h), hits.Length)} |\n");
+        }
+        return text.ToString();
+    }
+
+    private static string Share(int hits, int count) =>
+        count == 0 ? "–" : string.Create(CultureInfo.InvariantCulture, $"{100.0 * hits / count:F1} %");
+
+    public static bool InPhase(Sample s, int from, int to)
+    {
+        int empties = 64 - Bits.Count(s.Black | s.White);
+        return empties <= from && empties >= to;
+    }
+
+    /// <summary>Whether the model's best-scored legal square is one the teacher scores best (ties all count).</summary>
+    public static bool Agrees(IPolicy policy, Sample s)
+    {
+        Span<float> obs = stackalloc float[64];
+        Span<float> mask = stackalloc float[64];
+        Span<float> scores = stackalloc float[64];
+        for (int sq = 0; sq < 64; sq++)
+        {
+            ulong bit = 1UL << sq;
+            obs[sq] = (s.Black & bit) != 0 ? 0f : (s.White & bit) != 0 ? 1f : 2f;
+            mask[sq] = (s.Legal & bit) != 0 ? 1f : 0f;
+        }
+        policy.Evaluate(obs, mask, scores);
+        int mine = -1, best = int.MinValue;
+        for (int sq = 0; sq < 64; sq++)
+        {
+            if ((s.Legal & (1UL << sq)) == 0)
+            {
+                continue;
+            }
+            if (mine < 0 || scores[sq] > scores[mine])
+            {
+                mine = sq;
+            }
+            best = Math.Max(best, s.Scores[0][sq]);
+        }
+        return s.Scores[0][mine] == best;
+    }
+}
