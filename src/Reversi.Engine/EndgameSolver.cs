@@ -23,7 +23,7 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
 
     private readonly EndgameTable table = new(tableBits);
     // In Lose to Win the evaluation's order cost more first solves than it saved, so that mode does without it.
-    private readonly PatternEvaluation? eval = loseToWin ? null : PatternEvaluation.For(false);
+    private readonly PatternEvaluation? eval = loseToWin ? null : PatternEvaluation.WinToWin;
     private CancellationToken cancel;
     private long nextCheck = CheckEvery;
 

@@ -8,10 +8,10 @@ using System.Text;
 namespace Reversi.Engine;
 
 /// <summary>
-/// The trainer's fitted pattern evaluation (one final stone of margin is 100 points, for the side to move), read
+/// The trainer's fitted Win to Win pattern evaluation (one final stone of margin is 100 points, for the side to move), read
 /// from the copy of its weight file built into this assembly, and only for the game stages the solver orders moves
 /// by. The solver uses it to try the likeliest best moves first far from the end; a value it gets wrong costs nodes,
-/// never exactness. Read-only once loaded: one instance per mode serves every thread.
+/// never exactness. Read-only once loaded: one instance serves every thread.
 /// </summary>
 internal sealed class PatternEvaluation
 {
@@ -40,8 +40,7 @@ internal sealed class PatternEvaluation
         [32, 41, 50, 59],
     ];
 
-    private static readonly Lazy<PatternEvaluation> Win = new(() => Load(false));
-    private static readonly Lazy<PatternEvaluation> Lose = new(() => Load(true));
+    private static readonly Lazy<PatternEvaluation> Shipped = new(Load);
 
     private readonly ulong[] masks;
     private readonly int[] offsets;
@@ -86,7 +85,7 @@ internal sealed class PatternEvaluation
         weights = new short[(Stage(MaxEmpties) - Stage(MinEmpties) + 1) * stageSize];
     }
 
-    public static PatternEvaluation For(bool loseToWin) => loseToWin ? Lose.Value : Win.Value;
+    public static PatternEvaluation WinToWin => Shipped.Value;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Stage(int empties) => Math.Clamp((empties - 1) / 4, 0, Stages - 1);
@@ -107,15 +106,15 @@ internal sealed class PatternEvaluation
         return v;
     }
 
-    private static PatternEvaluation Load(bool loseToWin)
+    private static PatternEvaluation Load()
     {
-        string name = loseToWin ? "lose-to-win.pat.gz" : "win-to-win.pat.gz";
+        const string name = "win-to-win.pat.gz";
         using var stream = typeof(PatternEvaluation).Assembly.GetManifestResourceStream(name)
             ?? throw new InvalidDataException($"the engine was built without {name}");
         using var gz = new GZipStream(stream, CompressionMode.Decompress);
         using var r = new BinaryReader(gz, Encoding.UTF8);
         var e = new PatternEvaluation();
-        if (r.ReadString() != Magic || r.ReadBoolean() != loseToWin || r.ReadInt32() != Stages || r.ReadInt32() != e.stageSize)
+        if (r.ReadString() != Magic || r.ReadBoolean() || r.ReadInt32() != Stages || r.ReadInt32() != e.stageSize)
         {
             throw new InvalidDataException($"{name} was written for another mode, other patterns or stages");
         }
