@@ -26,7 +26,7 @@ public sealed partial class EndgameSolver
 
     /// <summary>
     /// <see cref="Children"/> ordered by the fitted evaluation of the position after each move, one ply deeper
-    /// from <see cref="ProbeEmpties"/> up, with a reply counting a stone against the mover. Far from the end a
+    /// from <see cref="ProbeEmpties"/> up, with each reply counting two stones against the mover. Far from the end a
     /// better first move saves more than the evaluation costs.
     /// </summary>
     private static int EvaluatedChildren(PatternEvaluation eval, ulong p, ulong o, ulong moves, int first, Span<ulong> players, Span<ulong> opponents, Span<int> squares)
@@ -42,7 +42,7 @@ public sealed partial class EndgameSolver
             if (sq != first)
             {
                 int replies = BitOperations.PopCount(Bits.Moves(np, no));
-                key = (replies * 100) + (BitOperations.PopCount(~(np | no)) >= ProbeEmpties
+                key = (replies * 200) + (BitOperations.PopCount(~(np | no)) >= ProbeEmpties
                     ? Probe(eval, np, no)
                     : eval.Evaluate(np, no, replies));
             }
