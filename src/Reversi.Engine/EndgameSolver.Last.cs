@@ -36,7 +36,7 @@ public sealed partial class EndgameSolver
     }
 
     /// <summary>
-    /// Five or six empties: the stability cut-off (Win to Win), then moves in parity order, the table's move first.
+    /// Five or six empties: the stability cut-off, then moves in parity order, the table's move first.
     /// The table is worth it this close to the end where one side passes again and again (often so in Lose to Win):
     /// the other's moves then reach the same positions in every order.
     /// </summary>
@@ -46,14 +46,10 @@ public sealed partial class EndgameSolver
         ulong empty = ~(p | o);
         ulong odd = OddQuadrants(empty);
         int best = -65, bestSq = -1, lowest = alpha;
-        // In Lose to Win the stable stones cut a tenth of these nodes but cost as much time as they saved.
-        if (!LoseToWin)
+        int bound = StableBound(p, o, alpha);
+        if (bound <= alpha)
         {
-            int bound = StableBound(p, o, alpha);
-            if (bound <= alpha)
-            {
-                return bound;
-            }
+            return bound;
         }
 
         if (table.TryGet(p, o, out var e))
