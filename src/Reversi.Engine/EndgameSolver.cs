@@ -23,7 +23,9 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
 
     private readonly EndgameTable table = new(tableBits);
     // In Lose to Win the evaluation's order cost more first solves than it saved, so that mode does without it.
-    private readonly PatternEvaluation? eval = loseToWin ? null : PatternEvaluation.WinToWin;
+    // Read (about 25 ms, once per process) by the first solve, not here: a caller may make its solver on a thread
+    // that must not wait, and solves on a worker.
+    private PatternEvaluation? eval;
     private CancellationToken cancel;
     private long nextCheck = CheckEvery;
 
@@ -48,6 +50,7 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     {
         this.cancel = cancel;
         nextCheck = Nodes + CheckEvery;
+        LoadEvaluation();
         try
         {
             if (Bits.Moves(player, opponent) == 0)
@@ -99,8 +102,17 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     /// <summary>The exact value if it lies inside (alpha, beta); otherwise a bound on the far side of the window.</summary>
     public int Solve(ulong player, ulong opponent, int alpha, int beta)
     {
+        LoadEvaluation();
         int empties = BitOperations.PopCount(~(player | opponent));
         return Child(player, opponent, alpha, beta, empties);
+    }
+
+    private void LoadEvaluation()
+    {
+        if (!LoseToWin)
+        {
+            eval ??= PatternEvaluation.WinToWin;
+        }
     }
 
     private int Deep(ulong p, ulong o, int alpha, int beta, int empties, out int bestSq)
