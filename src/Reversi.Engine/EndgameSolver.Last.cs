@@ -4,11 +4,12 @@ namespace Reversi.Engine;
 
 /// <summary>
 /// The last empties: moves straight off the empty squares, those in quadrants with an odd number of empties
-/// first (parity), and from four empties down code that takes the squares as arguments, with no move list.
+/// first (parity), and from four empties down code that takes the squares as arguments, with no move list and no table.
 /// </summary>
 public sealed partial class EndgameSolver
 {
-    private static readonly ulong[] Quadrants = [0x0F0F0F0FUL, 0xF0F0F0F0UL, 0x0F0F0F0F00000000UL, 0xF0F0F0F000000000UL];
+    // The lower left 4x4 quadrant; the others are it shifted by 4, 32 and 36.
+    private const ulong Quadrant = 0x0F0F0F0FUL;
 
     private int Small(ulong p, ulong o, int alpha, int beta, int empties)
     {
@@ -34,12 +35,53 @@ public sealed partial class EndgameSolver
         };
     }
 
+    /// <summary>
+    /// Five or six empties: the stability cut-off, then moves in parity order, the table's move first.
+    /// The table is worth it this close to the end where one side passes again and again (often so in Lose to Win):
+    /// the other's moves then reach the same positions in every order.
+    /// </summary>
     private int Shallow(ulong p, ulong o, int alpha, int beta, int empties, bool passed)
     {
         Nodes++;
         ulong empty = ~(p | o);
         ulong odd = OddQuadrants(empty);
-        int best = -65;
+        int best = -65, bestSq = -1, lowest = alpha;
+        int bound = StableBound(p, o, alpha);
+        if (bound <= alpha)
+        {
+            return bound;
+        }
+
+        if (table.TryGet(p, o, out var e))
+        {
+            if (e.Lower >= beta || e.Lower == e.Upper)
+            {
+                return e.Lower;
+            }
+
+            if (e.Upper <= alpha)
+            {
+                return e.Upper;
+            }
+
+            lowest = alpha = Math.Max(alpha, e.Lower);
+            beta = Math.Min(beta, e.Upper);
+            if (e.Move >= 0 && (empty & (1UL << e.Move)) != 0)
+            {
+                ulong f = Bits.FlipsOnEmpty(p, o, e.Move);
+                best = -Small(o & ~f, p | f | (1UL << e.Move), -beta, -alpha, empties - 1);
+                bestSq = e.Move;
+                if (best >= beta)
+                {
+                    table.Store(p, o, empties, best, 64, bestSq);
+                    return best;
+                }
+
+                alpha = Math.Max(alpha, best);
+                empty &= ~(1UL << e.Move);
+            }
+        }
+
         for (int pass = 0; pass < 2; pass++)
         {
             ulong m = empty & (pass == 0 ? odd : ~odd);
@@ -56,10 +98,12 @@ public sealed partial class EndgameSolver
                 if (v > best)
                 {
                     best = v;
+                    bestSq = sq;
                     if (v > alpha)
                     {
                         if (v >= beta)
                         {
+                            table.Store(p, o, empties, v, 64, sq);
                             return v;
                         }
 
@@ -71,6 +115,7 @@ public sealed partial class EndgameSolver
 
         if (best > -65)
         {
+            table.Store(p, o, empties, best > lowest ? best : -64, best < beta ? best : 64, bestSq);
             return best;
         }
 
@@ -228,16 +273,13 @@ public sealed partial class EndgameSolver
 
     private static ulong OddQuadrants(ulong empty)
     {
-        ulong odd = 0;
-        foreach (ulong q in Quadrants)
-        {
-            if ((BitOperations.PopCount(empty & q) & 1) != 0)
-            {
-                odd |= q;
-            }
-        }
-
-        return odd;
+        // Each quadrant's parity folded onto its lowest square: the rows first, then the files.
+        ulong x = empty ^ (empty >> 8);
+        x ^= x >> 16;
+        x ^= x >> 2;
+        x ^= x >> 1;
+        return ((x & 1) * Quadrant) | (((x >> 4) & 1) * (Quadrant << 4))
+             | (((x >> 32) & 1) * (Quadrant << 32)) | (((x >> 36) & 1) * (Quadrant << 36));
     }
 
     /// <summary>The empty squares, those of odd quadrants first.</summary>

@@ -5,8 +5,9 @@ namespace Reversi.Engine;
 /// <summary>
 /// Exact solver for the end of the game, in stones of final margin for the side to move (inverted for Lose to
 /// Win, where fewer stones win). Far from the end it searches with a hash table, enhanced transposition cut-offs,
-/// stability cut-offs and fastest-first ordering; near the end it plays straight off the empty squares in parity
-/// order, and from four empties down without move lists. Not thread-safe: one solver per thread. Keep a solver
+/// stability cut-offs and fastest-first ordering (in Win to Win by the fitted evaluation from 12 empties up);
+/// near the end it plays straight off the empty squares in parity order, and from four empties down without move
+/// lists or table. Not thread-safe: one solver per thread. Keep a solver
 /// and <see cref="Reset"/> it for each game: a new one first touches its table's pages (6 MB at the default size,
 /// about 5 ms), which a game's first solve would pay.
 /// </summary>
@@ -14,12 +15,17 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
 {
     // From this many empties down, moves are tried straight off the empty squares without sorting.
     private const int ShallowEmpties = 6;
-    private const int TableEmpties = 7;
-    private const int EtcEmpties = 12;
+    private const int EtcEmpties = 9;
+    // From this many empties up (Win to Win), moves are ordered by the fitted evaluation.
+    private const int EvalEmpties = 12;
     private const long CheckEvery = 4096;
     private const ulong Corners = 0x8100000000000081UL;
 
     private readonly EndgameTable table = new(tableBits);
+    // In Lose to Win the evaluation's order cost more first solves than it saved, so that mode does without it.
+    // Read (about 25 ms, once per process) by the first solve, not here: a caller may make its solver on a thread
+    // that must not wait, and solves on a worker.
+    private PatternEvaluation? eval;
     private CancellationToken cancel;
     private long nextCheck = CheckEvery;
 
@@ -44,6 +50,7 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     {
         this.cancel = cancel;
         nextCheck = Nodes + CheckEvery;
+        LoadEvaluation();
         try
         {
             if (Bits.Moves(player, opponent) == 0)
@@ -95,8 +102,17 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     /// <summary>The exact value if it lies inside (alpha, beta); otherwise a bound on the far side of the window.</summary>
     public int Solve(ulong player, ulong opponent, int alpha, int beta)
     {
+        LoadEvaluation();
         int empties = BitOperations.PopCount(~(player | opponent));
         return Child(player, opponent, alpha, beta, empties);
+    }
+
+    private void LoadEvaluation()
+    {
+        if (!LoseToWin)
+        {
+            eval ??= PatternEvaluation.WinToWin;
+        }
     }
 
     private int Deep(ulong p, ulong o, int alpha, int beta, int empties, out int bestSq)
@@ -121,8 +137,7 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
         }
 
         int ttMove = -1;
-        bool useTable = empties >= TableEmpties;
-        if (useTable && table.TryGet(p, o, out var e))
+        if (table.TryGet(p, o, out var e))
         {
             if (e.Lower >= beta || e.Lower == e.Upper)
             {
@@ -162,7 +177,9 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
         Span<ulong> players = stackalloc ulong[32];
         Span<ulong> opponents = stackalloc ulong[32];
         Span<int> squares = stackalloc int[32];
-        int n = Children(p, o, moves, ttMove, players, opponents, squares);
+        int n = eval is not null && empties >= EvalEmpties
+            ? EvaluatedChildren(eval, p, o, moves, ttMove, players, opponents, squares)
+            : Children(p, o, moves, ttMove, players, opponents, squares);
         if (empties >= EtcEmpties)
         {
             for (int i = 0; i < n; i++)
@@ -208,11 +225,7 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
             }
         }
 
-        if (useTable)
-        {
-            table.Store(p, o, empties, best > alpha ? best : -64, best < beta ? best : 64, bestSq);
-        }
-
+        table.Store(p, o, empties, best > alpha ? best : -64, best < beta ? best : 64, bestSq);
         return best;
     }
 

@@ -13,17 +13,14 @@ public static class Stability
     private const ulong Ranks = 0xFF000000000000FFUL;
     private const ulong Border = Files | Ranks;
 
-    private static readonly ulong[] Diagonals = Lines(1);
-    private static readonly ulong[] AntiDiagonals = Lines(-1);
-
     /// <summary>The stable stones of <paramref name="p"/> with <paramref name="o"/> the other colour.</summary>
     public static ulong Stable(ulong p, ulong o)
     {
         ulong occ = p | o;
         ulong h = FullRows(occ) | Files;
         ulong v = FullColumns(occ) | Ranks;
-        ulong d9 = Full(occ, Diagonals) | Border;
-        ulong d7 = Full(occ, AntiDiagonals) | Border;
+        ulong d9 = FullDiagonals(occ, 9, NotFileA, NotFileH) | Border;
+        ulong d7 = FullDiagonals(occ, 7, NotFileH, NotFileA) | Border;
         ulong stable = 0;
         while (true)
         {
@@ -57,31 +54,25 @@ public static class Stability
         return (f & 0xFF) * 0x0101010101010101UL;
     }
 
-    private static ulong Full(ulong occ, ulong[] lines)
+    /// <summary>
+    /// Squares whose diagonal in one direction is full: the empty squares smeared along it both ways (a fill in
+    /// three doubling steps, each kept off the far file) mark every square that shares a line with one.
+    /// </summary>
+    internal static ulong FullDiagonals(ulong occ, int shift, ulong intoUp, ulong intoDown)
     {
-        ulong full = 0;
-        foreach (ulong line in lines)
-        {
-            if ((occ & line) == line)
-            {
-                full |= line;
-            }
-        }
-
-        return full;
-    }
-
-    // The 15 lines of one diagonal direction: dx = 1 and dy = 1 (rising), or dx = -1 and dy = 1.
-    private static ulong[] Lines(int dx)
-    {
-        var lines = new ulong[15];
-        for (var sq = 0; sq < 64; sq++)
-        {
-            int x = sq % 8, y = sq / 8;
-            int k = dx > 0 ? x - y + 7 : x + y;
-            lines[k] |= 1UL << sq;
-        }
-
-        return lines;
+        ulong empty = ~occ;
+        ulong up = empty, down = empty;
+        ulong proUp = intoUp, proDown = intoDown;
+        up |= proUp & (up << shift);
+        down |= proDown & (down >> shift);
+        proUp &= proUp << shift;
+        proDown &= proDown >> shift;
+        up |= proUp & (up << (2 * shift));
+        down |= proDown & (down >> (2 * shift));
+        proUp &= proUp << (2 * shift);
+        proDown &= proDown >> (2 * shift);
+        up |= proUp & (up << (4 * shift));
+        down |= proDown & (down >> (4 * shift));
+        return ~(up | down);
     }
 }

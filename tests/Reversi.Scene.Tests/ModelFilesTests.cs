@@ -20,7 +20,7 @@ public class ModelFilesTests
     }
 
     [Theory]
-    [InlineData("M0.onnx", 16, true)]
+    [InlineData("M0.onnx", 17, true)]
     [InlineData("M1.onnx", 0, false)]
     [InlineData("M2.onnx", 0, false)]
     [InlineData("M3.onnx", 19, false)]

@@ -106,6 +106,32 @@ public class EndgameSolverTests
         Assert.True(found > 1000, $"{found} stable stones found");
     }
 
+    [Fact]
+    public void Full_diagonals_are_found_as_a_line_by_line_check_finds_them()
+    {
+        var rng = new Random(41);
+        for (int i = 0; i < 20000; i++)
+        {
+            // Dense boards, where diagonals fill up.
+            ulong occ = (ulong)rng.NextInt64() | (ulong)rng.NextInt64() | (ulong)rng.NextInt64() | (i % 2 == 0 ? (ulong)rng.NextInt64() : 0);
+            Assert.Equal(FullByLines(occ, 1), Stability.FullDiagonals(occ, 9, 0xFEFEFEFEFEFEFEFEUL, 0x7F7F7F7F7F7F7F7FUL));
+            Assert.Equal(FullByLines(occ, -1), Stability.FullDiagonals(occ, 7, 0x7F7F7F7F7F7F7F7FUL, 0xFEFEFEFEFEFEFEFEUL));
+        }
+    }
+
+    // The squares of every full diagonal of one direction (dx = 1 rising, dx = -1 falling), one line at a time.
+    private static ulong FullByLines(ulong occ, int dx)
+    {
+        var lines = new ulong[15];
+        for (var sq = 0; sq < 64; sq++)
+        {
+            int x = sq % 8, y = sq / 8;
+            lines[dx > 0 ? x - y + 7 : x + y] |= 1UL << sq;
+        }
+
+        return lines.Where(line => (occ & line) == line).Aggregate(0UL, (full, line) => full | line);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

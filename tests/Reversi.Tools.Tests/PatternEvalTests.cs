@@ -27,6 +27,19 @@ public class PatternEvalTests
     }
 
     [Fact]
+    public void The_solver_orders_by_the_same_evaluation_the_trainer_fitted()
+    {
+        var fitted = PatternWeights.Shipped(false);
+        var rng = new Random(11);
+        for (int i = 0; i < 200; i++)
+        {
+            var pos = RandomPosition(rng, rng.Next(PatternEvaluation.MinEmpties, PatternEvaluation.MaxEmpties + 1));
+            int moves = Bits.Count(pos.Moves);
+            Assert.Equal(fitted.Evaluate(pos.Player, pos.Opponent), PatternEvaluation.WinToWin.Evaluate(pos.Player, pos.Opponent, moves));
+        }
+    }
+
+    [Fact]
     public void Pattern_indices_are_the_same_with_or_without_the_bit_extract_instruction()
     {
         if (!Bmi2.X64.IsSupported)

@@ -17,7 +17,7 @@ public static class Levels
     /// Empties from which level 25 plays the exact solver's moves: the most for which the first solve of a game
     /// stays within 300 ms at the 99th percentile on one core (`Reversi.Bench finish`). Lose to Win trees are larger.
     /// </summary>
-    public static int FinishFromEmpties(bool loseToWin) => loseToWin ? 16 : 19;
+    public static int FinishFromEmpties(bool loseToWin) => loseToWin ? 17 : 19;
 
     public static float RandomProbability(int level) => RandomPutProbabilityController.ProbabilityForLevel(level);
 

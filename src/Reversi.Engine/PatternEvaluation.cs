@@ -1,0 +1,173 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+using System.Text;
+
+namespace Reversi.Engine;
+
+/// <summary>
+/// The trainer's fitted Win to Win pattern evaluation (one final stone of margin is 100 points, for the side to move), read
+/// from the copy of its weight file built into this assembly, and only for the game stages the solver orders moves
+/// by. The solver uses it to try the likeliest best moves first far from the end; a value it gets wrong costs nodes,
+/// never exactness. Read-only once loaded: one instance serves every thread.
+/// </summary>
+internal sealed class PatternEvaluation
+{
+    /// <summary>The fewest empties whose stage is kept (stages are 1–4, 5–8, … empties).</summary>
+    public const int MinEmpties = 9;
+
+    /// <summary>The most empties whose stage is kept.</summary>
+    public const int MaxEmpties = 32;
+
+    private const string Magic = "REVPAT1";
+    private const int Stages = 15;
+
+    // Squares as y * 8 + x; the order of each list gives its ternary digits, as the weight file was fitted with.
+    private static readonly int[][] Base =
+    [
+        [0, 1, 2, 3, 4, 5, 6, 7, 9, 14],
+        [0, 1, 2, 8, 9, 10, 16, 17, 18],
+        [0, 1, 2, 3, 4, 8, 9, 10, 11, 12],
+        [8, 9, 10, 11, 12, 13, 14, 15],
+        [16, 17, 18, 19, 20, 21, 22, 23],
+        [24, 25, 26, 27, 28, 29, 30, 31],
+        [0, 9, 18, 27, 36, 45, 54, 63],
+        [8, 17, 26, 35, 44, 53, 62],
+        [16, 25, 34, 43, 52, 61],
+        [24, 33, 42, 51, 60],
+        [32, 41, 50, 59],
+    ];
+
+    private static readonly Lazy<PatternEvaluation> Shipped = new(Load);
+
+    private readonly ulong[] masks;
+    private readonly int[] offsets;
+    private readonly int[][] ternary;
+    private readonly int stageSize;
+    private readonly short[] weights;
+    private readonly int[] bias = new int[Stages];
+    private readonly int[] mobility = new int[Stages];
+
+    private PatternEvaluation()
+    {
+        int images = Base.Length * 8;
+        masks = new ulong[images];
+        offsets = new int[images];
+        ternary = new int[images][];
+        int offset = 0;
+        for (int b = 0; b < Base.Length; b++)
+        {
+            for (int t = 0; t < 8; t++)
+            {
+                int[] mapped = [.. Base[b].Select(sq => Map(t, sq))];
+                int[] ascending = [.. mapped.Order()];
+                var table = new int[1 << mapped.Length];
+                for (int bits = 0; bits < table.Length; bits++)
+                {
+                    for (int k = 0; k < ascending.Length; k++)
+                    {
+                        table[bits] += (bits & (1 << k)) != 0 ? Pow3(Array.IndexOf(mapped, ascending[k])) : 0;
+                    }
+                }
+
+                int image = (b * 8) + t;
+                masks[image] = mapped.Aggregate(0UL, (m, sq) => m | (1UL << sq));
+                offsets[image] = offset;
+                ternary[image] = table;
+            }
+
+            offset += Pow3(Base[b].Length);
+        }
+
+        stageSize = offset;
+        weights = new short[(Stage(MaxEmpties) - Stage(MinEmpties) + 1) * stageSize];
+    }
+
+    public static PatternEvaluation WinToWin => Shipped.Value;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Stage(int empties) => Math.Clamp((empties - 1) / 4, 0, Stages - 1);
+
+    /// <summary>The value for the side to move, in points; <paramref name="moves"/> its number of legal moves.</summary>
+    public int Evaluate(ulong p, ulong o, int moves)
+    {
+        int stage = Stage(BitOperations.PopCount(~(p | o)));
+        int v = bias[stage] + (mobility[stage] * (moves - BitOperations.PopCount(Bits.Moves(o, p))));
+        ref short w = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(weights), (stage - Stage(MinEmpties)) * stageSize);
+        for (int i = 0; i < masks.Length; i++)
+        {
+            ulong m = masks[i];
+            int[] t = ternary[i];
+            v += Unsafe.Add(ref w, offsets[i] + t[Extract(p, m)] + (2 * t[Extract(o, m)]));
+        }
+
+        return v;
+    }
+
+    private static PatternEvaluation Load()
+    {
+        const string name = "win-to-win.pat.gz";
+        using var stream = typeof(PatternEvaluation).Assembly.GetManifestResourceStream(name)
+            ?? throw new InvalidDataException($"the engine was built without {name}");
+        using var gz = new GZipStream(stream, CompressionMode.Decompress);
+        using var r = new BinaryReader(gz, Encoding.UTF8);
+        var e = new PatternEvaluation();
+        if (r.ReadString() != Magic || r.ReadBoolean() || r.ReadInt32() != Stages || r.ReadInt32() != e.stageSize)
+        {
+            throw new InvalidDataException($"{name} was written for another mode, other patterns or stages");
+        }
+
+        var stage = new byte[e.stageSize * sizeof(short)];
+        for (int s = 0; s < Stages; s++)
+        {
+            e.bias[s] = r.ReadInt32();
+            e.mobility[s] = r.ReadInt32();
+            r.BaseStream.ReadExactly(stage);
+            if (s >= Stage(MinEmpties) && s <= Stage(MaxEmpties))
+            {
+                MemoryMarshal.Cast<byte, short>(stage).CopyTo(e.weights.AsSpan((s - Stage(MinEmpties)) * e.stageSize, e.stageSize));
+            }
+        }
+
+        return e;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Extract(ulong b, ulong mask)
+    {
+        if (Bmi2.X64.IsSupported)
+        {
+            return (int)Bmi2.X64.ParallelBitExtract(b, mask);
+        }
+
+        int r = 0, k = 0;
+        for (; mask != 0; mask &= mask - 1)
+        {
+            r |= (int)((b >> BitOperations.TrailingZeroCount(mask)) & 1) << k++;
+        }
+
+        return r;
+    }
+
+    // The board's eight symmetries: mirror x, mirror y, then swap x and y.
+    private static int Map(int t, int sq)
+    {
+        int x = sq & 7, y = sq >> 3;
+        x = (t & 1) != 0 ? 7 - x : x;
+        y = (t & 2) != 0 ? 7 - y : y;
+        return (t & 4) != 0 ? (x * 8) + y : (y * 8) + x;
+    }
+
+    private static int Pow3(int n)
+    {
+        int v = 1;
+        for (int i = 0; i < n; i++)
+        {
+            v *= 3;
+        }
+
+        return v;
+    }
+}
