@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Reversi.Engine;
 
@@ -47,20 +48,7 @@ public sealed partial class EndgameSolver
                     : eval.Evaluate(np, no, replies));
             }
 
-            int j = n++;
-            while (j > 0 && keys[j - 1] > key)
-            {
-                keys[j] = keys[j - 1];
-                squares[j] = squares[j - 1];
-                players[j] = players[j - 1];
-                opponents[j] = opponents[j - 1];
-                j--;
-            }
-
-            keys[j] = key;
-            squares[j] = sq;
-            players[j] = np;
-            opponents[j] = no;
+            Insert(n++, key, sq, np, no, keys, squares, players, opponents);
         }
 
         return n;
@@ -119,22 +107,29 @@ public sealed partial class EndgameSolver
                     : (BitOperations.PopCount(replies) * 64) + (corners * 128) + (potential * 24);
             }
 
-            int j = n++;
-            while (j > 0 && keys[j - 1] > key)
-            {
-                keys[j] = keys[j - 1];
-                squares[j] = squares[j - 1];
-                players[j] = players[j - 1];
-                opponents[j] = opponents[j - 1];
-                j--;
-            }
-
-            keys[j] = key;
-            squares[j] = sq;
-            players[j] = np;
-            opponents[j] = no;
+            Insert(n++, key, sq, np, no, keys, squares, players, opponents);
         }
 
         return n;
+    }
+
+    /// <summary>Puts a child into the first <paramref name="n"/> + 1 places, kept in ascending order of key.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Insert(int n, int key, int sq, ulong np, ulong no, Span<int> keys, Span<int> squares, Span<ulong> players, Span<ulong> opponents)
+    {
+        int j = n;
+        while (j > 0 && keys[j - 1] > key)
+        {
+            keys[j] = keys[j - 1];
+            squares[j] = squares[j - 1];
+            players[j] = players[j - 1];
+            opponents[j] = opponents[j - 1];
+            j--;
+        }
+
+        keys[j] = key;
+        squares[j] = sq;
+        players[j] = np;
+        opponents[j] = no;
     }
 }
