@@ -53,6 +53,10 @@ public class FinishSceneTests
     public void At_level_25_the_opponent_plays_the_exact_winning_move_where_its_network_would_lose(bool loseToWin, string[] rows, int x, int y, int exact)
     {
         var run = StartTopLevel(loseToWin, new EngineSolver(loseToWin));
+
+        // The first solve of a process also loads the solver's tables and compiles its code: under a heavy load that
+        // can pass the agent's cap, and then the network would move. Here only the solver's move is under test.
+        run.Scene.WhiteAgent.Settings.ThinkingCapSeconds = 600f;
         run.SetBoard(rows);
         run.Touch(x, y);
 

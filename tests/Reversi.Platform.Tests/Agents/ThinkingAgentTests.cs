@@ -27,6 +27,8 @@ public sealed class ThinkingAgentTests : IDisposable
     [Fact]
     public void A_decision_waiting_for_its_thought_keeps_the_frames_running_and_plays_the_thought_once_it_is_in()
     {
+        // Headless frames run faster than real time: under load a short cap would decide before the thought is in.
+        agent.Settings.ThinkingCapSeconds = 600f;
         agent.RequestDecision();
         Assert.True(agent.IsDecisionPending);
         var frames = host.Engine.Clock.FrameCount;
