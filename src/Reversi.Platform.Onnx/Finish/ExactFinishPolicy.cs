@@ -48,9 +48,10 @@ public sealed class ExactFinishPolicy : IThinkingPolicy
             return null;
         }
 
-        var solver = Rent();
         return PolicyThought.Start(Finish.Note, cancel =>
         {
+            // A new solver allocates its table: that is the worker's to do, not the frame's that starts the thought.
+            var solver = Rent();
             try
             {
                 return solver.BestMove(player, opponent, cancel).Move;

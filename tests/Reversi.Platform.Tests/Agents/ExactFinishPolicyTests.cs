@@ -26,9 +26,11 @@ public class ExactFinishPolicyTests
     public void The_solver_is_asked_only_from_the_files_number_of_empties_on_and_for_the_side_to_move()
     {
         var solver = new RecordingSolver();
+        var madeOn = -1;
         var policy = new ExactFinishPolicy(new NoScores(), new ExactFinish(16, FewestStones: true), fewest =>
         {
             Assert.True(fewest);
+            madeOn = Environment.CurrentManagedThreadId;
             return solver;
         });
         Assert.Null(policy.Think(Start(), Mask(BlackMoves)));
@@ -52,6 +54,10 @@ public class ExactFinishPolicyTests
         Assert.Equal(legal[0], thought.Action);
         Assert.Equal("exact finish from 16 empties", thought.Note);
         Assert.Equal(Bit(28) | Bit(35), solver.Player);
+
+        // the solver and its table are made by the worker, not in the frame that starts the thought
+        Assert.NotEqual(-1, madeOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
     }
 
     private static bool IsLegalForBlack(float[] board, int square)
