@@ -23,12 +23,15 @@ public static class StrengthReport
             string extra = wipeOuts ? string.Create(Inv, $", {p.WipeOuts} wipe-out losses") : "";
             sb.AppendLine(string.Create(Inv, $"| {what} | ≥ {need:P0}{(wipeOuts ? ", no wipe-outs" : "")} | {Rate(p)}{extra}{Short(p)} | {Met(p, need, !wipeOuts || p.WipeOuts == 0)} |"));
         }
+        // The network alone, without its finish: what it keeps of the teacher's middle game.
+        Row("M3 vs pattern-d2 (Win to Win)", Find(r, "M3", "pattern-d2", false), 0.75);
+        Row("M3 vs pattern-d4 (Win to Win)", Find(r, "M3", "pattern-d4", false), 0.40);
+        Row("M3 vs search-d4 (Win to Win)", Find(r, "M3", "search-d4", false), 0.75);
+        Row("M0 vs search-d4 (Lose to Win)", Find(r, "M0", "search-d4", true), 0.75);
         Row("M3 vs search-d3 (Win to Win)", Find(r, "M3", "search-d3", false), 0.80);
-        Row("M3 vs search-d4 (Win to Win)", Find(r, "M3", "search-d4", false), 0.60);
         Row("M3 vs pattern-d1 (Win to Win)", Find(r, "M3", "pattern-d1", false), 0.55);
         Row("M3 vs search-d5 (Win to Win)", Find(r, "M3", "search-d5", false), 0.40);
         Row("M3 vs greedy (Win to Win)", Find(r, "M3", "greedy", false), 0.98, wipeOuts: true);
-        Row("M0 vs search-d4 (Lose to Win)", Find(r, "M0", "search-d4", true), 0.65);
         Row("M0 vs pattern-d1 (Lose to Win)", Find(r, "M0", "pattern-d1", true), 0.55);
         Row("M2 vs search-d1 (Win to Win)", Find(r, "M2", "search-d1", false), 0.70);
         Row("M3 vs M2 (Win to Win)", Find(r, "M3", "M2", false), 0.65);
