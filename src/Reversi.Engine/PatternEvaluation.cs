@@ -59,7 +59,8 @@ internal sealed class PatternEvaluation
     private int foldedSize;
     private int[] folded = [];
     private readonly int stageSize;
-    private readonly short[] weights;
+    // The file's weights image by image, read by Fold and then let go.
+    private short[] weights;
     private readonly int[] bias = new int[Stages];
     private readonly int[] mobility = new int[Stages];
 
@@ -250,6 +251,7 @@ internal sealed class PatternEvaluation
         groupOffsets = [.. groupOffsetList];
         foldedSize = size;
         folded = sums;
+        weights = [];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
