@@ -42,11 +42,25 @@ internal sealed class PatternEvaluation
 
     private static readonly Lazy<PatternEvaluation> Shipped = new(Load);
 
+    // Per image: its squares, where its weights start in a stage, and where its table from the bits of those
+    // squares to ternary digits starts in the flat tables array.
     private readonly ulong[] masks;
     private readonly int[] offsets;
-    private readonly int[][] ternary;
+    private readonly int[] starts;
+    private readonly int[] ternary;
+    private readonly int[][] mappedSquares;
+
+    // Images of one pattern on the same squares (a pattern the board's symmetry maps onto itself) are read once:
+    // per such group its squares, its first image's ternary table and where its summed weights start in a stage
+    // of the folded weights. The sum is the same as image by image, with about half the reads.
+    private ulong[] groupMasks = [];
+    private int[] groupStarts = [];
+    private int[] groupOffsets = [];
+    private int foldedSize;
+    private int[] folded = [];
     private readonly int stageSize;
-    private readonly short[] weights;
+    // The file's weights image by image, read by Fold and then let go.
+    private short[] weights;
     private readonly int[] bias = new int[Stages];
     private readonly int[] mobility = new int[Stages];
 
@@ -55,7 +69,9 @@ internal sealed class PatternEvaluation
         int images = Base.Length * 8;
         masks = new ulong[images];
         offsets = new int[images];
-        ternary = new int[images][];
+        starts = new int[images];
+        mappedSquares = new int[images][];
+        var tables = new List<int>();
         int offset = 0;
         for (int b = 0; b < Base.Length; b++)
         {
@@ -75,11 +91,15 @@ internal sealed class PatternEvaluation
                 int image = (b * 8) + t;
                 masks[image] = mapped.Aggregate(0UL, (m, sq) => m | (1UL << sq));
                 offsets[image] = offset;
-                ternary[image] = table;
+                starts[image] = tables.Count;
+                mappedSquares[image] = mapped;
+                tables.AddRange(table);
             }
 
             offset += Pow3(Base[b].Length);
         }
+
+        ternary = [.. tables];
 
         stageSize = offset;
         weights = new short[(Stage(MaxEmpties) - Stage(MinEmpties) + 1) * stageSize];
@@ -95,12 +115,16 @@ internal sealed class PatternEvaluation
     {
         int stage = Stage(BitOperations.PopCount(~(p | o)));
         int v = bias[stage] + (mobility[stage] * (moves - BitOperations.PopCount(Bits.Moves(o, p))));
-        ref short w = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(weights), (stage - Stage(MinEmpties)) * stageSize);
-        for (int i = 0; i < masks.Length; i++)
+        ref int w = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(folded), (stage - Stage(MinEmpties)) * foldedSize);
+        ref ulong masks0 = ref MemoryMarshal.GetArrayDataReference(groupMasks);
+        ref int offsets0 = ref MemoryMarshal.GetArrayDataReference(groupOffsets);
+        ref int starts0 = ref MemoryMarshal.GetArrayDataReference(groupStarts);
+        ref int ternary0 = ref MemoryMarshal.GetArrayDataReference(ternary);
+        for (int i = 0; i < groupMasks.Length; i++)
         {
-            ulong m = masks[i];
-            int[] t = ternary[i];
-            v += Unsafe.Add(ref w, offsets[i] + t[Extract(p, m)] + (2 * t[Extract(o, m)]));
+            ulong m = Unsafe.Add(ref masks0, i);
+            ref int t = ref Unsafe.Add(ref ternary0, Unsafe.Add(ref starts0, i));
+            v += Unsafe.Add(ref w, Unsafe.Add(ref offsets0, i) + Unsafe.Add(ref t, Extract(p, m)) + (2 * Unsafe.Add(ref t, Extract(o, m))));
         }
 
         return v;
@@ -131,7 +155,103 @@ internal sealed class PatternEvaluation
             }
         }
 
+        e.Fold();
         return e;
+    }
+
+    /// <summary>
+    /// Groups the images that cover the same squares and sums their weights into one table per group, indexed by
+    /// the first image's digits: another image of the group reads the same stones in another order of digits.
+    /// Groups whose orders relate the same way share a table.
+    /// </summary>
+    private void Fold()
+    {
+        var groupMaskList = new List<ulong>();
+        var groupStartList = new List<int>();
+        var groupOffsetList = new List<int>();
+        var tableKeys = new Dictionary<string, int>();
+        var tableSources = new List<(int Offset, int Length, int[][] Orders)>();
+        int size = 0;
+        for (int b = 0; b < Base.Length; b++)
+        {
+            int n = Base[b].Length, length = Pow3(n);
+            var done = new bool[8];
+            for (int t = 0; t < 8; t++)
+            {
+                if (done[t])
+                {
+                    continue;
+                }
+
+                int first = (b * 8) + t;
+                var orders = new List<int[]>();
+                for (int u = t; u < 8; u++)
+                {
+                    int image = (b * 8) + u;
+                    if (!done[u] && masks[image] == masks[first])
+                    {
+                        done[u] = true;
+                        orders.Add([.. mappedSquares[image].Select(sq => Array.IndexOf(mappedSquares[first], sq))]);
+                    }
+                }
+
+                string key = b + ":" + string.Join("|", orders.Select(order => string.Join(",", order)).Order(StringComparer.Ordinal));
+                if (!tableKeys.TryGetValue(key, out int at))
+                {
+                    at = size;
+                    tableKeys[key] = at;
+                    tableSources.Add((offsets[first], length, [.. orders]));
+                    size += length;
+                }
+
+                groupMaskList.Add(masks[first]);
+                groupStartList.Add(starts[first]);
+                groupOffsetList.Add(at);
+            }
+        }
+
+        int stages = Stage(MaxEmpties) - Stage(MinEmpties) + 1;
+        var sums = new int[stages * size];
+        Span<int> digits = stackalloc int[16];
+        for (int s = 0; s < stages; s++)
+        {
+            int into = s * size;
+            foreach (var (offset, length, orders) in tableSources)
+            {
+                int n = orders[0].Length;
+                for (int k = 0; k < length; k++)
+                {
+                    for (int j = 0, rest = k; j < n; j++, rest /= 3)
+                    {
+                        digits[j] = rest % 3;
+                    }
+
+                    int sum = 0;
+                    foreach (var order in orders)
+                    {
+                        // Digit j of this image is the stone on its j-th square, which is the first image's order[j]-th.
+                        int index = 0;
+                        for (int j = n - 1; j >= 0; j--)
+                        {
+                            index = (index * 3) + digits[order[j]];
+                        }
+
+                        sum += weights[(s * stageSize) + offset + index];
+                    }
+
+                    sums[into + k] = sum;
+                }
+
+                into += length;
+            }
+        }
+
+        groupMasks = [.. groupMaskList];
+        groupStarts = [.. groupStartList];
+        groupOffsets = [.. groupOffsetList];
+        foldedSize = size;
+        folded = sums;
+        weights = [];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
