@@ -108,11 +108,23 @@ public sealed class LoadBackend : IDisposable
         return process.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"scripts/backend {command} failed: {errors.Result}");
     }
 
+    // Below the kernel's range for outgoing connections, so no client's connection takes the port before the
+    // server listens on it.
     private static TcpListener Listen()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return listener;
+        for (var attempt = 0; ; attempt++)
+        {
+            var listener = new TcpListener(IPAddress.Loopback, Random.Shared.Next(20000, 32000));
+            try
+            {
+                listener.Start();
+                return listener;
+            }
+            catch (SocketException) when (attempt < 100)
+            {
+                listener.Dispose();
+            }
+        }
     }
 
     private static bool OnPath(string tool) =>
