@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Reversi.Bench.BackendLoad;
 
 namespace Reversi.Game.Tests.Accounts;
 
@@ -38,32 +39,10 @@ public class BackendServer : IDisposable
         this.folderName = folderName;
         this.settings = settings;
         // Both listeners are open together, so the two ports differ.
-        using var a = ServerListener();
-        using var b = ServerListener();
+        using var a = ServerPort.Listen();
+        using var b = ServerPort.Listen();
         port = ((IPEndPoint)a.LocalEndpoint).Port;
         databasePort = ((IPEndPoint)b.LocalEndpoint).Port;
-    }
-
-    /// <summary>
-    /// A listener on a free loopback port below the kernel's range for outgoing connections: a port from that range
-    /// may be taken by some client's connection between our check and the server's start (seen with suites in
-    /// parallel), and then the server cannot listen.
-    /// </summary>
-    private static TcpListener ServerListener()
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            var listener = new TcpListener(IPAddress.Loopback, Random.Shared.Next(20000, 32000));
-            try
-            {
-                listener.Start();
-                return listener;
-            }
-            catch (SocketException) when (attempt < 100)
-            {
-                listener.Dispose();
-            }
-        }
     }
 
     public Uri Url => new($"http://127.0.0.1:{port}/parse");

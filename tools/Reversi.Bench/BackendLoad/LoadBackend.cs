@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 
 namespace Reversi.Bench.BackendLoad;
 
@@ -24,8 +23,8 @@ public sealed class LoadBackend : IDisposable
         this.root = root;
         this.state = state;
         this.workers = workers;
-        using var a = Listen();
-        using var b = Listen();
+        using var a = ServerPort.Listen();
+        using var b = ServerPort.Listen();
         port = ((IPEndPoint)a.LocalEndpoint).Port;
         databasePort = ((IPEndPoint)b.LocalEndpoint).Port;
     }
@@ -106,25 +105,6 @@ public sealed class LoadBackend : IDisposable
         }
 
         return process.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"scripts/backend {command} failed: {errors.Result}");
-    }
-
-    // Below the kernel's range for outgoing connections, so no client's connection takes the port before the
-    // server listens on it.
-    private static TcpListener Listen()
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            var listener = new TcpListener(IPAddress.Loopback, Random.Shared.Next(20000, 32000));
-            try
-            {
-                listener.Start();
-                return listener;
-            }
-            catch (SocketException) when (attempt < 100)
-            {
-                listener.Dispose();
-            }
-        }
     }
 
     private static bool OnPath(string tool) =>

@@ -30,12 +30,7 @@ public static class AgreementCommand
         int seed = opts.Int("seed", 20270103);
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         string work = opts.Get("work", Path.Combine(".trainer-work", "agreement"));
-        string teacherPath = opts.Get("teacher", "");
-        // A model file as the teacher: the search evaluates with the tables of its pattern head.
-        var teacher = teacherPath.Length == 0 ? null
-            : teacherPath.EndsWith(".onnx", StringComparison.Ordinal) ? Onnx.ModelFileReader.Read(teacherPath).Head?.Weights ?? throw new ArgumentException($"{teacherPath} has no pattern head")
-            : Eval.PatternWeights.Load(teacherPath);
-        string tag = teacher is null ? "" : "-t" + Path.GetFileNameWithoutExtension(teacherPath).Split('.')[0];
+        var (teacher, tag) = Teacher.TeacherTables.Load(opts.Get("teacher", ""));
         Directory.CreateDirectory(work);
         string file = Path.Combine(work, string.Create(CultureInfo.InvariantCulture,
             $"{Path.GetFileNameWithoutExtension(player)}-{(lose ? "lose" : "win")}{tag}-g{games}-k{perGame}-d{depth}-e{exact}-s{seed}.samples"));

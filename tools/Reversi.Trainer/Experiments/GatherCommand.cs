@@ -28,12 +28,7 @@ public static class GatherCommand
         int plainEvery = opts.Int("plain-every", 0);
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         string work = opts.Get("work", Path.Combine(".trainer-work", "gather"));
-        string teacherPath = opts.Get("teacher", "");
-        // A model file as the teacher: the search evaluates with the tables of its pattern head.
-        var teacher = teacherPath.Length == 0 ? null
-            : teacherPath.EndsWith(".onnx", StringComparison.Ordinal) ? ModelFileReader.Read(teacherPath).Head?.Weights ?? throw new ArgumentException($"{teacherPath} has no pattern head")
-            : Eval.PatternWeights.Load(teacherPath);
-        string tag = teacher is null ? "" : "-t" + Path.GetFileNameWithoutExtension(teacherPath).Split('.')[0];
+        var (teacher, tag) = TeacherTables.Load(opts.Get("teacher", ""));
         Directory.CreateDirectory(work);
         var net = ModelFileReader.ReadNet(modelPath);
         string log = Path.Combine(work, "gather.log");
