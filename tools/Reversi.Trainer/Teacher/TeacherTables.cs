@@ -9,17 +9,38 @@ namespace Reversi.Trainer.Teacher;
 /// </summary>
 public static class TeacherTables
 {
-    /// <summary>The tables (null for the mode's own) and a tag for the file names of what they label.</summary>
-    public static (PatternWeights? Tables, string Tag) Load(string path)
+    /// <summary>
+    /// The tables (null for the mode's own) and a tag for the file names of what they label, or the reason they
+    /// cannot teach <paramref name="loseToWin"/>'s mode: a file that is missing or unreadable, a model without a
+    /// head, or the other mode's tables, which would label every position for the wrong goal.
+    /// </summary>
+    public static (PatternWeights? Tables, string Tag, string? Error) Load(string path, bool loseToWin)
     {
         if (path.Length == 0)
         {
-            return (null, "");
+            return (null, "", null);
         }
 
-        var tables = path.EndsWith(".onnx", StringComparison.Ordinal)
-            ? ModelFileReader.Read(path).Head?.Weights ?? throw new ArgumentException($"{path} has no pattern head")
-            : PatternWeights.Load(path);
-        return (tables, "-t" + Path.GetFileNameWithoutExtension(path).Split('.')[0]);
+        PatternWeights? tables;
+        try
+        {
+            tables = path.EndsWith(".onnx", StringComparison.Ordinal) ? ModelFileReader.Read(path).Head?.Weights : PatternWeights.Load(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            return (null, "", $"--teacher {path}: {e.Message}");
+        }
+
+        if (tables is null)
+        {
+            return (null, "", $"--teacher {path}: the model has no pattern head to teach with");
+        }
+
+        if (tables.LoseToWin != loseToWin)
+        {
+            return (null, "", $"--teacher {path}: it holds the other mode's tables");
+        }
+
+        return (tables, "-t" + Path.GetFileNameWithoutExtension(path).Split('.')[0], null);
     }
 }
