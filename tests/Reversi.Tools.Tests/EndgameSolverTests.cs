@@ -45,6 +45,82 @@ public class EndgameSolverTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_search_at_20_empties_has_the_sign_of_the_exact_value_and_its_move_keeps_it(bool loseToWin)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Positions", "empties20.txt");
+        foreach (var pos in File.ReadLines(file).Where(l => !l.StartsWith('#')).Select(SolvePosition.Parse))
+        {
+            // The file's values are Win to Win margins; Lose to Win's are the exact solver's of that mode.
+            int exact = loseToWin ? new EndgameSolver(true).BestMove(pos.Player, pos.Opponent).Value : pos.Value!.Value;
+            var solver = new EndgameSolver(loseToWin);
+            var (move, result) = solver.BestResult(pos.Player, pos.Opponent);
+            Assert.Equal(Math.Sign(exact), result);
+            if (result >= 0)
+            {
+                ulong f = Bits.Flips(pos.Player, pos.Opponent, move);
+                Assert.NotEqual(0UL, f);
+                Assert.Equal(result, -solver.BestResult(pos.Opponent & ~f, pos.Player | f | (1UL << move)).Result);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Through_a_game_on_one_table_the_result_search_finds_each_positions_result_and_a_move_that_keeps_it(bool loseToWin)
+    {
+        var rng = new Random(loseToWin ? 13 : 11);
+        var kept = new EndgameSolver(loseToWin, tableBits: 12);
+        var fresh = new EndgameSolver(loseToWin, tableBits: 12);
+        int draws = 0;
+        for (int game = 0; game < 40; game++)
+        {
+            var pos = Position.Start;
+            while (pos.Empties > 13)
+            {
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+            }
+
+            kept.Reset();
+            while (!pos.IsOver)
+            {
+                fresh.Reset();
+                int exact = fresh.Solve(pos.Player, pos.Opponent, -65, 65);
+                if (game % 4 == 1)
+                {
+                    // A table that already holds "at least a draw" for the position, as an earlier solve may leave it.
+                    kept.Solve(pos.Player, pos.Opponent, -1, 0);
+                }
+
+                var (move, result) = kept.BestResult(pos.Player, pos.Opponent);
+                Assert.Equal(Math.Sign(exact), result);
+                draws += result == 0 ? 1 : 0;
+                if (pos.Moves == 0)
+                {
+                    Assert.Equal(-1, move);
+                    pos = pos.Pass();
+                    continue;
+                }
+
+                if (result >= 0)
+                {
+                    var after = pos.Play(move);
+                    fresh.Reset();
+                    Assert.Equal(result, Math.Sign(-fresh.Solve(after.Player, after.Opponent, -65, 65)));
+                }
+
+                // The side that is not losing keeps its result; otherwise the game wanders.
+                pos = pos.Play(result >= 0 && game % 2 == 0 ? move : RandomPlayer.Pick(pos.Moves, rng));
+            }
+        }
+
+        Assert.True(draws > 0, "some positions are draws");
+    }
+
     [Fact]
     public void Vector_and_portable_move_generation_agree_and_the_last_move_count_matches_its_flips()
     {
