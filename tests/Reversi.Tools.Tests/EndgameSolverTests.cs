@@ -1,5 +1,6 @@
 using Reversi.Bench;
 using Reversi.Engine;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 
@@ -209,16 +210,21 @@ public class EndgameSolverTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Level_25_plays_the_model_until_its_finish_and_then_only_moves_that_keep_the_exact_value(bool loseToWin)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Level_25_plays_the_model_until_its_finish_and_then_only_moves_that_keep_the_result_or_the_exact_value(bool loseToWin, bool resultSearch)
     {
         var rng = new Random(loseToWin ? 31 : 29);
-        int checkedMoves = 0;
+        // With the result search from 12 empties, the exact solver from 7; else the exact solver from 10.
+        var finish = resultSearch ? new ExactFinish(7, loseToWin, ResultFromEmpties: 12) : new ExactFinish(10, loseToWin);
+        int modelFrom = finish.ResultFromEmpties ?? finish.FromEmpties;
+        int checkedMoves = 0, lostLeftToModel = 0;
         for (int game = 0; game < 30; game++)
         {
             var pos = Position.Start;
-            var player = new FinishPlayer(new LowestSquare(), fromEmpties: 10, loseToWin);
+            var player = new FinishPlayer(new LowestSquare(), finish);
             while (!pos.IsOver)
             {
                 ulong m = pos.Moves;
@@ -229,15 +235,22 @@ public class EndgameSolverTests
                 }
 
                 int sq = player.Choose(pos, rng);
-                if (pos.Empties > 10)
+                var solver = new EndgameSolver(loseToWin);
+                int before = pos.Empties <= modelFrom ? solver.Solve(pos.Player, pos.Opponent, -65, 65) : 0;
+                var after = pos.Play(sq);
+                if (pos.Empties > modelFrom || (pos.Empties > finish.FromEmpties && before < 0))
                 {
                     Assert.Equal(System.Numerics.BitOperations.TrailingZeroCount(m), sq);
+                    lostLeftToModel += pos.Empties <= modelFrom ? 1 : 0;
+                }
+                else if (pos.Empties > finish.FromEmpties)
+                {
+                    Assert.Equal(Math.Sign(before), Math.Sign(-solver.Solve(after.Player, after.Opponent, -65, 65)));
+                    checkedMoves++;
                 }
                 else
                 {
-                    var solver = new EndgameSolver(loseToWin);
-                    var after = pos.Play(sq);
-                    Assert.Equal(solver.Solve(pos.Player, pos.Opponent, -65, 65), -solver.Solve(after.Player, after.Opponent, -65, 65));
+                    Assert.Equal(before, -solver.Solve(after.Player, after.Opponent, -65, 65));
                     checkedMoves++;
                 }
 
@@ -246,6 +259,7 @@ public class EndgameSolverTests
         }
 
         Assert.True(checkedMoves > 100);
+        Assert.True(!resultSearch || lostLeftToModel > 0, "some lost positions were left to the model");
     }
 
     private sealed class LowestSquare : IPlayer
