@@ -38,7 +38,16 @@ public static class FinishBench
             return 2;
         }
 
-        var games = File.ReadLines(file).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(Game.Parse).ToList();
+        // --mode win|lose keeps one mode's games, so each mode can be timed over its own range of E.
+        string? only = BenchOptions.Text(args, "--mode");
+        var games = File.ReadLines(file).Where(l => l.Length > 0 && !l.StartsWith('#') && (only is null || l.StartsWith(only + " ", StringComparison.Ordinal)))
+            .Select(Game.Parse).ToList();
+        if (games.Count == 0)
+        {
+            Console.Error.WriteLine($"finish: no games{(only is null ? "" : $" of mode {only}")} in {file}");
+            return 2;
+        }
+
         // Several E often share a position (the model moves every other ply); each is solved once.
         var positions = games.SelectMany(g => Enumerable.Range(from, to - from + 1).Select(e => g.FirstAtMost(e))).Where(j => j is not null).Select(j => j!.Value).Distinct().ToList();
         Warm(positions.OrderBy(j => j.Empties).First());
@@ -69,7 +78,10 @@ public static class FinishBench
         });
 
         Console.WriteLine(Text($"{games.Count} games, first solve per game, fresh solver, {threads} solve(s) at a time, load {BenchOptions.Load()} after"));
-        foreach (var (name, mode) in new (string, bool?)[] { ("both modes", null), ("Win to Win", false), ("Lose to Win", true) })
+        // With one mode's games only, that mode's table alone.
+        var modes = only is null ? new (string, bool?)[] { ("both modes", null), ("Win to Win", false), ("Lose to Win", true) }
+            : [(only == "lose" ? "Lose to Win" : "Win to Win", only == "lose")];
+        foreach (var (name, mode) in modes)
         {
             Console.WriteLine(name);
             foreach (var search in searches)
@@ -98,7 +110,7 @@ public static class FinishBench
         return 0;
     }
 
-    public const string Usage = "finish FILE [--from 14] [--to 22] [--threads 1] [--budget 300] [--search exact|result|both]    first solve of each level-25 game of FILE per E: mean, p99, max; the largest E within budget (exact value, win/draw/loss, or both)";
+    public const string Usage = "finish FILE [--from 14] [--to 22] [--threads 1] [--budget 300] [--search exact|result|both] [--mode win|lose]    first solve of each level-25 game of FILE per E: mean, p99, max; the largest E within budget (exact value, win/draw/loss, or both)";
 
     private enum Search
     {

@@ -9,9 +9,9 @@ namespace Reversi.Platform.Agents.Finish;
 /// A network policy with an exact finish: once the board has <see cref="ExactFinish.FromEmpties"/> empty squares or
 /// fewer, it thinks (on a worker thread) about the move an exact solver finds; in the file's range of the result
 /// search just before that, about the move that keeps the best result, leaving a lost position to the network.
-/// Before that, and for the scores the agent falls back on, the network decides. The observation holds the square codes (0 black, 1 white, 2 empty)
-/// and the mask the legal squares of the side to move, which tells the side: the colour whose legal squares they
-/// are. A position where that cannot be told is left to the network.
+/// Before that, and for the scores the agent falls back on, the network decides. The observation holds the square
+/// codes (0 black, 1 white, 2 empty) and the mask the legal squares of the side to move, which tells the side: the
+/// colour whose legal squares they are. A position where that cannot be told is left to the network.
 /// </summary>
 public sealed class ExactFinishPolicy : IThinkingPolicy
 {
@@ -63,7 +63,7 @@ public sealed class ExactFinishPolicy : IThinkingPolicy
             {
                 if (result)
                 {
-                    // Every move loses against perfect play: the network's move may still trouble a human more.
+                    // When every move loses against perfect play, the network's move may still trouble a human more.
                     var (move, outcome) = solver.BestResult(player, opponent, cancel);
                     return outcome >= 0 ? move : -1;
                 }
