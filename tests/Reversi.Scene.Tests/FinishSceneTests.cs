@@ -16,6 +16,9 @@ public class FinishSceneTests
 {
     private const string Note = "exact finish from 16 empties";
 
+    // The finish with the result search in charge at the positions below (9 empties for White), the exact one later.
+    private static readonly ExactFinish ResultFirst = new(4, false, ResultFromEmpties: 16);
+
     // Black (the player) puts on (6, 4); then White's lowest square, 31, loses by 22 stones, and 48 wins by 4.
     private static readonly string[] WinToWinRows =
     [
@@ -48,6 +51,40 @@ public class FinishSceneTests
         { true, LoseToWinRows, 4, 5, 58 },
     };
 
+    // The same positions with the network's (lowest) square, which loses.
+    public static TheoryData<bool, string[], int, int, int> LosingNetworkMoves => new()
+    {
+        { false, WinToWinRows, 6, 4, 31 },
+        { true, LoseToWinRows, 4, 5, 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LosingNetworkMoves))]
+    public void At_level_25_the_result_search_plays_a_winning_move_where_its_network_would_lose(bool loseToWin, string[] rows, int x, int y, int network)
+    {
+        var finish = ResultFirst with { FewestStones = loseToWin };
+        var run = StartTopLevel(loseToWin, new Dictionary<string, ModelAsset>
+        {
+            [loseToWin ? "M0.onnx" : "M3.onnx"] = new(loseToWin ? "M0" : "M3", new ExactFinishPolicy(new LowestSquarePolicy(), finish)),
+        });
+        run.Scene.WhiteAgent.Settings.ThinkingCapSeconds = 600f;
+        run.SetBoard(rows);
+        run.Touch(x, y);
+
+        run.RunInRealTime(() => HumanToMoveOrEnd(run));
+        Assert.NotEqual(network, run.BoardCheck.LastPutIndex);
+
+        // whatever winning move it took, the position it left is lost for the player with perfect play
+        var (black, white) = Bits(run);
+        Assert.True(new EngineSolver(loseToWin).BestMove(black, white, default).Value < 0);
+
+        PlayToTheEndInRealTime(run);
+        Assert.Single(run.Log.Lines, finish.Note);
+        Assert.Equal("exact finish from 4 empties, result search from 16", finish.Note);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Contains("past its cap", StringComparison.Ordinal));
+        Assert.Equal(loseToWin, run.Counts.WhiteCount < run.Counts.BlackCount);
+    }
+
     [Theory]
     [MemberData(nameof(Endgames))]
     public void At_level_25_the_opponent_plays_the_exact_winning_move_where_its_network_would_lose(bool loseToWin, string[] rows, int x, int y, int exact)
@@ -75,13 +112,15 @@ public class FinishSceneTests
     }
 
     [Theory]
-    [InlineData("StopRestartButton", 0.1)]
-    [InlineData("StopRestartButton", 0.5)]
-    [InlineData("StopHomeButton", 0.5)]
-    public void A_restart_or_the_way_home_during_a_solve_leaves_no_stray_move_in_the_next_game(string button, double after)
+    [InlineData("StopRestartButton", 0.1, false)]
+    [InlineData("StopRestartButton", 0.5, false)]
+    [InlineData("StopHomeButton", 0.5, false)]
+    [InlineData("StopRestartButton", 0.5, true)]
+    public void A_restart_or_the_way_home_during_a_solve_leaves_no_stray_move_in_the_next_game(string button, double after, bool resultSearch)
     {
         var solver = new GatedSolver(48);
-        var run = StartTopLevel(false, solver);
+        var finish = resultSearch ? ResultFirst : new ExactFinish(16, false);
+        var run = StartTopLevel(false, solver, finish);
         run.SetBoard(WinToWinRows);
         run.Touch(6, 4);
 
@@ -93,6 +132,7 @@ public class FinishSceneTests
         run.Press("StopButton");
         run.Press(button);
         Assert.True(solver.Cancelled.Wait(TimeSpan.FromSeconds(10)), "the solve was cancelled");
+        Assert.Equal(resultSearch, solver.AskedForResult);
         solver.Release();
         if (button == "StopHomeButton")
         {
@@ -106,7 +146,7 @@ public class FinishSceneTests
         Assert.False(run.Enemy.IsThinking);
         Assert.False(run.Scene.WhiteAgent.IsDecisionPending);
         Assert.Contains(after > 0.2 ? "move being solved dropped at restart" : "scheduled move dropped at restart", run.Log.Lines);
-        Assert.DoesNotContain(Note, run.Log.Lines);
+        Assert.DoesNotContain(finish.Note, run.Log.Lines);
 
         // the new game takes the player's touch and answers it
         run.Touch(3, 2);
@@ -114,11 +154,14 @@ public class FinishSceneTests
         Assert.Equal(6, run.Counts.BlackCount + run.Counts.WhiteCount);
     }
 
-    [Fact]
-    public void A_solve_past_its_cap_leaves_the_move_to_the_network_and_the_frames_never_wait_for_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_solve_past_its_cap_leaves_the_move_to_the_network_and_the_frames_never_wait_for_it(bool resultSearch)
     {
         var solver = new GatedSolver(48);
-        var run = StartTopLevel(false, solver);
+        var finish = resultSearch ? ResultFirst : new ExactFinish(16, false);
+        var run = StartTopLevel(false, solver, finish);
         run.SetBoard(WinToWinRows);
         run.Touch(6, 4);
         var afterTouch = run.Rows();
@@ -142,9 +185,10 @@ public class FinishSceneTests
         Assert.Equal(31, run.BoardCheck.LastPutIndex);
         Assert.False(run.Enemy.IsThinking);
         Assert.Equal(sounds + 2, run.Host.Audio.Count(GameSounds.PutStone.Name));
-        Assert.Contains($"{Note}: past its cap of 2 s, the policy's scores decide", run.Log.Lines);
-        Assert.DoesNotContain(Note, run.Log.Lines);
+        Assert.Contains($"{finish.Note}: past its cap of 2 s, the policy's scores decide", run.Log.Lines);
+        Assert.DoesNotContain(finish.Note, run.Log.Lines);
         Assert.True(solver.Cancelled.Wait(TimeSpan.FromSeconds(10)), "the solve was cancelled");
+        Assert.Equal(resultSearch, solver.AskedForResult);
     }
 
     [Fact]
@@ -204,7 +248,7 @@ public class FinishSceneTests
         var finish = ((ExactFinishPolicy)models[loseToWin ? "M0.onnx" : "M3.onnx"].Policy).Finish;
         var run = StartTopLevel(loseToWin, models);
 
-        var checkedMoves = PlayToTheEndInRealTime(run, (loseToWin, finish.FromEmpties));
+        var checkedMoves = PlayToTheEndInRealTime(run, finish);
 
         Assert.True(run.GameEnd.IsEnd);
         Assert.Single(run.Log.Lines, finish.Note);
@@ -212,10 +256,10 @@ public class FinishSceneTests
         Assert.True(checkedMoves >= 1, $"{checkedMoves} moves of the finish checked");
     }
 
-    private static SceneRun StartTopLevel(bool loseToWin, IEndgameSolver? solver) =>
+    private static SceneRun StartTopLevel(bool loseToWin, IEndgameSolver? solver, ExactFinish? finish = null) =>
         StartTopLevel(loseToWin, solver is null ? null : new Dictionary<string, ModelAsset>
         {
-            [loseToWin ? "M0.onnx" : "M3.onnx"] = Finishing(loseToWin ? "M0" : "M3", loseToWin, solver),
+            [loseToWin ? "M0.onnx" : "M3.onnx"] = Finishing(loseToWin ? "M0" : "M3", loseToWin, solver, finish),
         });
 
     private static SceneRun StartTopLevel(bool loseToWin, IReadOnlyDictionary<string, ModelAsset>? models)
@@ -230,9 +274,9 @@ public class FinishSceneTests
         return run;
     }
 
-    /// <summary>The stand-in network (lowest square) with a finish from 16 empties on this solver.</summary>
-    private static ModelAsset Finishing(string name, bool fewest, IEndgameSolver solver) =>
-        new(name, new ExactFinishPolicy(new LowestSquarePolicy(), new ExactFinish(16, fewest), _ => solver));
+    /// <summary>The stand-in network (lowest square) with a finish (by default exact from 16 empties) on this solver.</summary>
+    private static ModelAsset Finishing(string name, bool fewest, IEndgameSolver solver, ExactFinish? finish = null) =>
+        new(name, new ExactFinishPolicy(new LowestSquarePolicy(), finish ?? new ExactFinish(16, fewest), _ => solver));
 
     private static bool HumanToMoveOrEnd(SceneRun run) =>
         run.GameEnd.IsEnd || (run.Players.NowPlayer == run.Players.MyPlayerColor && !run.Enemy.IsThinking && run.Scene.Board.PendingMoveCount == 0);
@@ -253,10 +297,10 @@ public class FinishSceneTests
 
     /// <summary>
     /// Plays Black's highest square until the end, in real time. With <paramref name="exactFor"/>, each single
-    /// White move from its number of empties on must keep White's exact value (for its goal); returns how many were
-    /// checked.
+    /// White move from its number of empties on must keep White's exact value (for its goal), and each in the range of
+    /// its result search White's result unless that was a loss; returns how many were checked.
     /// </summary>
-    private static int PlayToTheEndInRealTime(SceneRun run, (bool Fewest, int FromEmpties)? exactFor = null)
+    private static int PlayToTheEndInRealTime(SceneRun run, ExactFinish? exactFor = null)
     {
         var putable = run.Scene.Model<IPutable>();
         var checkedMoves = 0;
@@ -276,24 +320,42 @@ public class FinishSceneTests
             var (blackAfter, whiteAfter) = Bits(run);
             var empties = 64 - System.Numerics.BitOperations.PopCount(black | white);
             var whiteMoves = System.Numerics.BitOperations.PopCount(whiteAfter | blackAfter) - (64 - empties);
-            if (exactFor is { } goal && empties <= goal.FromEmpties && whiteMoves == 1 && !run.GameEnd.IsEnd)
+            if (exactFor is not { } goal || whiteMoves != 1 || run.GameEnd.IsEnd)
             {
-                var before = new EngineSolver(goal.Fewest).BestMove(white, black, default).Value;
-                var after = -new EngineSolver(goal.Fewest).BestMove(blackAfter, whiteAfter, default).Value;
+                continue;
+            }
+
+            if (empties <= goal.FromEmpties)
+            {
+                var before = new EngineSolver(goal.FewestStones).BestMove(white, black, default).Value;
+                var after = -new EngineSolver(goal.FewestStones).BestMove(blackAfter, whiteAfter, default).Value;
                 Assert.Equal(before, after);
+                checkedMoves++;
+            }
+            else if (goal.ResultSearches(empties) && new EngineSolver(goal.FewestStones).BestResult(white, black, default).Result is var result and >= 0)
+            {
+                Assert.Equal(result, -new EngineSolver(goal.FewestStones).BestResult(blackAfter, whiteAfter, default).Result);
                 checkedMoves++;
             }
         }
     }
 
-    /// <summary>A solver that waits until released (or cancelled), then answers a fixed square.</summary>
+    /// <summary>A solver that waits until released (or cancelled), then answers a fixed square (as a win).</summary>
     private sealed class GatedSolver(int move) : IEndgameSolver
     {
         private readonly ManualResetEventSlim gate = new();
 
         public ManualResetEventSlim Cancelled { get; } = new();
 
+        public bool AskedForResult { get; private set; }
+
         public void Release() => gate.Set();
+
+        public (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel)
+        {
+            AskedForResult = true;
+            return (BestMove(player, opponent, cancel).Move, 1);
+        }
 
         public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel)
         {

@@ -20,15 +20,15 @@ public class ModelFilesTests
     }
 
     [Theory]
-    [InlineData("M0.onnx", 17, true)]
-    [InlineData("M1.onnx", 0, false)]
-    [InlineData("M2.onnx", 0, false)]
-    [InlineData("M3.onnx", 19, false)]
-    public void The_shipped_strongest_models_solve_exactly_from_their_empties_each_for_its_own_goal(string file, int empties, bool fewest)
+    [InlineData("M0.onnx", 17, 19, true)]
+    [InlineData("M1.onnx", 0, 0, false)]
+    [InlineData("M2.onnx", 0, 0, false)]
+    [InlineData("M3.onnx", 19, 20, false)]
+    public void The_shipped_strongest_models_solve_exactly_from_their_empties_each_for_its_own_goal(string file, int empties, int resultFrom, bool fewest)
     {
         using var models = new SceneModelFiles(new RecordingLog());
         var finish = (models.Load(file).Policy as ExactFinishPolicy)?.Finish;
-        Assert.Equal(empties == 0 ? null : new ExactFinish(empties, fewest), finish);
+        Assert.Equal(empties == 0 ? null : new ExactFinish(empties, fewest, resultFrom), finish);
     }
 
     [Fact]

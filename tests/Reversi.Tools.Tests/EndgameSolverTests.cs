@@ -1,5 +1,6 @@
 using Reversi.Bench;
 using Reversi.Engine;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 
@@ -43,6 +44,82 @@ public class EndgameSolverTests
             Assert.Equal(20, 64 - System.Numerics.BitOperations.PopCount(pos.Player | pos.Opponent));
             Assert.Equal(pos.Value, new EndgameSolver(false).BestMove(pos.Player, pos.Opponent).Value);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_search_at_20_empties_has_the_sign_of_the_exact_value_and_its_move_keeps_it(bool loseToWin)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Positions", "empties20.txt");
+        foreach (var pos in File.ReadLines(file).Where(l => !l.StartsWith('#')).Select(SolvePosition.Parse))
+        {
+            // The file's values are Win to Win margins; Lose to Win's are the exact solver's of that mode.
+            int exact = loseToWin ? new EndgameSolver(true).BestMove(pos.Player, pos.Opponent).Value : pos.Value!.Value;
+            var solver = new EndgameSolver(loseToWin);
+            var (move, result) = solver.BestResult(pos.Player, pos.Opponent);
+            Assert.Equal(Math.Sign(exact), result);
+            if (result >= 0)
+            {
+                ulong f = Bits.Flips(pos.Player, pos.Opponent, move);
+                Assert.NotEqual(0UL, f);
+                Assert.Equal(result, -solver.BestResult(pos.Opponent & ~f, pos.Player | f | (1UL << move)).Result);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Through_a_game_on_one_table_the_result_search_finds_each_positions_result_and_a_move_that_keeps_it(bool loseToWin)
+    {
+        var rng = new Random(loseToWin ? 13 : 11);
+        var kept = new EndgameSolver(loseToWin, tableBits: 12);
+        var fresh = new EndgameSolver(loseToWin, tableBits: 12);
+        int draws = 0;
+        for (int game = 0; game < 40; game++)
+        {
+            var pos = Position.Start;
+            while (pos.Empties > 13)
+            {
+                ulong m = pos.Moves;
+                pos = m == 0 ? pos.Pass() : pos.Play(RandomPlayer.Pick(m, rng));
+            }
+
+            kept.Reset();
+            while (!pos.IsOver)
+            {
+                fresh.Reset();
+                int exact = fresh.Solve(pos.Player, pos.Opponent, -65, 65);
+                if (game % 4 == 1)
+                {
+                    // A table that already holds "at least a draw" for the position, as an earlier solve may leave it.
+                    kept.Solve(pos.Player, pos.Opponent, -1, 0);
+                }
+
+                var (move, result) = kept.BestResult(pos.Player, pos.Opponent);
+                Assert.Equal(Math.Sign(exact), result);
+                draws += result == 0 ? 1 : 0;
+                if (pos.Moves == 0)
+                {
+                    Assert.Equal(-1, move);
+                    pos = pos.Pass();
+                    continue;
+                }
+
+                if (result >= 0)
+                {
+                    var after = pos.Play(move);
+                    fresh.Reset();
+                    Assert.Equal(result, Math.Sign(-fresh.Solve(after.Player, after.Opponent, -65, 65)));
+                }
+
+                // The side that is not losing keeps its result; otherwise the game wanders.
+                pos = pos.Play(result >= 0 && game % 2 == 0 ? move : RandomPlayer.Pick(pos.Moves, rng));
+            }
+        }
+
+        Assert.True(draws > 0, "some positions are draws");
     }
 
     [Fact]
@@ -133,16 +210,21 @@ public class EndgameSolverTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Level_25_plays_the_model_until_its_finish_and_then_only_moves_that_keep_the_exact_value(bool loseToWin)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Level_25_plays_the_model_until_its_finish_and_then_only_moves_that_keep_the_result_or_the_exact_value(bool loseToWin, bool resultSearch)
     {
         var rng = new Random(loseToWin ? 31 : 29);
-        int checkedMoves = 0;
+        // With the result search from 12 empties, the exact solver from 7; else the exact solver from 10.
+        var finish = resultSearch ? new ExactFinish(7, loseToWin, ResultFromEmpties: 12) : new ExactFinish(10, loseToWin);
+        int modelFrom = finish.ResultFromEmpties ?? finish.FromEmpties;
+        int checkedMoves = 0, lostLeftToModel = 0;
         for (int game = 0; game < 30; game++)
         {
             var pos = Position.Start;
-            var player = new FinishPlayer(new LowestSquare(), fromEmpties: 10, loseToWin);
+            var player = new FinishPlayer(new LowestSquare(), finish);
             while (!pos.IsOver)
             {
                 ulong m = pos.Moves;
@@ -153,15 +235,22 @@ public class EndgameSolverTests
                 }
 
                 int sq = player.Choose(pos, rng);
-                if (pos.Empties > 10)
+                var solver = new EndgameSolver(loseToWin);
+                int before = pos.Empties <= modelFrom ? solver.Solve(pos.Player, pos.Opponent, -65, 65) : 0;
+                var after = pos.Play(sq);
+                if (pos.Empties > modelFrom || (pos.Empties > finish.FromEmpties && before < 0))
                 {
                     Assert.Equal(System.Numerics.BitOperations.TrailingZeroCount(m), sq);
+                    lostLeftToModel += pos.Empties <= modelFrom ? 1 : 0;
+                }
+                else if (pos.Empties > finish.FromEmpties)
+                {
+                    Assert.Equal(Math.Sign(before), Math.Sign(-solver.Solve(after.Player, after.Opponent, -65, 65)));
+                    checkedMoves++;
                 }
                 else
                 {
-                    var solver = new EndgameSolver(loseToWin);
-                    var after = pos.Play(sq);
-                    Assert.Equal(solver.Solve(pos.Player, pos.Opponent, -65, 65), -solver.Solve(after.Player, after.Opponent, -65, 65));
+                    Assert.Equal(before, -solver.Solve(after.Player, after.Opponent, -65, 65));
                     checkedMoves++;
                 }
 
@@ -170,6 +259,7 @@ public class EndgameSolverTests
         }
 
         Assert.True(checkedMoves > 100);
+        Assert.True(!resultSearch || lostLeftToModel > 0, "some lost positions were left to the model");
     }
 
     private sealed class LowestSquare : IPlayer

@@ -29,6 +29,18 @@ public sealed class FinishCommandTests : IDisposable
         Assert.Equal(first.Length, File.ReadAllBytes(path).Length);
         Assert.Equal(new ExactFinish(18, FewestStones: true), ModelFile.Read(path).Finish);
 
+        // the result search's entry is written beside them, and a run without it takes it away
+        Assert.Equal(0, Run("--model", path, "--from", "18", "--result-from", "21", "--mode", "lose"));
+        Assert.Equal(new ExactFinish(18, FewestStones: true, ResultFromEmpties: 21), ModelFile.Read(path).Finish);
+        Assert.Equal(0, Run("--model", path, "--from", "18", "--mode", "lose"));
+        Assert.Equal(first.Length, File.ReadAllBytes(path).Length);
+        Assert.Equal(new ExactFinish(18, FewestStones: true), ModelFile.Read(path).Finish);
+
+        // a result search below the exact finish, or without one, cannot be meant
+        Assert.Equal(2, Run("--model", path, "--from", "18", "--result-from", "17", "--mode", "lose"));
+        Assert.Equal(2, Run("--model", path, "--from", "0", "--result-from", "20", "--mode", "lose"));
+        Assert.Equal(new ExactFinish(18, FewestStones: true), ModelFile.Read(path).Finish);
+
         Assert.Equal(0, Run("--model", path, "--from", "0", "--mode", "lose"));
         Assert.Equal(original, File.ReadAllBytes(path));
     }
@@ -44,12 +56,20 @@ public sealed class FinishCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("M3.onnx", false)]
-    [InlineData("M0.onnx", true)]
-    public void The_shipped_models_finish_from_the_empties_the_ladders_level_25_plays(string file, bool loseToWin)
+    [InlineData("M3", false)]
+    [InlineData("M0", true)]
+    public void The_shipped_top_models_finish_for_their_modes_goal_with_a_result_search_first(string model, bool loseToWin)
     {
-        var finish = ModelFile.Read(Path.Combine(AppContext.BaseDirectory, "models", file)).Finish;
-        Assert.Equal(new ExactFinish(Levels.FinishFromEmpties(loseToWin), loseToWin), finish);
+        var models = Path.Combine(AppContext.BaseDirectory, "models");
+        var finish = ModelFile.Read(Path.Combine(models, model + ".onnx")).Finish;
+        Assert.NotNull(finish);
+        Assert.Equal(loseToWin, finish.FewestStones);
+        Assert.True(finish.ResultFromEmpties > finish.FromEmpties, $"result search from {finish.ResultFromEmpties}, exact from {finish.FromEmpties}");
+
+        // the ladder's level 25 reads the same file
+        Assert.Equal(model, Levels.Model(Levels.Count, loseToWin));
+        using var pool = new PolicyPool(models);
+        Assert.Equal(finish, pool.Finish(model));
     }
 
     private static int Run(params string[] args)

@@ -83,6 +83,19 @@ public class PatternEvalTests
                 Assert.Equal(expected, value);
                 var after = pos.Play(move);
                 Assert.Equal(expected, -Minimax(after.Player, after.Opponent, loseToWin));
+                // The result search, on the same table, finds the result and a move that keeps it (none when lost).
+                var (resultMove, result) = solver.BestResult(pos.Player, pos.Opponent);
+                Assert.Equal(Math.Sign(expected), result);
+                if (result < 0)
+                {
+                    Assert.Equal(-1, resultMove);
+                }
+                else
+                {
+                    var kept = pos.Play(resultMove);
+                    Assert.Equal(result, Math.Sign(-Minimax(kept.Player, kept.Opponent, loseToWin)));
+                }
+
                 Assert.Equal(expected * 100, solving.ScoreMoves(pos, 3, margin: 1_000_000).Max());
                 int best = search.BestMove(pos, pos.Empties);
                 var next = pos.Play(best);

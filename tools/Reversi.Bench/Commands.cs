@@ -6,7 +6,7 @@ public static class Commands
     public static readonly IReadOnlyDictionary<string, Command> All = new Dictionary<string, Command>(StringComparer.Ordinal)
     {
         ["solve"] = new("solve FILE [--lose]    solve every position of FILE (moves from the start) exactly on one thread: value, move, time, nodes; the median", SolveBench.Run),
-        ["finish"] = new("finish FILE [--from 14] [--to 22] [--threads 1] [--budget 300]    first solve of each level-25 game of FILE per E: mean, p99, max; the largest E within budget", FinishBench.Run),
+        ["finish"] = new(FinishBench.Usage, FinishBench.Run),
         ["finish-frames"] = new(FinishFramesBench.Usage, FinishFramesBench.Run),
         ["perft"] = new("perft N    count the move sequences of depth N from the initial position", PerftCommand.Run),
         ["decide"] = new("decide [--model F.onnx] [--decisions N] [--seed S]    time decisions (median, p99) and loads of M0–M3, or of one file", DecisionBench.Run),

@@ -162,13 +162,19 @@ public static class FinishFramesBench
 
         private sealed class Timed(IEndgameSolver inner, TimedSolvers owner) : IEndgameSolver
         {
-            public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel)
+            public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel) =>
+                Time(() => inner.BestMove(player, opponent, cancel));
+
+            public (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel) =>
+                Time(() => inner.BestResult(player, opponent, cancel));
+
+            private (int, int) Time(Func<(int, int)> solve)
             {
                 Interlocked.Increment(ref owner.active);
                 var clock = Stopwatch.StartNew();
                 try
                 {
-                    var result = inner.BestMove(player, opponent, cancel);
+                    var result = solve();
                     var ms = clock.Elapsed.TotalMilliseconds;
                     owner.All.Enqueue(ms);
                     if (Interlocked.Exchange(ref owner.firstOfGame, 0) == 1)

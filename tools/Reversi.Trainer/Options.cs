@@ -53,7 +53,7 @@ public sealed class Options
         ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int with policy-epochs"],
         ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int with guard", "thin:text"],
         ["ensemble"] = ["models:text", "out:text", "games:int", "seed:int"],
-        ["finish"] = ["model:text", "out:text", "from:int", "mode:win|lose"],
+        ["finish"] = ["model:text", "out:text", "from:int", "mode:win|lose", "result-from:int"],
         ["finetune"] =
         [
             "net:text", "mode:win|lose", "games:int", "batch:int", "lr:int", "kl:int", "temp:int",

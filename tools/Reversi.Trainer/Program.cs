@@ -62,8 +62,9 @@ public static class Program
                                                                 --thin: and WEIGHT lower per stone below KEEP that a reply leaves,
                                                                 from FROM-STONES stones on the board on; 0:0:0 takes it away)
           ensemble --models A,B[,C...] --out FILE [--games N]   join networks of one shape into one that scores their mean
-          finish --model FILE --from EMPTIES [--mode win|lose] [--out FILE]
-                                                                the game's level 25 solves exactly from EMPTIES on (0: never);
+          finish --model FILE --from EMPTIES [--result-from R] [--mode win|lose] [--out FILE]
+                                                                the game's level 25 solves exactly from EMPTIES on (0: never),
+                                                                and plays for the result (win/draw/loss) from R down to EMPTIES+1;
                                                                 only the metadata changes (goal from the file's mode)
           agreement [--models FILE,...] [--player FILE] [--mode win|lose] [--games N] [--per-game K] [--depth N] [--exact EMPTIES]
                     [--seed N] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]

@@ -11,4 +11,7 @@ public sealed class EngineSolver(bool fewestStones) : IEndgameSolver
 
     public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel) =>
         solver.BestMove(player, opponent, cancel);
+
+    public (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel) =>
+        solver.BestResult(player, opponent, cancel);
 }

@@ -7,10 +7,11 @@ namespace Reversi.Platform.Agents.Finish;
 
 /// <summary>
 /// A network policy with an exact finish: once the board has <see cref="ExactFinish.FromEmpties"/> empty squares or
-/// fewer, it thinks (on a worker thread) about the move an exact solver finds; before that, and for the scores the
-/// agent falls back on, the network decides. The observation holds the square codes (0 black, 1 white, 2 empty)
-/// and the mask the legal squares of the side to move, which tells the side: the colour whose legal squares they
-/// are. A position where that cannot be told is left to the network.
+/// fewer, it thinks (on a worker thread) about the move an exact solver finds; in the file's range of the result
+/// search just before that, about the move that keeps the best result, leaving a lost position to the network.
+/// Before that, and for the scores the agent falls back on, the network decides. The observation holds the square
+/// codes (0 black, 1 white, 2 empty) and the mask the legal squares of the side to move, which tells the side: the
+/// colour whose legal squares they are. A position where that cannot be told is left to the network.
 /// </summary>
 public sealed class ExactFinishPolicy : IThinkingPolicy
 {
@@ -42,8 +43,14 @@ public sealed class ExactFinishPolicy : IThinkingPolicy
 
     public PolicyThought? Think(ReadOnlySpan<float> observation, ReadOnlySpan<float> mask)
     {
-        if (SideToMove(observation, mask) is not var (player, opponent)
-            || 64 - BitOperations.PopCount(player | opponent) > Finish.FromEmpties)
+        if (SideToMove(observation, mask) is not var (player, opponent))
+        {
+            return null;
+        }
+
+        var empties = 64 - BitOperations.PopCount(player | opponent);
+        var result = Finish.ResultSearches(empties);
+        if (empties > Finish.FromEmpties && !result)
         {
             return null;
         }
@@ -54,6 +61,13 @@ public sealed class ExactFinishPolicy : IThinkingPolicy
             var solver = Rent();
             try
             {
+                if (result)
+                {
+                    // When every move loses against perfect play, the network's move may still trouble a human more.
+                    var (move, outcome) = solver.BestResult(player, opponent, cancel);
+                    return outcome >= 0 ? move : -1;
+                }
+
                 return solver.BestMove(player, opponent, cancel).Move;
             }
             finally

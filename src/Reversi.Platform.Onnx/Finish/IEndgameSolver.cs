@@ -9,4 +9,11 @@ public interface IEndgameSolver
     /// soon after <paramref name="cancel"/> is signalled.
     /// </summary>
     (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel);
+
+    /// <summary>
+    /// The result the side to move can secure with perfect play (+1 win, 0 draw, -1 loss) and a move that secures it
+    /// (-1 when every move loses, or when it must pass or the game is over): cheaper than the exact value. Same
+    /// squares and cancellation as <see cref="BestMove"/>.
+    /// </summary>
+    (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel);
 }

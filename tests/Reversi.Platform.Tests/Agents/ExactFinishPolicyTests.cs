@@ -35,19 +35,9 @@ public class ExactFinishPolicyTests
         });
         Assert.Null(policy.Think(Start(), Mask(BlackMoves)));
 
-        // the start with 44 more white stones: 16 empties, Black to move
-        var board = Start();
-        var filled = 0;
-        for (var i = 0; i < 64 && filled < 44; i++)
-        {
-            if (board[i] == 2f && !BlackMoves.Contains(i) && !WhiteMoves.Contains(i))
-            {
-                board[i] = 1f;
-                filled++;
-            }
-        }
+        var board = SixteenEmpties();
 
-        var legal = Enumerable.Range(0, 64).Where(i => IsLegalForBlack(board, i)).ToArray();
+        var legal = Legal(board);
         var thought = policy.Think(board, Mask(legal));
         Assert.NotNull(thought);
         Assert.True(thought.Wait(TimeSpan.FromSeconds(10)));
@@ -59,6 +49,60 @@ public class ExactFinishPolicyTests
         Assert.NotEqual(-1, madeOn);
         Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
     }
+
+    // Between the two numbers the result search decides: a win or a draw plays its move, a loss the network's.
+    public static TheoryData<ExactFinish, bool?, int, int?> ResultCases => new()
+    {
+        // finish, which search is asked at 16 empties (true: the result search, null: none), its answer, action
+        { new ExactFinish(14, false, 16), true, 1, 0 },
+        { new ExactFinish(14, true, 18), true, 0, 0 },
+        { new ExactFinish(14, false, 16), true, -1, null },
+        { new ExactFinish(16, false, 18), false, 1, 0 },
+        { new ExactFinish(14, false, 15), null, 1, null },
+        { new ExactFinish(14, false, 14), null, 1, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResultCases))]
+    public void From_the_result_searchs_number_of_empties_a_won_or_drawn_position_plays_its_move_and_a_lost_one_the_networks(
+        ExactFinish finish, bool? resultSearch, int answer, int? action)
+    {
+        var solver = new RecordingSolver { Result = answer };
+        var policy = new ExactFinishPolicy(new NoScores(), finish, _ => solver);
+        var board = SixteenEmpties();
+        var legal = Legal(board);
+
+        var thought = policy.Think(board, Mask(legal));
+        Assert.Equal(resultSearch is null, thought is null);
+        if (thought is null)
+        {
+            return;
+        }
+
+        Assert.True(thought.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(resultSearch, solver.AskedForResult);
+        Assert.Equal(action is null ? null : legal[action.Value], thought.Action);
+        Assert.Equal(finish.Note, thought.Note);
+    }
+
+    /// <summary>The start with 44 more white stones: 16 empties, Black to move.</summary>
+    private static float[] SixteenEmpties()
+    {
+        var board = Start();
+        var filled = 0;
+        for (var i = 0; i < 64 && filled < 44; i++)
+        {
+            if (board[i] == 2f && !BlackMoves.Contains(i) && !WhiteMoves.Contains(i))
+            {
+                board[i] = 1f;
+                filled++;
+            }
+        }
+
+        return board;
+    }
+
+    private static int[] Legal(float[] board) => Enumerable.Range(0, 64).Where(i => IsLegalForBlack(board, i)).ToArray();
 
     private static bool IsLegalForBlack(float[] board, int square)
     {
@@ -105,14 +149,29 @@ public class ExactFinishPolicyTests
         return mask;
     }
 
-    /// <summary>Remembers whose move it was asked for and answers that side's lowest legal square.</summary>
+    /// <summary>
+    /// Remembers whose move it was asked for and by which search, and answers that side's lowest legal square (with
+    /// <see cref="Result"/> from the result search; a loss comes without a move).
+    /// </summary>
     private sealed class RecordingSolver : IEndgameSolver
     {
         public ulong Player { get; private set; }
 
+        public int Result { get; init; } = 1;
+
+        public bool? AskedForResult { get; private set; }
+
+        public (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel)
+        {
+            var move = BestMove(player, opponent, cancel).Move;
+            AskedForResult = true;
+            return (Result < 0 ? -1 : move, Result);
+        }
+
         public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel)
         {
             Player = player;
+            AskedForResult = false;
             var moves = ReversiMoves(player, opponent);
             return (System.Numerics.BitOperations.TrailingZeroCount(moves), 0);
         }

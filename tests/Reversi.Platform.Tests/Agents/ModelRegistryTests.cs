@@ -42,15 +42,23 @@ public sealed class ModelRegistryTests : IDisposable
         { Finish("61", "fewest-stones"), "exact_from_empties \"61\"" },
         { Finish("16", null), "exact_goal \"\" is not" },
         { Finish("16", "most"), "exact_goal \"most\" is not" },
+        { Finish("16", "most-stones", "15"), "result_from_empties \"15\" is not a number of empties from exact_from_empties (16)" },
+        { Finish("16", "most-stones", "61"), "result_from_empties \"61\"" },
+        { Finish("16", "most-stones", "+20"), "result_from_empties \"+20\"" },
+        { ModelBytes.Build(metadata: new Dictionary<string, string> { [ExactFinish.ResultFromEmptiesKey] = "20" }), "result_from_empties \"20\" needs an exact_from_empties" },
     };
 
     [Fact]
     public void A_file_with_an_exact_finish_plays_it_and_the_same_file_without_it_plays_its_network_alone()
     {
         File.WriteAllBytes(Path.Combine(directory, "top.onnx"), Finish("16", "fewest-stones"));
+        File.WriteAllBytes(Path.Combine(directory, "result.onnx"), Finish("16", "most-stones", "20"));
+        File.WriteAllBytes(Path.Combine(directory, "same.onnx"), Finish("16", "most-stones", "16"));
         File.WriteAllBytes(Path.Combine(directory, "plain.onnx"), ModelBytes.Build());
         using var registry = new ModelRegistry(directory);
 
+        Assert.Equal(new ExactFinish(16, FewestStones: false, ResultFromEmpties: 20), ((ExactFinishPolicy)registry.Load("result.onnx").Policy).Finish);
+        Assert.Equal(new ExactFinish(16, FewestStones: false, ResultFromEmpties: 16), ((ExactFinishPolicy)registry.Load("same.onnx").Policy).Finish);
         var top = registry.Load("top.onnx");
         var finishing = Assert.IsType<ExactFinishPolicy>(top.Policy);
         Assert.Equal(new ExactFinish(16, FewestStones: true), finishing.Finish);
@@ -63,12 +71,17 @@ public sealed class ModelRegistryTests : IDisposable
         Assert.Same(plain, plain.WithoutFinish);
     }
 
-    private static byte[] Finish(string empties, string? goal)
+    private static byte[] Finish(string empties, string? goal, string? resultFrom = null)
     {
         var metadata = new Dictionary<string, string> { [ExactFinish.FromEmptiesKey] = empties };
         if (goal is not null)
         {
             metadata[ExactFinish.GoalKey] = goal;
+        }
+
+        if (resultFrom is not null)
+        {
+            metadata[ExactFinish.ResultFromEmptiesKey] = resultFrom;
         }
 
         return ModelBytes.Build(metadata: metadata);

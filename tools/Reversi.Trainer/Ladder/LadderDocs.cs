@@ -105,10 +105,24 @@ public static class LadderDocs
         var sb = new StringBuilder();
         sb.AppendLine("## Level 25 and its exact finish");
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"Level 25 plays its mode's strongest model (M3 in Win to Win, M0 in Lose to Win) until {Levels.FinishFromEmpties(false)} (Win to Win) or"));
-        sb.AppendLine(string.Create(inv, $"{Levels.FinishFromEmpties(true)} (Lose to Win) empties remain, then the exact endgame solver's moves (`src/Reversi.Engine`, the code the"));
-        sb.AppendLine("game runs; in Lose to Win it plays for the fewest stones). Each game's first solve starts with an empty");
-        sb.AppendLine("table. The rows of the model alone are those of the tables below.");
+        sb.AppendLine("Level 25 plays its mode's strongest model (M3 in Win to Win, M0 in Lose to Win) with the finish its model");
+        sb.AppendLine("file's metadata gives it in the game (the searches of `src/Reversi.Engine`, the code the game runs; in Lose to");
+        sb.AppendLine("Win they play for the fewest stones):");
+        foreach (bool lose in new[] { false, true })
+        {
+            var finish = r.Finishes?.GetValueOrDefault(lose);
+            string mode = lose ? "Lose to Win" : "Win to Win";
+            sb.AppendLine(finish switch
+            {
+                null => $"- {mode}: no finish, the model alone.",
+                { ResultFromEmpties: { } result } when result > finish.FromEmpties => string.Create(inv,
+                    $"- {mode}: from {result} empties the move the result search proves keeps a win or a draw (the model's when every move loses), from {finish.FromEmpties} the exact solver's."),
+                _ => string.Create(inv, $"- {mode}: from {finish.FromEmpties} empties the exact solver's moves."),
+            });
+        }
+
+        sb.AppendLine();
+        sb.AppendLine("Each game's first solve starts with an empty table. The rows of the model alone are those of the tables below.");
         sb.AppendLine();
         var rows = new List<PairingResult>();
         foreach (bool lose in new[] { false, true })

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Trainer.Pipeline;
 
 namespace Reversi.Trainer.Ladder;
@@ -121,7 +122,8 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
                 bar.Report(++done / (double)total, $"{done}/{total} pairings");
             }
             bar.Done();
-            return new LadderReport(games, results, levels, clock.Elapsed, longOpenings, [.. solver.OfType<SolverFigures>()]);
+            var finishes = new[] { false, true }.ToDictionary(lose => lose, lose => pool.Finish(Levels.Model(Levels.Count, lose)));
+            return new LadderReport(games, results, levels, clock.Elapsed, longOpenings, [.. solver.OfType<SolverFigures>()], finishes);
         }
         finally
         {
@@ -129,11 +131,11 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
         }
     }
 
-    /// <summary>Level 25: the mode's strongest model, unweakened, with the exact finish the game gives it.</summary>
+    /// <summary>Level 25: the mode's strongest model, unweakened, with the finish its file gives it in the game.</summary>
     public static IPlayer TopLevel(PolicyPool pool, bool lose)
     {
         string model = Levels.Model(Levels.Count, lose);
-        return new FinishPlayer(new PolicyPlayer($"level {Levels.Count}", pool.Get(model)), Levels.FinishFromEmpties(lose), lose);
+        return new FinishPlayer(new PolicyPlayer($"level {Levels.Count}", pool.Get(model)), pool.Finish(model));
     }
 
     public static bool IsReference(string name) => ReferenceNames.Contains(name) || ExtraPairings.Any(x => x.Reference == name);
@@ -157,4 +159,5 @@ public sealed class LadderRun(string modelDir, int games, int seed, bool include
 public sealed record LevelResult(int Level, bool LoseToWin, string Model, float RandomProbability, int HandicapStones, PairingResult Result);
 
 /// <param name="LongOpenings">The pairings played again from longer openings (see <see cref="LadderRun.LongOpeningPairings"/>).</param>
-public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall, IReadOnlyList<PairingResult> LongOpenings, IReadOnlyList<SolverFigures> Solver);
+/// <param name="Finishes">Level 25's finish in each mode (true: Lose to Win), as its model file says it.</param>
+public sealed record LadderReport(int GamesPerPairing, IReadOnlyList<PairingResult> Models, IReadOnlyList<LevelResult> Levels, TimeSpan Wall, IReadOnlyList<PairingResult> LongOpenings, IReadOnlyList<SolverFigures> Solver, IReadOnlyDictionary<bool, ExactFinish?>? Finishes = null);

@@ -13,12 +13,6 @@ public static class Levels
 
     public static string Model(int level, bool loseToWin) => "M" + WinLoseToWinManager.ModelIndices(!loseToWin)[(level - 1) / 8];
 
-    /// <summary>
-    /// Empties from which level 25 plays the exact solver's moves: the most for which the first solve of a game
-    /// stays within 300 ms at the 99th percentile on one core (`Reversi.Bench finish`). Lose to Win trees are larger.
-    /// </summary>
-    public static int FinishFromEmpties(bool loseToWin) => loseToWin ? 17 : 19;
-
     public static float RandomProbability(int level) => RandomPutProbabilityController.ProbabilityForLevel(level);
 
     /// <summary>Corner squares that start with a stone working against the human.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Agents.Onnx;
 
 namespace Reversi.Trainer.Ladder;
@@ -10,7 +11,23 @@ namespace Reversi.Trainer.Ladder;
 public sealed class PolicyPool(string modelDir) : IDisposable
 {
     private readonly Dictionary<string, ThreadLocal<OnnxPolicy>> byName = [];
+    private readonly Dictionary<string, ExactFinish?> finishes = [];
     private readonly Lock gate = new();
+
+    /// <summary>The finish a model file's metadata asks for, as the game reads it (null: none); read once.</summary>
+    public ExactFinish? Finish(string name)
+    {
+        lock (gate)
+        {
+            if (!finishes.TryGetValue(name, out var finish))
+            {
+                finish = ModelFile.Read(Path.Combine(modelDir, name + ".onnx")).Finish;
+                finishes[name] = finish;
+            }
+
+            return finish;
+        }
+    }
 
     public OnnxPolicy Get(string name)
     {

@@ -240,13 +240,16 @@ public static class ModelCard
         var finishes = files.Select(f => (f, Finish: Finish(f))).Where(x => x.Finish is not null).ToList();
         if (finishes.Count > 0)
         {
-            string which = string.Join("; ", finishes.Select(x => string.Create(Inv, $"{x.f.Name} from {x.Finish!.FromEmpties} empties, for the {(x.Finish.FewestStones ? "fewest" : "most")} stones")));
-            sb.AppendLine($"- The exact finish (metadata `{ExactFinish.FromEmptiesKey}` E and `{ExactFinish.GoalKey}`; {which}): the game's agent framework plays");
-            sb.AppendLine("  the move of an exact endgame solver once the board has E empty squares or fewer, at level 25 only. The solve runs");
+            string which = string.Join("; ", finishes.Select(x => string.Create(Inv,
+                $"{x.f.Name} from {x.Finish!.FromEmpties} empties{(x.Finish.ResultFromEmpties is { } r ? $", result search from {r}" : "")}, for the {(x.Finish.FewestStones ? "fewest" : "most")} stones")));
+            sb.AppendLine($"- The exact finish (metadata `{ExactFinish.FromEmptiesKey}` E, `{ExactFinish.GoalKey}` and, optionally, `{ExactFinish.ResultFromEmptiesKey}` R; {which}):");
+            sb.AppendLine("  the game's agent framework plays the move of an exact endgame solver once the board has E empty squares or");
+            sb.AppendLine("  fewer, at level 25 only; from R empties down to E + 1, the move a result search (win, draw or loss, one search");
+            sb.AppendLine("  around a draw) proves keeps the best result, and the network's move when every move loses. A solve runs");
             sb.AppendLine(string.Create(Inv, $"  on a worker thread from the start of the computer's turn; one still running {new BehaviourSettings().ThinkingCapSeconds:0.###} s (the agent's thinking cap) after the"));
             sb.AppendLine("  thinking time is cancelled and the network's move is played (not a best move so far). `finish --model FILE");
-            sb.AppendLine("  --from E` writes the entries and nothing else of the file; `train` writes none, so run it after a new model.");
-            sb.AppendLine("  A file without them plays by its network alone.");
+            sb.AppendLine("  --from E [--result-from R]` writes the entries and nothing else of the file; `train` writes none, so run it");
+            sb.AppendLine("  after a new model. A file without them plays by its network alone.");
         }
         sb.AppendLine();
     }

@@ -14,7 +14,7 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
     private static readonly string[] Described =
     [
         "name", "mode", "role", "plan", "seed", "temperature", MadeBy.Key, "ensemble", "teacher-round", ModelExport.HeadKey,
-        ModelExport.GuardKey, ModelExport.ThinKey, ExactFinish.FromEmptiesKey, ExactFinish.GoalKey,
+        ModelExport.GuardKey, ModelExport.ThinKey, ExactFinish.FromEmptiesKey, ExactFinish.GoalKey, ExactFinish.ResultFromEmptiesKey,
     ];
 
     public IReadOnlyList<string> Commands => MadeBy.Commands(Metadata);
@@ -72,7 +72,10 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
         }
         if (Metadata.TryGetValue(ExactFinish.FromEmptiesKey, out var from))
         {
-            lines.Add(string.Create(inv, $"The exact finish from {from} empties, for the {(Metadata.GetValueOrDefault(ExactFinish.GoalKey) == ExactFinish.FewestStonesGoal ? "fewest" : "most")} stones: `finish --model {Name}.onnx --from {from}` (`train` writes none)."));
+            string result = Metadata.TryGetValue(ExactFinish.ResultFromEmptiesKey, out var r) ? r : "";
+            string searches = result.Length > 0 ? $", the result search from {result}" : "";
+            string option = result.Length > 0 ? $" --result-from {result}" : "";
+            lines.Add(string.Create(inv, $"The exact finish from {from} empties{searches}, for the {(Metadata.GetValueOrDefault(ExactFinish.GoalKey) == ExactFinish.FewestStonesGoal ? "fewest" : "most")} stones: `finish --model {Name}.onnx --from {from}{option}` (`train` writes none)."));
         }
         var other = Metadata.Where(e => !Described.Contains(e.Key)).OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => $"`{e.Key}` = `{e.Value}`").ToList();
         if (other.Count > 0)
