@@ -29,6 +29,10 @@ public sealed class ModelCardTests : IDisposable
             ["seed"] = "42",
             ["ensemble"] = "a.onnx + b.onnx",
         });
+        ModelExport.WriteFile(Path.Combine(dir, "M2.onnx"), new Mlp([4]), 0, new Dictionary<string, string> { ["name"] = "M2", ["plan"] = "full", ["seed"] = "42" });
+        // The first command it records only changed the old file: the card must not say that command made it.
+        string m0Path = Path.Combine(dir, "M0.onnx");
+        Assert.Equal(0, Program.Main(["finish", "--model", m0Path, "--from", "10"]));
         string[] sections = ["status", "strength", "network", "notes-by-hand"];
         string card = Path.Combine(dir, "MODEL_CARD.md");
         File.WriteAllText(card, "# Old card\n\nWritten by `train --seed 42`, fixed figures: 1063774 positions.\n\n"
@@ -47,7 +51,8 @@ public sealed class ModelCardTests : IDisposable
         Assert.DoesNotContain("1063774", text, StringComparison.Ordinal);
         Assert.Contains("| `train --smoke --seed 5` |", text, StringComparison.Ordinal);
         Assert.Contains($"`train --smoke --seed 5`, then `finish --model {m3Path} --from 12` |", text, StringComparison.Ordinal);
-        Assert.Matches("M0 records no `made-by` entry", text);
+        Assert.Matches("M2 records no `made-by` entry", text);
+        Assert.Contains($"| not recorded (its `plan` and `seed` entries name `full`, 42), then `finish --model {m0Path} --from 10` |", text, StringComparison.Ordinal);
         Assert.Contains("Joined by `ensemble --models a.onnx,b.onnx`", text, StringComparison.Ordinal);
         Assert.Contains("The exact finish from 12 empties, for the most stones", text, StringComparison.Ordinal);
         // What the writer places under its own headings stays in its place; the sections it does not know come first.

@@ -22,13 +22,24 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
     /// <summary>The short form for a table cell.</summary>
     public string Summary()
     {
-        if (Commands.Count > 0)
-        {
-            return string.Join(", then ", Commands.Select(c => $"`{c}`"));
-        }
-        return Metadata.TryGetValue("plan", out var plan)
+        string unrecorded = Metadata.TryGetValue("plan", out var plan)
             ? $"not recorded (its `plan` and `seed` entries name `{plan}`, {Metadata.GetValueOrDefault("seed", "?")})"
             : "not recorded";
+        if (Commands.Count == 0)
+        {
+            return unrecorded;
+        }
+
+        string recorded = string.Join(", then ", Commands.Select(c => $"`{c}`"));
+        // A record that starts by changing a file that was already there (a finish, a regraph, a continued network)
+        // leaves out what made that file: the cell must not read as if its first command made the model.
+        return StartsFromNothing(Commands[0]) ? recorded : $"{unrecorded}, then {recorded}";
+    }
+
+    private static bool StartsFromNothing(string command)
+    {
+        var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words.Length > 0 && (words[0] == "train" || (words[0] == "bench-train" && !words.Contains("--start")));
     }
 
     /// <summary>
