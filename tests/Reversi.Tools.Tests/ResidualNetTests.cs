@@ -72,6 +72,41 @@ public sealed class ResidualNetTests : IDisposable
     }
 
     [Fact]
+    public void Blended_model_scores_the_dense_model_plus_the_weighted_network_with_its_own_head()
+    {
+        var rng = new Random(13);
+        var net = RandomNet(rng, channels: 3, blocks: 2);
+        var like = new Mlp([6], features: FeatureSet.Lookahead) { Head = new PatternHead(PatternEvalTests.RandomWeights(rng), 0.7f) };
+        like.Initialise(rng);
+        string likePath = Path.Combine(dir, "like.onnx");
+        ModelExport.WriteFile(likePath, like, 0f, new Dictionary<string, string> { ["name"] = "M3" });
+        // The script's scores: the network alone with its own scale on the same head tables.
+        var own = new PatternHead(like.Head.Weights, net.HeadScale);
+        var positions = GamePositions(rng).ToList();
+        var checks = positions.Take(20).Select(p => new ConvNetFile.Check(p.Black, p.White, p.Moves, net.Scores(p.Black, p.White, p.Moves, own))).ToList();
+
+        Assert.Equal(0, Import(net, checks, likePath, "blend.onnx", "--blend", "0.5"));
+        using var policy = OnnxPolicy.Load(Path.Combine(dir, "blend.onnx"));
+        float[] obs = new float[64], mask = new float[64], scores = new float[64];
+        foreach (var pos in positions)
+        {
+            pos.Observe(obs, mask);
+            policy.Evaluate(obs, mask, scores);
+            var dense = ConvNet.PriorScores(like, pos.Black, pos.White, pos.Moves);
+            var mine = net.Scores(pos.Black, pos.White, pos.Moves, own);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                float expected = dense[sq] + (0.5f * mine[sq]);
+                Assert.True(Math.Abs(expected - scores[sq]) <= 1e-4f + (1e-4f * Math.Abs(expected)), $"square {sq}: {expected} vs {scores[sq]}");
+            }
+        }
+
+        // A network fitted on top of a model has no head of its own: the two joins together are refused.
+        Assert.Equal(2, Import(net, checks, likePath, "both.onnx", "--blend", "0.5", "--on-top"));
+        Assert.False(File.Exists(Path.Combine(dir, "both.onnx")));
+    }
+
+    [Fact]
     public void Dumped_features_divided_by_their_scales_are_the_networks_inputs()
     {
         var positions = GamePositions(new Random(2)).ToList();
@@ -93,11 +128,11 @@ public sealed class ResidualNetTests : IDisposable
         Assert.Equal(samples[^1].Legal, BitConverter.ToUInt64(bytes, legalAt + ((samples.Count - 1) * 8)));
     }
 
-    private int Import(ConvNet net, List<ConvNetFile.Check> checks, string likePath, string name)
+    private int Import(ConvNet net, List<ConvNetFile.Check> checks, string likePath, string name, params string[] more)
     {
         string weights = Path.Combine(dir, "weights.bin");
         ConvNetFile.Write(weights, net, checks);
-        var (opts, error) = Options.Parse("import-conv", ["--weights", weights, "--like", likePath, "--out", Path.Combine(dir, name)]);
+        var (opts, error) = Options.Parse("import-conv", ["--weights", weights, "--like", likePath, "--out", Path.Combine(dir, name), .. more]);
         Assert.Null(error);
         return ImportCommand.Run(opts);
     }

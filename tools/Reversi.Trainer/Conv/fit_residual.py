@@ -9,6 +9,7 @@ folder's checkpoint, written every few thousand steps and at the end of each epo
 import argparse
 import math
 import os
+import shutil
 import struct
 import sys
 import time
@@ -227,6 +228,8 @@ def main():
             say(f"epoch {step // per_epoch}: held-out loss {vl:.3f}, agreement " + " / ".join(f"{v:.1f}" for v in phases) + f" %, all {allp:.1f} % ({time.time() - clock:.0f} s)")
             c = a.checks
             write_weights(a.out, net, (hold[0][:c], hold[1][:c], hold[2][:c], hold[3][:, :c], hold[4][:c]))
+            # Each epoch's weights are kept too: on a long fit the play of an earlier epoch can be the better one.
+            shutil.copyfile(a.out, os.path.join(a.work, f"w-epoch{math.ceil(step / per_epoch)}.bin"))
     if a.steps:
         say(f"{step} steps in {time.time() - clock:.1f} s")
 
