@@ -101,6 +101,17 @@ public sealed class ResidualNetTests : IDisposable
             }
         }
 
+        // Read back, the file shows its dense networks for the card, but no command may play or rewrite them as the
+        // whole model: a regraph would have dropped the residual network, a gather played another player's games.
+        string blend = Path.Combine(dir, "blend.onnx");
+        var read = Reversi.Trainer.Onnx.ModelFileReader.Read(blend);
+        Assert.Equal(like.Layers.Select(l => l.W.Length), read.Layers.Select(l => l.Weights.Length));
+        Assert.Throws<InvalidDataException>(() => Reversi.Trainer.Onnx.ModelFileReader.Net(read));
+        var bytes = File.ReadAllBytes(blend);
+        Assert.Equal(2, Program.Main(["regraph", "--model", blend, "--guard"]));
+        Assert.Equal(2, Program.Main(["gather", "--model", blend, "--games", "1", "--chunks", "1", "--work", Path.Combine(dir, "gather")]));
+        Assert.Equal(bytes, File.ReadAllBytes(blend));
+
         // A network fitted on top of a model has no head of its own: the two joins together are refused.
         Assert.Equal(2, Import(net, checks, likePath, "both.onnx", "--blend", "0.5", "--on-top"));
         Assert.False(File.Exists(Path.Combine(dir, "both.onnx")));

@@ -112,6 +112,12 @@ public static class Program
         {
             return Run(cmd, opts);
         }
+        catch (InvalidDataException e)
+        {
+            // A file that is not what the command needs is the user's to fix, not a crash.
+            Console.Error.WriteLine($"trainer: {e.Message}");
+            return 2;
+        }
         finally
         {
             MadeBy.Command = null;

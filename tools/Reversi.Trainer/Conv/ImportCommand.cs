@@ -159,7 +159,8 @@ public static class ImportCommand
     {
         var entries = new Dictionary<string, string>(like);
         // On top of a model its own networks stay in the file, and so does what its entries say of them.
-        foreach (string key in onTop ? [ModelExport.HeadKey, PolicyModelWriter.TemperatureKey] : new[] { "ensemble", "teacher-round", "plan", ModelExport.HeadKey, PolicyModelWriter.TemperatureKey })
+        // Alone, the network owes nothing to the commands that made the model it takes its entries from.
+        foreach (string key in onTop ? [ModelExport.HeadKey, PolicyModelWriter.TemperatureKey] : new[] { "ensemble", "teacher-round", "plan", MadeBy.Key, ModelExport.HeadKey, PolicyModelWriter.TemperatureKey })
         {
             entries.Remove(key);
         }
@@ -168,6 +169,6 @@ public static class ImportCommand
             entries[ModelExport.HeadKey] = head.Scale.ToString("R", CultureInfo.InvariantCulture) + " per stone";
         }
         entries[NetworkKey] = string.Create(CultureInfo.InvariantCulture, $"residual, lookahead planes, {net.Channels} channels, {net.Blocks.Count} blocks{(onTop ? ", added to the dense networks' scores" : "")}");
-        return entries;
+        return MadeBy.Stamp(entries, MadeBy.Command);
     }
 }

@@ -17,8 +17,19 @@ public static class ModelFileReader
     /// <summary>The dense network of a model file, ready to train on.</summary>
     public static Nn.Mlp ReadNet(string path) => Net(Read(path));
 
+    /// <summary>
+    /// The dense network of a read file. A file that also holds a residual network (its <c>network</c> entry) is
+    /// refused: its dense networks alone are not the model, so a game played, a file rewritten or a prior dumped
+    /// from them would silently be another player's.
+    /// </summary>
     public static Nn.Mlp Net(Model model)
     {
+        ArgumentNullException.ThrowIfNull(model);
+        if (model.Metadata.TryGetValue(Conv.ImportCommand.NetworkKey, out var residual))
+        {
+            throw new InvalidDataException($"the file also holds a residual network ({residual}), which the trainer cannot run in-process; play it through the game's runtime");
+        }
+
         var net = new Nn.Mlp(model.Layers.Take(model.Layers.Count - 1).Select(l => l.Outputs).ToArray(), features: Nn.Features.FromCount(model.Layers[0].Inputs));
         for (int i = 0; i < net.Layers.Count; i++)
         {
@@ -65,10 +76,12 @@ public static class ModelFileReader
             }
         }
         var layers = new List<DenseLayer>();
+        // Beside a residual network the dense networks' tensors carry a prefix of their own.
+        string prefix = tensors.Keys.Any(k => k.StartsWith("priorW0_", StringComparison.Ordinal)) ? "prior" : "";
         for (int i = 0; ; i++)
         {
-            var w = tensors.FirstOrDefault(kv => kv.Key.StartsWith($"W{i}_", StringComparison.Ordinal));
-            var b = tensors.FirstOrDefault(kv => kv.Key.StartsWith($"B{i}_", StringComparison.Ordinal));
+            var w = tensors.FirstOrDefault(kv => kv.Key.StartsWith($"{prefix}W{i}_", StringComparison.Ordinal));
+            var b = tensors.FirstOrDefault(kv => kv.Key.StartsWith($"{prefix}B{i}_", StringComparison.Ordinal));
             if (w.Key is null || b.Key is null)
             {
                 break;

@@ -17,6 +17,13 @@ public static class RegraphCommand
         string path = opts.Get("model", "");
         string output = opts.Get("out", path);
         var model = ModelFileReader.Read(path);
+        if (model.Metadata.ContainsKey(Conv.ImportCommand.NetworkKey))
+        {
+            // The graph is rewritten from the dense networks, so the residual network would be lost.
+            Console.Error.WriteLine($"regraph: {path} also holds a residual network; rewrite it with import-conv instead");
+            return 2;
+        }
+
         var metadata = Pipeline.MadeBy.Stamp(model.Metadata, Pipeline.MadeBy.Command);
         if (opts.Has("guard"))
         {
