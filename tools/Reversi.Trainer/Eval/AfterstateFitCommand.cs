@@ -34,8 +34,14 @@ public static class AfterstateFitCommand
         {
             "shipped" => PatternWeights.Shipped(lose),
             "none" => null,
-            string path => PatternWeights.Load(path),
+            // A model file gives its pattern head's tables: the head that was fit last, when its tables file was not kept.
+            string path => Teacher.TeacherTables.Load(path).Tables,
         };
+        if (start is not null && start.LoseToWin != lose)
+        {
+            Console.Error.WriteLine($"trainer: {opts.Get("start", "")} holds the other mode's weights");
+            return 2;
+        }
         var clock = Stopwatch.StartNew();
         var weights = Fit(samples.Where((_, i) => !Held(i)), lose, epochs, seed, threads, start, new ProgressBar("fit"));
         Console.Error.WriteLine();

@@ -34,13 +34,12 @@ public static class TeacherRoundCommand
         var net = ModelFileReader.Net(model);
         bool plain = opts.Has("plain");
         string teacherPath = opts.Get("teacher", "");
-        var teacher = teacherPath.Length > 0 ? Eval.PatternWeights.Load(teacherPath) : null;
+        var (teacher, teacherTag) = TeacherTables.Load(teacherPath);
         if (teacher is not null && teacher.LoseToWin != lose)
         {
             Console.Error.WriteLine($"trainer: {teacherPath} holds the other mode's weights");
             return 2;
         }
-        string teacherTag = teacher is null ? "" : "-t" + Path.GetFileName(teacherPath).Split('.')[0];
         int labelUpTo = opts.Int("label-upto", 60);
         teacherTag += labelUpTo < 60 ? string.Create(CultureInfo.InvariantCulture, $"-u{labelUpTo}") : "";
         string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}{teacherTag}-g{games}-d{depth}-e{exact}-s{seed}.samples"));
