@@ -25,7 +25,7 @@ public static class AfterstateFitCommand
         int seed = opts.Int("seed", 20261226);
         int threads = opts.Int("threads", Math.Min(15, Environment.ProcessorCount));
         string output = opts.Get("out", "after.pat.gz");
-        var files = opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var files = SampleFile.Expand(opts.Get("samples", ""));
         var samples = files.SelectMany(SampleFile.Read).ToList();
         bool Held(int i) => Seeds.Mix(seed, i) % 50 == 0;
         var held = samples.Where((_, i) => Held(i)).ToList();
