@@ -30,7 +30,7 @@ public static class Program
           level-games [--models DIR] [--games N] [--seed N] [--out FILE]
                                                                 games of M3 and M0 alone against the top level's references,
                                                                 moves from the start (the bench's finish command reads them)
-          bench-train [--work DIR | --samples FILE,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
+          bench-train [--work DIR | --samples FILE|DIR,...] [--mode win|lose] [--chunks N] [--hidden 256,128] [--features planes|lookahead|replies] [--set K]
                       [--tau T] [--epochs N] [--lr MICRO] [--regret PERCENT] [--load FILE] [--save FILE] [--export FILE [--like MODEL]]
                       [--batch N] [--seed N] [--duel GAMES [--against search-d2,greedy] [--hfrom EMPTIES --hto EMPTIES]
                       [--hdepth N] [--hexact EMPTIES] | --hplayer NAME] [--start MODEL [--head FILE.pat.gz [--head-scale PERCENT]]]
@@ -43,7 +43,7 @@ public static class Program
           finetune --net FILE --mode win|lose [--games N] [--out FILE] [--batch N] [--lr MICRO] [--kl PERCENT]
                    [--temp PERCENT] [--reward STRATEGY] [--frozen] [--scenes N] [--check GAMES] [--seed N]
                    [--check-seed N] [--every N]                 self-play fine-tuning through the game's agents
-          fit-after --samples FILE,... [--mode win|lose] [--epochs N] [--seed N] [--threads N] [--out FILE] [--start shipped|none|FILE]
+          fit-after --samples FILE|DIR,... [--mode win|lose] [--epochs N] [--seed N] [--threads N] [--out FILE] [--start shipped|none|FILE|MODEL.onnx]
                     [--policy-epochs N [--tau T]]             refit the evaluation on the teacher's move scores (a head)
           fit-eval [--mode win|lose] [--games N] [--rounds N] [--depth N] [--epochs N] [--seed N] [--threads N] [--holdout N]
                    [--exact-upto EMPTIES] [--plain PERCENT [--plain-from ROUND]] [--work DIR] [--out FILE] [--card FILE]
@@ -52,7 +52,7 @@ public static class Program
                                                                 the teacher's nodes per second and time per labelled position
           teacher-round --model FILE [--mode win|lose] [--games N] [--depth N] [--exact EMPTIES] [--epochs N] [--lr X]
                         [--tau T] [--regret PERCENT] [--plain] [--extra SAMPLES,...] [--seed N] [--threads N] [--work DIR] [--out FILE]
-                        [--teacher FILE.pat.gz] [--label-upto EMPTIES]
+                        [--teacher FILE.pat.gz|MODEL.onnx] [--label-upto EMPTIES]
                                                                 continue a model on its games labelled by the new teacher
                                                                 (--teacher: the search evaluates with these weights, e.g. a head)
           regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]] [--thin KEEP:WEIGHT:FROM-STONES]

@@ -21,11 +21,7 @@ public static class DumpCommand
 
     public static int Run(Options opts)
     {
-        var files = new List<string>();
-        foreach (string item in opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            files.AddRange(Directory.Exists(item) ? Directory.GetFiles(item, "*.samples").Order(StringComparer.Ordinal) : [item]);
-        }
+        var files = SampleFile.Expand(opts.Get("samples", ""));
         if (files.Count == 0)
         {
             Console.Error.WriteLine("trainer: dump needs --samples FILE,... or a folder of .samples files");

@@ -5,6 +5,15 @@ public static class SampleFile
 {
     private const int Magic = 0x52565331; // "RVS1"
 
+    /// <summary>
+    /// The files of a comma-separated --samples list, a folder standing for its .samples files in name order: a round
+    /// of a few dozen chunks is named by its folder, so the command line that a model's made-by entry keeps stays short.
+    /// </summary>
+    public static List<string> Expand(string list) =>
+        list.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .SelectMany<string, string>(item => Directory.Exists(item) ? Directory.GetFiles(item, "*.samples").Order(StringComparer.Ordinal) : new[] { item })
+            .ToList();
+
     public static void Write(string path, IReadOnlyList<Sample> samples, int sets)
     {
         string tmp = path + ".tmp";

@@ -52,7 +52,7 @@ public static class BenchTrainCommand
         int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
         // Sample files (such as the teacher rounds') instead of the work folder's chunks, when given.
         var files = opts.Has("samples")
-            ? opts.Get("samples", "").Split(',', StringSplitOptions.RemoveEmptyEntries)
+            ? SampleFile.Expand(opts.Get("samples", ""))
             : Directory.GetFiles(dir, $"data-{(lose ? "lose" : "win")}-*.bin").Order(StringComparer.Ordinal).Take(opts.Int("chunks", 20));
         // --upto keeps the positions with at most that many empty squares, for a network of the late game.
         int upto = opts.Int("upto", 64);
