@@ -23,7 +23,7 @@ public class ModelFilesTests
     [InlineData("M0.onnx", 17, 19, true)]
     [InlineData("M1.onnx", 0, 0, false)]
     [InlineData("M2.onnx", 0, 0, false)]
-    [InlineData("M3.onnx", 19, 20, false)]
+    [InlineData("M3.onnx", 19, 21, false)]
     public void The_shipped_strongest_models_solve_exactly_from_their_empties_each_for_its_own_goal(string file, int empties, int resultFrom, bool fewest)
     {
         using var models = new SceneModelFiles(new RecordingLog());
