@@ -10,12 +10,8 @@ public sealed partial class EndgameSolver
     /// over. One search with the window (-1, 1) around a draw: far cheaper than the exact value, and as good for the
     /// game's result. Same table and cancellation as <see cref="BestMove"/>.
     /// </summary>
-    public (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel = default)
-    {
-        this.cancel = cancel;
-        nextCheck = Nodes + CheckEvery;
-        LoadEvaluation();
-        try
+    public (int Move, int Result) BestResult(ulong player, ulong opponent, CancellationToken cancel = default) =>
+        Watched(cancel, () =>
         {
             if (Bits.Moves(player, opponent) == 0)
             {
@@ -39,10 +35,5 @@ public sealed partial class EndgameSolver
             // reach it.
             Deep(player, opponent, -1, 0, empties, out move);
             return (move, 0);
-        }
-        finally
-        {
-            this.cancel = default;
-        }
-    }
+        });
 }

@@ -46,19 +46,20 @@ public sealed partial class EndgameSolver(bool loseToWin, int tableBits = 18)
     /// The best move and its exact value, or (-1, value) when the side to move must pass or the game is over.
     /// Throws <see cref="OperationCanceledException"/> soon after <paramref name="cancel"/> is signalled.
     /// </summary>
-    public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel = default)
+    public (int Move, int Value) BestMove(ulong player, ulong opponent, CancellationToken cancel = default) =>
+        Watched(cancel, () => Bits.Moves(player, opponent) == 0
+            ? (-1, Solve(player, opponent, -64, 64))
+            : Root(player, opponent, BitOperations.PopCount(~(player | opponent))));
+
+    /// <summary>A search from the root, with <paramref name="cancel"/> watched and the evaluation loaded first.</summary>
+    private T Watched<T>(CancellationToken cancel, Func<T> search)
     {
         this.cancel = cancel;
         nextCheck = Nodes + CheckEvery;
         LoadEvaluation();
         try
         {
-            if (Bits.Moves(player, opponent) == 0)
-            {
-                return (-1, Solve(player, opponent, -64, 64));
-            }
-
-            return Root(player, opponent, BitOperations.PopCount(~(player | opponent)));
+            return search();
         }
         finally
         {
