@@ -77,10 +77,5 @@ public sealed class HeadTablesStartTests : IDisposable
         return path;
     }
 
-    private static int Run(params string[] args)
-    {
-        var (opts, error) = Options.Parse("fit-after", args);
-        Assert.Null(error);
-        return AfterstateFitCommand.Run(opts);
-    }
+    private static int Run(params string[] args) => Program.Main(["fit-after", .. args]);
 }

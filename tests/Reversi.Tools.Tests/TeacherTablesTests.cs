@@ -1,5 +1,4 @@
 using Reversi.Trainer;
-using Reversi.Trainer.Experiments;
 using Reversi.Trainer.Teacher;
 
 namespace Reversi.Tools.Tests;
@@ -21,18 +20,16 @@ public sealed class TeacherTablesTests : IDisposable
     {
         var path = File.Exists(Shipped(file)) ? Shipped(file) : Path.Combine(dir, file);
 
-        var (tables, _, error) = TeacherTables.Load(path, loseToWin);
+        var refused = Assert.Throws<InvalidDataException>(() => TeacherTables.Load(path, loseToWin));
 
-        Assert.Null(tables);
-        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_models_head_of_the_same_mode_teaches_and_tags_the_files_it_labels()
     {
-        var (tables, tag, error) = TeacherTables.Load(Shipped("M3.onnx"), loseToWin: false);
+        var (tables, tag) = TeacherTables.Load(Shipped("M3.onnx"), loseToWin: false);
 
-        Assert.Null(error);
         Assert.False(tables!.LoseToWin);
         Assert.Equal("-tM3", tag);
     }
@@ -41,10 +38,7 @@ public sealed class TeacherTablesTests : IDisposable
     public void Gathering_with_a_teacher_that_cannot_teach_stops_before_any_game_and_writes_no_chunk()
     {
         var work = Path.Combine(dir, "gather");
-        var (opts, parseError) = Options.Parse("gather", ["--model", Shipped("M3.onnx"), "--teacher", Shipped("M1.onnx"), "--work", work]);
-        Assert.Null(parseError);
-
-        Assert.Equal(2, GatherCommand.Run(opts));
+        Assert.Equal(2, Program.Main(["gather", "--model", Shipped("M3.onnx"), "--teacher", Shipped("M1.onnx"), "--work", work]));
         Assert.False(Directory.Exists(work));
     }
 }

@@ -34,7 +34,7 @@ public static class ImportCommand
         }
         if (blend is { } weight)
         {
-            return Blend(opts.Get("out", "model.onnx"), Scaled(net, weight), checks, like, weight);
+            return Blend(output, Scaled(net, weight), checks, like, weight);
         }
         var prior = onTop ? ModelFileReader.Net(like) : null;
         var head = like.Head is null ? null : onTop ? like.Head : new PatternHead(like.Head.Weights, net.HeadScale);

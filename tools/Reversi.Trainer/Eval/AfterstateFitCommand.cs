@@ -25,24 +25,19 @@ public static class AfterstateFitCommand
         int seed = opts.Int("seed", 20261226);
         int threads = opts.Int("threads", Math.Min(15, Environment.ProcessorCount));
         string output = opts.Get("out", "after.pat.gz");
+        string startName = opts.Get("start", "shipped");
+        // A model file gives its pattern head's tables: the head that was fit last, when its tables file was not kept.
+        var start = startName switch
+        {
+            "shipped" => PatternWeights.Shipped(lose),
+            "none" => null,
+            _ => Teacher.TeacherTables.Load(startName, lose, "--start").Tables,
+        };
         var files = SampleFile.Expand(opts.Get("samples", ""));
         var samples = files.SelectMany(SampleFile.Read).ToList();
         bool Held(int i) => Seeds.Mix(seed, i) % 50 == 0;
         var held = samples.Where((_, i) => Held(i)).ToList();
         Console.WriteLine(string.Create(Inv, $"{samples.Count} positions ({held.Count} held out)"));
-        string startName = opts.Get("start", "shipped");
-        // A model file gives its pattern head's tables: the head that was fit last, when its tables file was not kept.
-        var (start, _, refused) = startName switch
-        {
-            "shipped" => (PatternWeights.Shipped(lose), "", null),
-            "none" => (null, "", null),
-            _ => Teacher.TeacherTables.Load(startName, lose),
-        };
-        if (refused is not null)
-        {
-            Console.Error.WriteLine($"trainer: {refused.Replace("--teacher", "--start", StringComparison.Ordinal)}");
-            return 2;
-        }
         var clock = Stopwatch.StartNew();
         var weights = Fit(samples.Where((_, i) => !Held(i)), lose, epochs, seed, threads, start, new ProgressBar("fit"));
         Console.Error.WriteLine();

@@ -30,13 +30,7 @@ public static class AgreementCommand
         int seed = opts.Int("seed", 20270103);
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         string work = opts.Get("work", Path.Combine(".trainer-work", "agreement"));
-        var (teacher, tag, refused) = Teacher.TeacherTables.Load(opts.Get("teacher", ""), lose);
-        if (refused is not null)
-        {
-            Console.Error.WriteLine($"trainer: {refused}");
-            return 2;
-        }
-
+        var (teacher, tag) = Teacher.TeacherTables.Load(opts.Get("teacher", ""), lose);
         Directory.CreateDirectory(work);
         string file = Path.Combine(work, string.Create(CultureInfo.InvariantCulture,
             $"{Path.GetFileNameWithoutExtension(player)}-{(lose ? "lose" : "win")}{tag}-g{games}-k{perGame}-d{depth}-e{exact}-s{seed}.samples"));

@@ -28,13 +28,7 @@ public static class GatherCommand
         int plainEvery = opts.Int("plain-every", 0);
         int threads = opts.Int("threads", Math.Min(8, Environment.ProcessorCount));
         string work = opts.Get("work", Path.Combine(".trainer-work", "gather"));
-        var (teacher, tag, refused) = TeacherTables.Load(opts.Get("teacher", ""), lose);
-        if (refused is not null)
-        {
-            Console.Error.WriteLine($"trainer: {refused}");
-            return 2;
-        }
-
+        var (teacher, tag) = TeacherTables.Load(opts.Get("teacher", ""), lose);
         Directory.CreateDirectory(work);
         var net = ModelFileReader.ReadNet(modelPath);
         string log = Path.Combine(work, "gather.log");

@@ -33,12 +33,7 @@ public static class TeacherRoundCommand
         var model = ModelFileReader.Read(modelPath);
         var net = ModelFileReader.Net(model);
         bool plain = opts.Has("plain");
-        var (teacher, teacherTag, refused) = TeacherTables.Load(opts.Get("teacher", ""), lose);
-        if (refused is not null)
-        {
-            Console.Error.WriteLine($"trainer: {refused}");
-            return 2;
-        }
+        var (teacher, teacherTag) = TeacherTables.Load(opts.Get("teacher", ""), lose);
         int labelUpTo = opts.Int("label-upto", 60);
         teacherTag += labelUpTo < 60 ? string.Create(CultureInfo.InvariantCulture, $"-u{labelUpTo}") : "";
         string data = Path.Combine(work, string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(modelPath)}-{(lose ? "lose" : "win")}{(plain ? "-plain" : "")}{teacherTag}-g{games}-d{depth}-e{exact}-s{seed}.samples"));

@@ -29,11 +29,6 @@ public sealed class FinishPlayer : IPlayer
         solver.Reset();
     }
 
-    public FinishPlayer(IPlayer model, int fromEmpties, bool loseToWin)
-        : this(model, new ExactFinish(fromEmpties, loseToWin))
-    {
-    }
-
     public string Name => model.Name;
 
     public int Choose(Position pos, Random rng)

@@ -10,15 +10,17 @@ namespace Reversi.Trainer.Teacher;
 public static class TeacherTables
 {
     /// <summary>
-    /// The tables (null for the mode's own) and a tag for the file names of what they label, or the reason they
-    /// cannot teach <paramref name="loseToWin"/>'s mode: a file that is missing or unreadable, a model without a
-    /// head, or the other mode's tables, which would label every position for the wrong goal.
+    /// The tables (null for the mode's own) and a tag for the file names of what they label. Tables that cannot
+    /// teach <paramref name="loseToWin"/>'s mode are an <see cref="InvalidDataException"/> naming
+    /// <paramref name="option"/> and the reason, which the trainer reports before any work starts: a file that is
+    /// missing or unreadable, a model without a head, or the other mode's tables, which would label every position
+    /// for the wrong goal.
     /// </summary>
-    public static (PatternWeights? Tables, string Tag, string? Error) Load(string path, bool loseToWin)
+    public static (PatternWeights? Tables, string Tag) Load(string path, bool loseToWin, string option = "--teacher")
     {
         if (path.Length == 0)
         {
-            return (null, "", null);
+            return (null, "");
         }
 
         PatternWeights? tables;
@@ -28,19 +30,19 @@ public static class TeacherTables
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
         {
-            return (null, "", $"--teacher {path}: {e.Message}");
+            throw new InvalidDataException($"{option} {path}: {e.Message}", e);
         }
 
         if (tables is null)
         {
-            return (null, "", $"--teacher {path}: the model has no pattern head to teach with");
+            throw new InvalidDataException($"{option} {path}: the model has no pattern head");
         }
 
         if (tables.LoseToWin != loseToWin)
         {
-            return (null, "", $"--teacher {path}: it holds the other mode's tables");
+            throw new InvalidDataException($"{option} {path}: it holds the other mode's tables");
         }
 
-        return (tables, "-t" + Path.GetFileNameWithoutExtension(path).Split('.')[0], null);
+        return (tables, "-t" + Path.GetFileNameWithoutExtension(path).Split('.')[0]);
     }
 }
