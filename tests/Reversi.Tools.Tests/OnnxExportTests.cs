@@ -70,6 +70,52 @@ public sealed class OnnxExportTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false, 11)]
+    [InlineData(false, 12)]
+    [InlineData(true, 13)]
+    public void A_model_with_the_reply_search_scores_each_move_by_the_best_reply_as_the_trainer_does(bool loseToWin, int seed)
+    {
+        // Whole random games to the end: replies that pass, moves that end the game and crowded last rows all occur.
+        var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
+        net.Initialise(new Random(seed));
+        net.Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(seed)), 0.37f);
+        var search = new ReplySearch(net.Head.Weights, 1.25f, loseToWin);
+        string path = Path.Combine(dir, "replies.onnx");
+        ModelExport.WriteFile(path, net, 0f, new Dictionary<string, string>
+        {
+            ["mode"] = loseToWin ? "LoseToWin" : "WinToWin",
+            [ModelExport.ReplyKey] = search.Entry,
+        });
+        using var policy = OnnxPolicy.Load(path);
+        Assert.Equal(search.Entry, policy.Metadata[ModelExport.ReplyKey]);
+
+        var rng = new Random(seed);
+        var ws = net.NewWorkspace();
+        var x = new float[net.InputSize];
+        float[] obs = new float[64], mask = new float[64], scores = new float[64], head = new float[64], replies = new float[64];
+        var pos = Position.Start;
+        for (int ply = 0; ply < 70 && !pos.IsOver; ply++)
+        {
+            if (pos.Moves == 0)
+            {
+                pos = pos.Pass();
+            }
+            pos.Observe(obs, mask);
+            net.Input(pos.Black, pos.White, pos.Moves, x);
+            float[] expected = net.Forward(x, ws).ToArray();
+            net.Head.Values(pos.Black, pos.White, pos.Moves, head);
+            search.Values(pos.Black, pos.White, pos.Moves, replies);
+            policy.Evaluate(obs, mask, scores);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                expected[sq] += (net.Head.Scale * head[sq]) + (search.Scale * replies[sq]);
+                Assert.True(Math.Abs(expected[sq] - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(expected[sq])), $"ply {ply} square {sq}: {expected[sq]} vs {scores[sq]}");
+            }
+            pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
+        }
+    }
+
     [Fact]
     public void Lookahead_features_of_the_first_move_count_its_flips_and_the_replies_it_leaves()
     {

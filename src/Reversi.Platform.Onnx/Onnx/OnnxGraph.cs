@@ -11,13 +11,24 @@ public sealed class OnnxGraph
     private const int FloatType = 1;
     private const int Int64Type = 7;
     private const int Int16Type = 5;
+    private const int UInt64Type = 13;
     private const int AttributeInt = 2;
+    private const int AttributeString = 3;
+
+    /// <summary>The operator set the graph needs: the one every file has used, unless an operation asked for a later one.</summary>
+    public const long BaseOpset = 13;
 
     private readonly List<ProtoMessage> nodes = [];
     private readonly List<ProtoMessage> constants = [];
     private readonly Dictionary<float, string> scalars = [];
     private readonly Dictionary<string, string> integerConstants = [];
     private int counter;
+
+    /// <summary>The operator set the nodes so far need (see <see cref="Require"/>).</summary>
+    public long Opset { get; private set; } = BaseOpset;
+
+    /// <summary>Raises the graph's operator set for an operation that only exists from <paramref name="opset"/> on.</summary>
+    public void Require(long opset) => Opset = Math.Max(Opset, opset);
 
     /// <summary>
     /// One operation with inputs and optional integer attributes; returns its single output's name. Lists such as
@@ -45,12 +56,32 @@ public sealed class OnnxGraph
         return output;
     }
 
+    /// <summary>One operation with a single text attribute (such as a shift's direction).</summary>
+    public string OpText(string opType, string[] inputs, (string Name, string Value) attribute)
+    {
+        var output = $"{opType.ToLowerInvariant()}{counter++}";
+        var node = new ProtoMessage();
+        foreach (var input in inputs)
+        {
+            node.String(1, input);
+        }
+
+        node.String(2, output).String(3, output + "_node").String(4, opType);
+        node.Message(5, new ProtoMessage().String(1, attribute.Name).String(4, attribute.Value).Int32(20, AttributeString));
+        nodes.Add(node);
+        return output;
+    }
+
     public string Floats(string hint, long[] dims, float[] values) =>
         Constant(hint, dims, FloatType, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
 
     /// <summary>A 16-bit integer constant: a large table at half the size of floats.</summary>
     public string Int16s(string hint, long[] dims, short[] values) =>
         Constant(hint, dims, Int16Type, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
+
+    /// <summary>An unsigned 64-bit constant: bitboards and their masks.</summary>
+    public string UInt64s(string hint, long[] dims, ulong[] values) =>
+        Constant(hint, dims, UInt64Type, MemoryMarshal.AsBytes(values.AsSpan()).ToArray());
 
     /// <summary>An integer constant (indices, axes), shared by every use of the same values.</summary>
     public string Int64s(string hint, long[] dims, long[] values)

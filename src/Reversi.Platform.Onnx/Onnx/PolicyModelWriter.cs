@@ -16,9 +16,10 @@ public static class PolicyModelWriter
     public const int FeatureCount = 3 * Squares;
     public const string TemperatureKey = "temperature";
 
-    // ONNX format constants: IR version 7 goes with operator set 13.
+    // ONNX format constants: IR version 7 goes with operator set 13, the set of every graph that needs no later
+    // operation; one that does (bitwise operations, set 18) is written with IR version 8.
     private const long IrVersion = 7;
-    private const long OpsetVersion = 13;
+    private const long LaterIrVersion = 8;
     private const int FloatType = 1;
 
     public static byte[] Write(IReadOnlyList<DenseLayer> layers, float temperature, IReadOnlyDictionary<string, string>? metadata = null, IFeatureGraph? features = null)
@@ -57,11 +58,11 @@ public static class PolicyModelWriter
         graph.Message(12, BatchInput("scores"));
 
         var model = new ProtoMessage()
-            .Int64(1, IrVersion)
+            .Int64(1, nodes.Opset > OnnxGraph.BaseOpset ? LaterIrVersion : IrVersion)
             .String(2, "Reversi.Platform")
             .String(3, "1")
             .Message(7, graph)
-            .Message(8, new ProtoMessage().String(1, string.Empty).Int64(2, OpsetVersion));
+            .Message(8, new ProtoMessage().String(1, string.Empty).Int64(2, nodes.Opset));
 
         var props = new SortedDictionary<string, string>(StringComparer.Ordinal);
         if (metadata is not null)

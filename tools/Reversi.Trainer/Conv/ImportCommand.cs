@@ -34,7 +34,7 @@ public static class ImportCommand
         }
         if (blend is { } weight)
         {
-            return Blend(output, Scaled(net, weight), checks, like, weight);
+            return Blend(output, Scaled(net, weight), checks, like, weight, opts.Has("reply-scale") ? opts.Get("reply-scale", "") : null);
         }
         var prior = onTop ? ModelFileReader.Net(like) : null;
         var head = like.Head is null ? null : onTop ? like.Head : new PatternHead(like.Head.Weights, net.HeadScale);
@@ -57,7 +57,7 @@ public static class ImportCommand
     /// scores. One head table serves both, at the sum of the two scales, and the dense model's scores join the plane as
     /// on top; the check compares the file with the dense model's scores plus the weight times the script's.
     /// </summary>
-    private static int Blend(string output, ConvNet net, IReadOnlyList<ConvNetFile.Check> checks, ModelFileReader.Model like, float weight)
+    private static int Blend(string output, ConvNet net, IReadOnlyList<ConvNetFile.Check> checks, ModelFileReader.Model like, float weight, string? replyScale)
     {
         var prior = ModelFileReader.Net(like);
         var own = new PatternHead(like.Head!.Weights, net.HeadScale);
@@ -65,6 +65,15 @@ public static class ImportCommand
         var metadata = Metadata(like.Metadata, net, head, onTop: true);
         metadata[NetworkKey] = string.Create(CultureInfo.InvariantCulture,
             $"residual, lookahead planes, {net.Channels} channels, {net.Blocks.Count} blocks, fitted alone with its own head (scale {net.HeadScale:R} per stone) and added at weight {weight:R} to the dense networks' scores");
+        if (replyScale is not null)
+        {
+            // The two-ply look is added in the file only: the check below compares the networks without it.
+            metadata.Remove(ModelExport.ReplyKey);
+            if (ReplySearch.ParseScale(replyScale + " per stone") is float scale)
+            {
+                metadata[ModelExport.ReplyKey] = new ReplySearch(head.Weights, scale, false).Entry;
+            }
+        }
         var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null), ModelExport.Layers(prior));
         var expected = checks.Select(c =>
         {
@@ -84,7 +93,7 @@ public static class ImportCommand
             Console.Error.WriteLine("trainer: the model file does not give the blend's scores; nothing written");
             return 1;
         }
-        var file = new ConvTrunkGraph(net, new LookaheadGraph(ModelExport.GuardReach(metadata), false, head, ModelExport.Thin(metadata)), ModelExport.Layers(prior));
+        var file = new ConvTrunkGraph(net, new LookaheadGraph(ModelExport.GuardReach(metadata), false, head, ModelExport.Thin(metadata), ModelExport.Replies(metadata, head)), ModelExport.Layers(prior));
         PolicyModelWriter.WriteFile(output, ConvTrunkGraph.Dense(net, true), like.Temperature, metadata, file);
         Console.WriteLine($"{output}: {net.ParameterCount} parameters beside the dense networks, {metadata[NetworkKey]}");
         return 0;
@@ -104,7 +113,7 @@ public static class ImportCommand
     /// <summary>Writes the model file; with <paramref name="prior"/> the network adds to that dense model's scores (its head is <paramref name="head"/>).</summary>
     public static void Write(string path, ConvNet net, PatternHead? head, float temperature, IReadOnlyDictionary<string, string> metadata, Mlp? prior = null)
     {
-        var graph = new ConvTrunkGraph(net, new LookaheadGraph(ModelExport.GuardReach(metadata), false, head, ModelExport.Thin(metadata)), prior is null ? null : ModelExport.Layers(prior));
+        var graph = new ConvTrunkGraph(net, new LookaheadGraph(ModelExport.GuardReach(metadata), false, head, ModelExport.Thin(metadata), ModelExport.Replies(metadata, head)), prior is null ? null : ModelExport.Layers(prior));
         PolicyModelWriter.WriteFile(path, ConvTrunkGraph.Dense(net, prior is not null), temperature, metadata, graph);
     }
 

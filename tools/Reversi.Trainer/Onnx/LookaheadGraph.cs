@@ -16,9 +16,10 @@ namespace Reversi.Trainer.Onnx;
 /// With a pattern head, each candidate's score also gets the head's scale times the pattern evaluation, in stones
 /// for the mover, of the board after it (see <see cref="Nn.PatternHead"/>). With a thin-position rule, a move also loses
 /// its weight for every stone below the rule's count that a reply leaves, once the board holds enough stones (see
-/// <see cref="Nn.ThinGuard"/>).
+/// <see cref="Nn.ThinGuard"/>). With a reply search, each candidate also gets its scale times the mover's evaluation after the
+/// opponent's best reply (see <see cref="Nn.ReplySearch"/>): the boards after every legal reply to every candidate, one row each.
 /// </summary>
-public sealed class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null, Nn.ThinGuard? thin = null) : IFeatureGraph
+public sealed class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null, Nn.ThinGuard? thin = null, Nn.ReplySearch? search = null) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -26,6 +27,9 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
 
     private OnnxGraph g = null!;
     private string one = "", zero = "";
+
+    // The evaluation's constants, written once however many boards read them.
+    private string? digitsC, offsetsC, tablesC, biasC, mobilityC, bitRunsC, bitShiftsC, directionShiftsC, runMasksC, bitIndexC, lowBitC;
 
     public int FeatureCount => Nn.Features.Count(replies ? Nn.FeatureSet.Replies : Nn.FeatureSet.Lookahead);
 
@@ -68,7 +72,8 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         var flat = g.Int64s("shape", [2], [-1, 64]);
         var mineK = g.Op("Gather", [g.Op("Reshape", [mineAfter, flat]), rows], ("axis", 0));
         var theirsK = g.Op("Gather", [g.Op("Reshape", [theirsAfter, flat]), rows], ("axis", 0));
-        var (theirMovesAfter, theirEnds) = LegalAndEnds(theirsK, mineK, 1);
+        var (theirRuns, theirEnds) = Lines(theirsK, mineK, 1);
+        var theirMovesAfter = LegalOf(theirsK, mineK, theirEnds, 1);
         var myMovesAfter = Legal(mineK, theirsK, 1);
         var corners = g.Floats("corners", [64], Enumerable.Range(0, 64).Select(i => i is 0 or 7 or 56 or 63 ? 1f : 0f).ToArray());
         var cornerAfter = g.Op("Min", [Sum(g.Mul(theirMovesAfter, corners), [1], keep: false), one]);
@@ -120,6 +125,12 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
             var weighed = OnCandidates(g.Op("Reshape", [g.Mul(theirValue, g.Scalar(head.Scale / 100f)), g.Int64s("shape", [1], [-1])]));
             Penalty = Penalty is null ? weighed : g.Add(Penalty, weighed);
         }
+        if (search is not null)
+        {
+            var value = ReplyValue(search, mineK, theirsK, Sum(myMovesAfter, [1], keep: true), theirMovesAfter, theirRuns, theirEnds, identity);
+            var weighed = OnCandidates(g.Op("Reshape", [g.Mul(value, g.Scalar(-search.Scale / 100f)), g.Int64s("shape", [1], [-1])]));
+            Penalty = Penalty is null ? weighed : g.Add(Penalty, weighed);
+        }
 
         string OnLegal(string x, float scale) => g.Mul(g.Op("Div", [x, g.Scalar(scale)]), mask);
         var extra = new List<string>();
@@ -144,21 +155,64 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
     /// <see cref="Eval.PatternWeights.Evaluate"/> gives it: one product turns the board into every image's ternary
     /// index, and one Gather reads the stage's weights (float sums stay exact: every index is below 2^24).
     /// </summary>
-    private string PatternValue(Nn.PatternHead h, string toMove, string other, string toMoveMoves, string otherMoves)
+    private string PatternValue(Nn.PatternHead h, string toMove, string other, string toMoveMoves, string otherMoves) =>
+        PatternValue(h.Weights, toMove, other, toMoveMoves, otherMoves);
+
+    private string PatternValue(Eval.PatternWeights w, string toMove, string other, string toMoveMoves, string otherMoves)
     {
-        var w = h.Weights;
         int size = Eval.Patterns.StageSize, images = Eval.Patterns.Images;
-        var digits = g.Op("MatMul", [g.Add(toMove, g.Mul(other, g.Scalar(2f))), g.Floats("digits", [64, images], Eval.Patterns.DigitMatrix())]);
+        var digits = g.Op("MatMul", [g.Add(toMove, g.Mul(other, g.Scalar(2f))), digitsC ??= g.Floats("digits", [64, images], Eval.Patterns.DigitMatrix())]);
         var empties = g.Sub(g.Scalar(64f), Sum(g.Add(toMove, other), [1], keep: true));
         var stage = g.Op("Min", [g.Op("Max", [g.Op("Floor", [g.Op("Div", [g.Sub(empties, one), g.Scalar(4f)])]), zero]), g.Scalar(Eval.PatternWeights.Stages - 1)]);
-        var offsets = g.Floats("offsets", [images], Enumerable.Range(0, images).Select(i => (float)Eval.Patterns.ImageOffset(i)).ToArray());
-        var index = g.Op("Cast", [g.Add(g.Add(digits, offsets), g.Mul(stage, g.Scalar(size)))], ("to", 7));
-        var tables = g.Int16s("patterns", [w.Tables.Length * size], w.Tables.SelectMany(t => t).ToArray());
-        var sum = Sum(g.Op("Cast", [g.Op("Gather", [tables, index], ("axis", 0))], ("to", 1)), [1], keep: true);
+        offsetsC ??= g.Floats("offsets", [images], Enumerable.Range(0, images).Select(i => (float)Eval.Patterns.ImageOffset(i)).ToArray());
+        var index = g.Op("Cast", [g.Add(g.Add(digits, offsetsC), g.Mul(stage, g.Scalar(size)))], ("to", 7));
+        tablesC ??= g.Int16s("patterns", [w.Tables.Length * size], w.Tables.SelectMany(t => t).ToArray());
+        var sum = Sum(g.Op("Cast", [g.Op("Gather", [tablesC, index], ("axis", 0))], ("to", 1)), [1], keep: true);
         var stageIndex = g.Op("Cast", [stage], ("to", 7));
-        var bias = g.Op("Gather", [g.Floats("bias", [w.Bias.Length], w.Bias.Select(b => (float)b).ToArray()), stageIndex], ("axis", 0));
-        var mobility = g.Op("Gather", [g.Floats("mobility", [w.Mobility.Length], w.Mobility.Select(m => (float)m).ToArray()), stageIndex], ("axis", 0));
+        var bias = g.Op("Gather", [biasC ??= g.Floats("bias", [w.Bias.Length], w.Bias.Select(b => (float)b).ToArray()), stageIndex], ("axis", 0));
+        var mobility = g.Op("Gather", [mobilityC ??= g.Floats("mobility", [w.Mobility.Length], w.Mobility.Select(m => (float)m).ToArray()), stageIndex], ("axis", 0));
         return g.Add(g.Add(sum, bias), g.Mul(mobility, g.Sub(toMoveMoves, otherMoves)));
+    }
+
+    /// <summary>
+    /// The two-ply value in points, [K, 1], of each candidate's board (<paramref name="mineK"/>, <paramref name="theirsK"/>):
+    /// the lowest evaluation for the mover over the opponent's replies, each reply's board one row; with no reply the
+    /// board itself for the mover, or its final count when the mover cannot move either.
+    /// </summary>
+    private string ReplyValue(Nn.ReplySearch s, string mineK, string theirsK, string myMoves, string theirMoves, string theirRuns, string theirEnds, string identity)
+    {
+        var pairs = g.Op("NonZero", [theirMoves]);
+        var k = Row(pairs, 0);
+        var r = Row(pairs, 1);
+        // What each reply turns over: the runs from its square closed by one of the opponent's stones, [pair, step,
+        // direction], read from [K, step, direction, square] at k·(6·8·64) + (step·8 + direction)·64 + r.
+        int lines = (Reach - 1) * 8;
+        var turns = g.Op("Reshape", [g.Mul(First(theirRuns, 1, Reach - 1), Sum(theirEnds, [1], keep: true)), g.Int64s("shape", [1], [-1])]);
+        var at = g.Add(g.Mul(k, g.Int64s("block", [], [lines * 64])), r);
+        var lineOffsets = g.Int64s("lineOffsets", [lines], Enumerable.Range(0, lines).Select(j => (long)j * 64).ToArray());
+        var turned = g.Op("Gather", [turns, g.Add(g.Op("Unsqueeze", [at, Axes([1])]), lineOffsets)], ("axis", 0));
+        var along = g.Op("Gather", [identity, g.Op("Gather", [g.Int64s("raysFrom", [64, Reach - 1, 8], RaysFrom(Reach - 1)), r], ("axis", 0))], ("axis", 0));
+        var flipped = Sum(g.Mul(g.Op("Reshape", [turned, g.Int64s("shape", [4], [-1, Reach - 1, 8, 1])]), along), [1, 2], keep: false);
+        var mine = g.Sub(g.Op("Gather", [mineK, k], ("axis", 0)), flipped);
+        var theirs = g.Add(g.Add(g.Op("Gather", [theirsK, k], ("axis", 0)), flipped), g.Op("Gather", [identity, r], ("axis", 0)));
+        // The replies' boards are many, so their mobility is counted on bitboards (a few nodes per row, not a line
+        // search over every square).
+        var (mineBits, theirBits) = (Bitboard(mine), Bitboard(theirs));
+        var value = PatternValue(s.Weights, mine, theirs, MoveCount(mineBits, theirBits), MoveCount(theirBits, mineBits));
+
+        // The lowest over each candidate's replies; a candidate without one keeps the large start and takes the fallback.
+        var flat = g.Int64s("shape", [1], [-1]);
+        var rows = g.Add(g.Mul(k, g.Int64s("width", [], [64])), r);
+        var start = g.Add(g.Mul(g.Op("Reshape", [theirMoves, flat]), zero), g.Scalar(1e9f));
+        var byReply = g.Op("Reshape", [g.Op("ScatterElements", [start, rows, g.Op("Reshape", [value, flat])], ("axis", 0)), g.Op("Shape", [theirMoves])]);
+        var lowest = g.Op("GatherElements", [byReply, g.Op("ArgMin", [byReply], ("axis", 1), ("keepdims", 1))], ("axis", 1));
+
+        var anyReply = g.Op("Min", [Sum(theirMoves, [1], keep: true), one]);
+        var canMove = g.Op("Min", [myMoves, one]);
+        var own = PatternValue(s.Weights, mineK, theirsK, myMoves, g.Mul(myMoves, zero));
+        var count = g.Mul(g.Sub(Sum(mineK, [1], keep: true), Sum(theirsK, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
+        var alone = g.Add(g.Mul(canMove, own), g.Mul(g.Sub(one, canMove), count));
+        return g.Add(g.Mul(anyReply, lowest), g.Mul(g.Sub(one, anyReply), alone));
     }
 
     /// <summary>Row <paramref name="i"/> of NonZero's [2, K] output: the batch or the square of each legal candidate.</summary>
@@ -171,9 +225,15 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
     private (string Legal, string Ends) LegalAndEnds(string own, string opp, int axis)
     {
         var ends = Lines(own, opp, axis).Ends;
+        return (LegalOf(own, opp, ends, axis), ends);
+    }
+
+    /// <summary>The empty squares from which at least one closed run starts.</summary>
+    private string LegalOf(string own, string opp, string ends, int axis)
+    {
         var any = Sum(ends, [axis, axis + 1], keep: false);
         var empty = g.Sub(g.Sub(one, own), opp);
-        return (g.Mul(empty, g.Op("Min", [any, one])), ends);
+        return g.Mul(empty, g.Op("Min", [any, one]));
     }
 
     /// <summary>
@@ -222,6 +282,73 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
                 for (int sq = 0; sq < 64; sq++)
                 {
                     idx[((((k - 1) * 8) + d) * 64) + sq] = Neighbour(sq, d, k);
+                }
+            }
+        }
+        return idx;
+    }
+
+    /// <summary>
+    /// Each row's 0/1 plane, [R, 64] floats, as one bitboard, [R, 1] (square i is bit i): one product sums three runs of
+    /// at most 22 squares each (exact in floats), and their shifts are joined.
+    /// </summary>
+    private string Bitboard(string plane)
+    {
+        g.Require(18);
+        var places = new float[64 * 3];
+        for (int i = 0; i < 64; i++)
+        {
+            int run = Math.Min(i / 22, 2);
+            places[(i * 3) + run] = 1 << (i - (run * 22));
+        }
+        var runs = g.Op("Cast", [g.Op("MatMul", [plane, bitRunsC ??= g.Floats("bitRuns", [64, 3], places)])], ("to", 13));
+        var placed = g.OpText("BitShift", [runs, bitShiftsC ??= g.UInt64s("bitShifts", [3], [0, 22, 44])], ("direction", "LEFT"));
+        return g.Op("BitwiseOr", [g.Op("BitwiseOr", [Slice(placed, 1, 0, 1), Slice(placed, 1, 1, 2)]), Slice(placed, 1, 2, 3)]);
+    }
+
+    /// <summary>
+    /// How many squares the side holding bitboard <paramref name="p"/> can play, as floats [R, 1]: the moves of all
+    /// eight directions at once (four shifted left, four right), each run of opponent stones followed by a shift at a time.
+    /// </summary>
+    private string MoveCount(string p, string o)
+    {
+        g.Require(18);
+        const ulong inner = 0x7E7E7E7E7E7E7E7EUL;
+        var empty = g.Op("BitwiseNot", [g.Op("BitwiseOr", [p, o])]);
+        string moves = "";
+        var by = directionShiftsC ??= g.UInt64s("shifts", [4], [1, 7, 8, 9]);
+        // A run along a row or a diagonal never passes through the edge columns: that would wrap to the next row.
+        var run = g.Op("BitwiseAnd", [o, runMasksC ??= g.UInt64s("inner", [4], [inner, inner, ulong.MaxValue, inner])]);
+        foreach (var direction in new[] { "LEFT", "RIGHT" })
+        {
+            string Shift(string x) => g.OpText("BitShift", [x, by], ("direction", direction));
+            var t = g.Op("BitwiseAnd", [Shift(p), run]);
+            for (int i = 0; i < 5; i++)
+            {
+                t = g.Op("BitwiseOr", [t, g.Op("BitwiseAnd", [Shift(t), run])]);
+            }
+            var found = g.Op("BitwiseAnd", [Shift(t), empty]);
+            moves = moves.Length == 0 ? found : g.Op("BitwiseOr", [moves, found]);
+        }
+        // The four directions' columns into one, then the set bits counted.
+        var half = g.Op("BitwiseOr", [Slice(moves, 1, 0, 2), Slice(moves, 1, 2, 4)]);
+        var all = g.Op("BitwiseOr", [Slice(half, 1, 0, 1), Slice(half, 1, 1, 2)]);
+        bitIndexC ??= g.UInt64s("bitIndex", [64], Enumerable.Range(0, 64).Select(i => (ulong)i).ToArray());
+        var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [all, bitIndexC], ("direction", "RIGHT")), lowBitC ??= g.UInt64s("one", [], [1UL])]);
+        return Sum(g.Op("Cast", [each], ("to", 1)), [1], keep: true);
+    }
+
+    /// <summary>[square, step − 1, direction]: the neighbour index, 64 off the board.</summary>
+    private static long[] RaysFrom(int reach)
+    {
+        var idx = new long[64 * reach * 8];
+        for (int sq = 0; sq < 64; sq++)
+        {
+            for (int k = 1; k <= reach; k++)
+            {
+                for (int d = 0; d < 8; d++)
+                {
+                    idx[(((sq * reach) + (k - 1)) * 8) + d] = Neighbour(sq, d, k);
                 }
             }
         }

@@ -49,7 +49,16 @@ public static class ModelExport
     public static IFeatureGraph FeatureGraph(FeatureSet features, IReadOnlyDictionary<string, string>? metadata, PatternHead? head = null) =>
         features == FeatureSet.Planes
             ? head is null && Thin(metadata) is null ? PlaneFeatures.Instance : throw new ArgumentException("A pattern head or a guard needs the lookahead features' boards.", nameof(head))
-            : new LookaheadGraph(GuardReach(metadata), features == FeatureSet.Replies, head, Thin(metadata));
+            : new LookaheadGraph(GuardReach(metadata), features == FeatureSet.Replies, head, Thin(metadata), Replies(metadata, head));
+
+    /// <summary>The metadata entry of a model whose scores include the two-ply look with its pattern head's tables, and its scale.</summary>
+    public const string ReplyKey = "reply-search";
+
+    /// <summary>The two-ply look a model's metadata asks for, on its head's tables, or null.</summary>
+    public static ReplySearch? Replies(IReadOnlyDictionary<string, string>? metadata, PatternHead? head) =>
+        head is not null && ReplySearch.ParseScale(metadata?.GetValueOrDefault(ReplyKey)) is float scale
+            ? new ReplySearch(head.Weights, scale, metadata?.GetValueOrDefault("mode") == "LoseToWin")
+            : null;
 
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
     public const string HeadKey = "pattern-head";
