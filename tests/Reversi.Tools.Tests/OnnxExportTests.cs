@@ -71,16 +71,19 @@ public sealed class OnnxExportTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 11)]
-    [InlineData(false, 12)]
-    [InlineData(true, 13)]
-    public void A_model_with_the_reply_search_scores_each_move_by_the_best_reply_as_the_trainer_does(bool loseToWin, int seed)
+    [InlineData(false, 11, 2)]
+    [InlineData(false, 12, 2)]
+    [InlineData(true, 13, 2)]
+    [InlineData(false, 14, 3)]
+    [InlineData(false, 15, 3)]
+    [InlineData(true, 16, 3)]
+    public void A_model_with_the_reply_search_scores_each_move_by_the_best_reply_as_the_trainer_does(bool loseToWin, int seed, int plies)
     {
         // Whole random games to the end: replies that pass, moves that end the game and crowded last rows all occur.
         var net = new Mlp([12, 6], features: FeatureSet.Lookahead);
         net.Initialise(new Random(seed));
         net.Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(seed)), 0.37f);
-        var search = new ReplySearch(net.Head.Weights, 1.25f, loseToWin);
+        var search = new ReplySearch(net.Head.Weights, 1.25f, loseToWin, plies);
         string path = Path.Combine(dir, "replies.onnx");
         ModelExport.WriteFile(path, net, 0f, new Dictionary<string, string>
         {

@@ -20,7 +20,7 @@ public sealed class Options
     {
         ["perft"] = ["#0-1:int"],
         ["dump"] = ["samples:text", "model:text", "out:text", "prior"],
-        ["import-conv"] = ["weights:text", "like:text", "out:text", "on-top", "blend:number", "reply-scale:number"],
+        ["import-conv"] = ["weights:text", "like:text", "out:text", "on-top", "blend:number", "reply-scale:number", "reply-plies:int"],
         ["agreement"] = ["models:text", "player:text", "mode:win|lose", "games:int", "per-game:int", "depth:int", "exact:int", "seed:int", "threads:int", "work:text", "teacher:text"],
         ["gather"] = ["model:text", "mode:win|lose", "games:int", "chunks:int", "depth:int", "exact:int", "seed:int", "plain-every:int", "threads:int", "work:text", "teacher:text"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
@@ -51,7 +51,7 @@ public sealed class Options
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text", "label-upto:int",
         ],
         ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int with policy-epochs"],
-        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int with guard", "thin:text"],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int with guard", "thin:text", "reply-scale:number", "reply-plies:int"],
         ["ensemble"] = ["models:text", "out:text", "games:int", "seed:int"],
         ["finish"] = ["model:text", "out:text", "from:int", "mode:win|lose", "result-from:int"],
         ["finetune"] =

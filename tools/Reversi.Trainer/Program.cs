@@ -56,11 +56,14 @@ public static class Program
                                                                 continue a model on its games labelled by the new teacher
                                                                 (--teacher: the search evaluates with these weights, e.g. a head)
           regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]] [--thin KEEP:WEIGHT:FROM-STONES]
+                  [--reply-scale S [--reply-plies 2|3]]
                                                                 write a model again with the current feature graph, same scores
                                                                 (--guard: and score last the moves that let a reply wipe out the mover;
                                                                 --guard-reach K: and lower those after which a reply leaves K or fewer;
                                                                 --thin: and WEIGHT lower per stone below KEEP that a reply leaves,
-                                                                from FROM-STONES stones on the board on; 0:0:0 takes it away)
+                                                                from FROM-STONES stones on the board on; 0:0:0 takes it away;
+                                                                --reply-scale: and S per stone of the evaluation after the best
+                                                                reply, two or three plies on, 0 takes it away)
           ensemble --models A,B[,C...] --out FILE [--games N]   join networks of one shape into one that scores their mean
           finish --model FILE --from EMPTIES [--result-from R] [--mode win|lose] [--out FILE]
                                                                 the game's level 25 solves exactly from EMPTIES on (0: never),

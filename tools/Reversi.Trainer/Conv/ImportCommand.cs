@@ -34,7 +34,7 @@ public static class ImportCommand
         }
         if (blend is { } weight)
         {
-            return Blend(output, Scaled(net, weight), checks, like, weight, opts.Has("reply-scale") ? opts.Get("reply-scale", "") : null);
+            return Blend(output, Scaled(net, weight), checks, like, weight, opts.Has("reply-scale") ? opts.Get("reply-scale", "") : null, opts.Int("reply-plies", 2));
         }
         var prior = onTop ? ModelFileReader.Net(like) : null;
         var head = like.Head is null ? null : onTop ? like.Head : new PatternHead(like.Head.Weights, net.HeadScale);
@@ -57,7 +57,7 @@ public static class ImportCommand
     /// scores. One head table serves both, at the sum of the two scales, and the dense model's scores join the plane as
     /// on top; the check compares the file with the dense model's scores plus the weight times the script's.
     /// </summary>
-    private static int Blend(string output, ConvNet net, IReadOnlyList<ConvNetFile.Check> checks, ModelFileReader.Model like, float weight, string? replyScale)
+    private static int Blend(string output, ConvNet net, IReadOnlyList<ConvNetFile.Check> checks, ModelFileReader.Model like, float weight, string? replyScale, int replyPlies)
     {
         var prior = ModelFileReader.Net(like);
         var own = new PatternHead(like.Head!.Weights, net.HeadScale);
@@ -69,9 +69,9 @@ public static class ImportCommand
         {
             // The two-ply look is added in the file only: the check below compares the networks without it.
             metadata.Remove(ModelExport.ReplyKey);
-            if (ReplySearch.ParseScale(replyScale + " per stone") is float scale)
+            if (ReplySearch.Parse($"{replyScale} per stone, {replyPlies} plies") is var (scale, plies))
             {
-                metadata[ModelExport.ReplyKey] = new ReplySearch(head.Weights, scale, false).Entry;
+                metadata[ModelExport.ReplyKey] = new ReplySearch(head.Weights, scale, false, plies).Entry;
             }
         }
         var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null), ModelExport.Layers(prior));

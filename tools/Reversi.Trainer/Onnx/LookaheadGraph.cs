@@ -198,7 +198,13 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         // The replies' boards are many, so their mobility is counted on bitboards (a few nodes per row, not a line
         // search over every square).
         var (mineBits, theirBits) = (Bitboard(mine), Bitboard(theirs));
-        var value = PatternValue(s.Weights, mine, theirs, MoveCount(mineBits, theirBits), MoveCount(theirBits, mineBits));
+        var myAnswers = MovesBits(mineBits, theirBits);
+        var (myCount, theirCount) = (CountOf(myAnswers), CountOf(MovesBits(theirBits, mineBits)));
+        var value = PatternValue(s.Weights, mine, theirs, myCount, theirCount);
+        if (s.Plies == 3)
+        {
+            value = AnswerValue(s, mine, theirs, mineBits, theirBits, myAnswers, myCount, theirCount, value);
+        }
 
         // The lowest over each candidate's replies; a candidate without one keeps the large start and takes the fallback.
         var flat = g.Int64s("shape", [1], [-1]);
@@ -213,6 +219,37 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         var count = g.Mul(g.Sub(Sum(mineK, [1], keep: true), Sum(theirsK, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
         var alone = g.Add(g.Mul(canMove, own), g.Mul(g.Sub(one, canMove), count));
         return g.Add(g.Mul(anyReply, lowest), g.Mul(g.Sub(one, anyReply), alone));
+    }
+
+    /// <summary>
+    /// The three-ply value in points, [L, 1], of each reply's board (the mover to move): the best for the mover over its
+    /// answers, each board evaluated for the opponent and negated, one row per answer, all on bitboards; with no answer
+    /// <paramref name="evaluated"/> (the board for the mover), or the final count when the opponent cannot move either.
+    /// </summary>
+    private string AnswerValue(Nn.ReplySearch s, string mine, string theirs, string mineBits, string theirBits, string answers, string myCount, string theirCount, string evaluated)
+    {
+        var triples = g.Op("NonZero", [PlaneOf(answers)]);
+        var l = Row(triples, 0);
+        var a = Row(triples, 1);
+        var at = g.OpText("BitShift", [lowBitC!, g.Op("Unsqueeze", [g.Op("Cast", [a], ("to", 13)), Axes([1])])], ("direction", "LEFT"));
+        var p = g.Op("Gather", [mineBits, l], ("axis", 0));
+        var o = g.Op("Gather", [theirBits, l], ("axis", 0));
+        var flips = FlipsBits(p, o, at);
+        var mover = g.Op("BitwiseOr", [g.Op("BitwiseOr", [p, flips]), at]);
+        var opponent = g.Op("BitwiseAnd", [o, g.Op("BitwiseNot", [flips])]);
+        var theirValue = PatternValue(s.Weights, PlaneOf(opponent), PlaneOf(mover), CountOf(MovesBits(opponent, mover)), CountOf(MovesBits(mover, opponent)));
+
+        var flat = g.Int64s("shape", [1], [-1]);
+        var rows = g.Add(g.Mul(l, g.Int64s("width", [], [64])), a);
+        var start = g.Add(g.Mul(g.Op("Reshape", [mine, flat]), zero), g.Scalar(-1e9f));
+        var byAnswer = g.Op("Reshape", [g.Op("ScatterElements", [start, rows, g.Op("Reshape", [g.Op("Neg", [theirValue]), flat])], ("axis", 0)), g.Op("Shape", [mine])]);
+        var best = g.Op("GatherElements", [byAnswer, g.Op("ArgMax", [byAnswer], ("axis", 1), ("keepdims", 1))], ("axis", 1));
+
+        var anyAnswer = g.Op("Min", [myCount, one]);
+        var theyCan = g.Op("Min", [theirCount, one]);
+        var count = g.Mul(g.Sub(Sum(mine, [1], keep: true), Sum(theirs, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
+        var passed = g.Add(g.Mul(theyCan, evaluated), g.Mul(g.Sub(one, theyCan), count));
+        return g.Add(g.Mul(anyAnswer, best), g.Mul(g.Sub(one, anyAnswer), passed));
     }
 
     /// <summary>Row <paramref name="i"/> of NonZero's [2, K] output: the batch or the square of each legal candidate.</summary>
@@ -307,36 +344,82 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
     }
 
     /// <summary>
-    /// How many squares the side holding bitboard <paramref name="p"/> can play, as floats [R, 1]: the moves of all
-    /// eight directions at once (four shifted left, four right), each run of opponent stones followed by a shift at a time.
+    /// The squares the side holding bitboard <paramref name="p"/> can play, [R, 1]: the moves of all eight directions
+    /// at once (four shifted left, four right), each run of opponent stones followed a shift at a time.
     /// </summary>
-    private string MoveCount(string p, string o)
+    private string MovesBits(string p, string o)
+    {
+        var empty = g.Op("BitwiseNot", [g.Op("BitwiseOr", [p, o])]);
+        var run = Runs(o);
+        string moves = "";
+        foreach (var direction in new[] { "LEFT", "RIGHT" })
+        {
+            var t = RunFrom(p, run, direction);
+            var found = g.Op("BitwiseAnd", [Shift(t, direction), empty]);
+            moves = moves.Length == 0 ? found : g.Op("BitwiseOr", [moves, found]);
+        }
+        return Union(moves);
+    }
+
+    /// <summary>
+    /// What the side holding bitboard <paramref name="p"/> turns over by playing the one square of <paramref name="at"/>,
+    /// [R, 1]: along each direction the run of opponent stones next to it, where one of its own stones closes the run.
+    /// </summary>
+    private string FlipsBits(string p, string o, string at)
+    {
+        var run = Runs(o);
+        string flips = "";
+        foreach (var direction in new[] { "LEFT", "RIGHT" })
+        {
+            var t = RunFrom(at, run, direction);
+            var closed = g.Op("Cast", [g.Op("BitwiseAnd", [Shift(t, direction), p])], ("to", 9));
+            // Where takes no unsigned words here, so the run goes through as the same bits in a signed one.
+            var taken = g.Op("Cast", [g.Op("Where", [closed, g.Op("Cast", [t], ("to", 7)), g.Int64s("none", [], [0L])])], ("to", 13));
+            flips = flips.Length == 0 ? taken : g.Op("BitwiseOr", [flips, taken]);
+        }
+        return Union(flips);
+    }
+
+    /// <summary>The opponent's stones a run may pass, per direction [R, 4]: along a row or a diagonal never the edge columns (that would wrap to the next row).</summary>
+    private string Runs(string o)
     {
         g.Require(18);
         const ulong inner = 0x7E7E7E7E7E7E7E7EUL;
-        var empty = g.Op("BitwiseNot", [g.Op("BitwiseOr", [p, o])]);
-        string moves = "";
-        var by = directionShiftsC ??= g.UInt64s("shifts", [4], [1, 7, 8, 9]);
-        // A run along a row or a diagonal never passes through the edge columns: that would wrap to the next row.
-        var run = g.Op("BitwiseAnd", [o, runMasksC ??= g.UInt64s("inner", [4], [inner, inner, ulong.MaxValue, inner])]);
-        foreach (var direction in new[] { "LEFT", "RIGHT" })
-        {
-            string Shift(string x) => g.OpText("BitShift", [x, by], ("direction", direction));
-            var t = g.Op("BitwiseAnd", [Shift(p), run]);
-            for (int i = 0; i < 5; i++)
-            {
-                t = g.Op("BitwiseOr", [t, g.Op("BitwiseAnd", [Shift(t), run])]);
-            }
-            var found = g.Op("BitwiseAnd", [Shift(t), empty]);
-            moves = moves.Length == 0 ? found : g.Op("BitwiseOr", [moves, found]);
-        }
-        // The four directions' columns into one, then the set bits counted.
-        var half = g.Op("BitwiseOr", [Slice(moves, 1, 0, 2), Slice(moves, 1, 2, 4)]);
-        var all = g.Op("BitwiseOr", [Slice(half, 1, 0, 1), Slice(half, 1, 1, 2)]);
-        bitIndexC ??= g.UInt64s("bitIndex", [64], Enumerable.Range(0, 64).Select(i => (ulong)i).ToArray());
-        var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [all, bitIndexC], ("direction", "RIGHT")), lowBitC ??= g.UInt64s("one", [], [1UL])]);
-        return Sum(g.Op("Cast", [each], ("to", 1)), [1], keep: true);
+        return g.Op("BitwiseAnd", [o, runMasksC ??= g.UInt64s("inner", [4], [inner, inner, ulong.MaxValue, inner])]);
     }
+
+    /// <summary>The run of <paramref name="run"/>'s stones next to <paramref name="from"/>'s along each of four directions (at most six stones).</summary>
+    private string RunFrom(string from, string run, string direction)
+    {
+        var t = g.Op("BitwiseAnd", [Shift(from, direction), run]);
+        for (int i = 0; i < 5; i++)
+        {
+            t = g.Op("BitwiseOr", [t, g.Op("BitwiseAnd", [Shift(t, direction), run])]);
+        }
+        return t;
+    }
+
+    /// <summary>One step along the four directions: shifted by 1, 7, 8 and 9 squares.</summary>
+    private string Shift(string x, string direction) =>
+        g.OpText("BitShift", [x, directionShiftsC ??= g.UInt64s("shifts", [4], [1, 7, 8, 9])], ("direction", direction));
+
+    /// <summary>The four directions' columns, [R, 4], joined into one, [R, 1].</summary>
+    private string Union(string x)
+    {
+        var half = g.Op("BitwiseOr", [Slice(x, 1, 0, 2), Slice(x, 1, 2, 4)]);
+        return g.Op("BitwiseOr", [Slice(half, 1, 0, 1), Slice(half, 1, 1, 2)]);
+    }
+
+    /// <summary>A bitboard [R, 1] as its 0/1 plane, [R, 64] floats.</summary>
+    private string PlaneOf(string bits)
+    {
+        bitIndexC ??= g.UInt64s("bitIndex", [64], Enumerable.Range(0, 64).Select(i => (ulong)i).ToArray());
+        var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [bits, bitIndexC], ("direction", "RIGHT")), lowBitC ??= g.UInt64s("one", [], [1UL])]);
+        return g.Op("Cast", [each], ("to", 1));
+    }
+
+    /// <summary>How many squares a bitboard holds, floats [R, 1].</summary>
+    private string CountOf(string bits) => Sum(PlaneOf(bits), [1], keep: true);
 
     /// <summary>[square, step − 1, direction]: the neighbour index, 64 off the board.</summary>
     private static long[] RaysFrom(int reach)

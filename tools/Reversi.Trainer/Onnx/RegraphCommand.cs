@@ -8,7 +8,8 @@ namespace Reversi.Trainer.Onnx;
 /// that both files give the same scores. The new file replaces the old one only when they do. With --guard the new
 /// file also rules out the moves that let one reply wipe the mover out (with --guard-reach K, also scores lower those
 /// after which a reply leaves the mover K stones or fewer; with --thin, leans away from thin positions), and must
-/// differ by the guard's penalties there.
+/// differ by the guard's penalties there. With --reply-scale S (and --reply-plies 2 or 3) it also scores each move by
+/// S per stone of the pattern evaluation after the best reply (0 takes it away), and must differ by exactly that.
 /// </summary>
 public static class RegraphCommand
 {
@@ -45,6 +46,25 @@ public static class RegraphCommand
                 metadata[Pipeline.ModelExport.ThinKey] = rule.ToString();
             }
         }
+        if (opts.Has("reply-scale"))
+        {
+            metadata.Remove(Pipeline.ModelExport.ReplyKey);
+            string entry = $"{opts.Get("reply-scale", "")} per stone, {opts.Int("reply-plies", 2)} plies";
+            if (model.Head is null || (Nn.ReplySearch.Parse(entry) is null && opts.Get("reply-scale", "") != "0"))
+            {
+                Console.Error.WriteLine(model.Head is null
+                    ? $"regraph: {path} has no pattern head for the reply search to read"
+                    : "regraph: --reply-scale takes a positive number of points per stone (0 for none) and --reply-plies 2 or 3");
+                return 2;
+            }
+            if (Nn.ReplySearch.Parse(entry) is var (scale, plies))
+            {
+                metadata[Pipeline.ModelExport.ReplyKey] = new Nn.ReplySearch(model.Head.Weights, scale, false, plies).Entry;
+            }
+        }
+        var searchBefore = Pipeline.ModelExport.Replies(model.Metadata, model.Head);
+        var searchAfter = Pipeline.ModelExport.Replies(metadata, model.Head);
+        var values = new float[64];
         int? reachBefore = Pipeline.ModelExport.GuardReach(model.Metadata), reachAfter = Pipeline.ModelExport.GuardReach(metadata);
         Nn.ThinGuard? thinBefore = Pipeline.ModelExport.Thin(model.Metadata), thinAfter = Pipeline.ModelExport.Thin(metadata);
         var penalties = new float[64];
@@ -69,6 +89,18 @@ public static class RegraphCommand
                         a[sq] -= penalties[sq];
                     }
                     Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reachAfter, thinAfter);
+                }
+                if (searchBefore?.Entry != searchAfter?.Entry)
+                {
+                    // The old file's reply term taken back and the new one added, as the trainer computes them.
+                    foreach (var (search, sign) in new[] { (searchBefore, -1f), (searchAfter, 1f) })
+                    {
+                        search?.Values(pos.Black, pos.White, pos.Moves, values);
+                        for (int sq = 0; sq < 64 && search is not null; sq++)
+                        {
+                            a[sq] += sign * search.Scale * values[sq];
+                        }
+                    }
                 }
             });
         }

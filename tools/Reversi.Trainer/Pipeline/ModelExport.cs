@@ -56,8 +56,8 @@ public static class ModelExport
 
     /// <summary>The two-ply look a model's metadata asks for, on its head's tables, or null.</summary>
     public static ReplySearch? Replies(IReadOnlyDictionary<string, string>? metadata, PatternHead? head) =>
-        head is not null && ReplySearch.ParseScale(metadata?.GetValueOrDefault(ReplyKey)) is float scale
-            ? new ReplySearch(head.Weights, scale, metadata?.GetValueOrDefault("mode") == "LoseToWin")
+        head is not null && ReplySearch.Parse(metadata?.GetValueOrDefault(ReplyKey)) is var (scale, plies)
+            ? new ReplySearch(head.Weights, scale, metadata?.GetValueOrDefault("mode") == "LoseToWin", plies)
             : null;
 
     /// <summary>The metadata entry of a model whose scores include a pattern evaluation, and its scale.</summary>
