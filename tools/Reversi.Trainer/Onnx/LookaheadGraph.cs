@@ -198,8 +198,7 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         // The replies' boards are many, so their mobility is counted on bitboards (a few nodes per row, not a line
         // search over every square).
         var (mineBits, theirBits) = (Bitboard(mine), Bitboard(theirs));
-        var myAnswers = MovesBits(mineBits, theirBits);
-        var (myCount, theirCount) = (CountOf(myAnswers), CountOf(MovesBits(theirBits, mineBits)));
+        var (myAnswers, myCount, theirCount) = BothMoves(mineBits, theirBits);
         var value = PatternValue(s.Weights, mine, theirs, myCount, theirCount);
         if (s.Plies == 3)
         {
@@ -237,7 +236,8 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         var flips = FlipsBits(p, o, at);
         var mover = g.Op("BitwiseOr", [g.Op("BitwiseOr", [p, flips]), at]);
         var opponent = g.Op("BitwiseAnd", [o, g.Op("BitwiseNot", [flips])]);
-        var theirValue = PatternValue(s.Weights, PlaneOf(opponent), PlaneOf(mover), CountOf(MovesBits(opponent, mover)), CountOf(MovesBits(mover, opponent)));
+        var (_, theirCount3, myCount3) = BothMoves(opponent, mover);
+        var theirValue = PatternValue(s.Weights, PlaneOf(opponent), PlaneOf(mover), theirCount3, myCount3);
 
         var flat = g.Int64s("shape", [1], [-1]);
         var rows = g.Add(g.Mul(l, g.Int64s("width", [], [64])), a);
@@ -344,10 +344,24 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
     }
 
     /// <summary>
-    /// The squares the side holding bitboard <paramref name="p"/> can play, [R, 1]: the moves of all eight directions
-    /// at once (four shifted left, four right), each run of opponent stones followed a shift at a time.
+    /// The squares the side holding bitboard <paramref name="p"/> can play, [R, 1], and how many squares each side can
+    /// play, floats [R, 1]: both sides side by side, so that one set of nodes serves both.
     /// </summary>
-    private string MovesBits(string p, string o)
+    private (string Moves, string Count, string OtherCount) BothMoves(string p, string o)
+    {
+        var sides = g.Op("Unsqueeze", [g.Op("Concat", [p, o], ("axis", 1)), Axes([2])]);
+        var others = g.Op("Unsqueeze", [g.Op("Concat", [o, p], ("axis", 1)), Axes([2])]);
+        var moves = MovesBits(sides, others, 2);
+        var counts = Sum(PlaneOf(moves), [2], keep: false);
+        return (g.Op("Reshape", [Slice(moves, 1, 0, 1), g.Int64s("shape", [2], [-1, 1])]), Slice(counts, 1, 0, 1), Slice(counts, 1, 1, 2));
+    }
+
+    /// <summary>
+    /// The squares the side holding bitboard <paramref name="p"/> can play: the moves of all eight directions at once
+    /// (four shifted left, four right, along <paramref name="axis"/>, the last), each run of opponent stones followed a
+    /// shift at a time.
+    /// </summary>
+    private string MovesBits(string p, string o, int axis)
     {
         var empty = g.Op("BitwiseNot", [g.Op("BitwiseOr", [p, o])]);
         var run = Runs(o);
@@ -358,7 +372,7 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
             var found = g.Op("BitwiseAnd", [Shift(t, direction), empty]);
             moves = moves.Length == 0 ? found : g.Op("BitwiseOr", [moves, found]);
         }
-        return Union(moves);
+        return Union(moves, axis);
     }
 
     /// <summary>
@@ -377,7 +391,7 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
             var taken = g.Op("Cast", [g.Op("Where", [closed, g.Op("Cast", [t], ("to", 7)), g.Int64s("none", [], [0L])])], ("to", 13));
             flips = flips.Length == 0 ? taken : g.Op("BitwiseOr", [flips, taken]);
         }
-        return Union(flips);
+        return Union(flips, 1);
     }
 
     /// <summary>The opponent's stones a run may pass, per direction [R, 4]: along a row or a diagonal never the edge columns (that would wrap to the next row).</summary>
@@ -403,23 +417,20 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
     private string Shift(string x, string direction) =>
         g.OpText("BitShift", [x, directionShiftsC ??= g.UInt64s("shifts", [4], [1, 7, 8, 9])], ("direction", direction));
 
-    /// <summary>The four directions' columns, [R, 4], joined into one, [R, 1].</summary>
-    private string Union(string x)
+    /// <summary>The four directions' columns along <paramref name="axis"/> joined into one.</summary>
+    private string Union(string x, int axis)
     {
-        var half = g.Op("BitwiseOr", [Slice(x, 1, 0, 2), Slice(x, 1, 2, 4)]);
-        return g.Op("BitwiseOr", [Slice(half, 1, 0, 1), Slice(half, 1, 1, 2)]);
+        var half = g.Op("BitwiseOr", [Slice(x, axis, 0, 2), Slice(x, axis, 2, 4)]);
+        return g.Op("BitwiseOr", [Slice(half, axis, 0, 1), Slice(half, axis, 1, 2)]);
     }
 
-    /// <summary>A bitboard [R, 1] as its 0/1 plane, [R, 64] floats.</summary>
+    /// <summary>Bitboards [..., 1] as their 0/1 planes, [..., 64] floats.</summary>
     private string PlaneOf(string bits)
     {
         bitIndexC ??= g.UInt64s("bitIndex", [64], Enumerable.Range(0, 64).Select(i => (ulong)i).ToArray());
         var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [bits, bitIndexC], ("direction", "RIGHT")), lowBitC ??= g.UInt64s("one", [], [1UL])]);
         return g.Op("Cast", [each], ("to", 1));
     }
-
-    /// <summary>How many squares a bitboard holds, floats [R, 1].</summary>
-    private string CountOf(string bits) => Sum(PlaneOf(bits), [1], keep: true);
 
     /// <summary>[square, step − 1, direction]: the neighbour index, 64 off the board.</summary>
     private static long[] RaysFrom(int reach)
