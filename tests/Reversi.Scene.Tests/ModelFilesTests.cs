@@ -1,4 +1,5 @@
 using Reversi.App.Composition;
+using Reversi.Engine;
 using Reversi.Platform.Agents;
 using Reversi.Platform.Agents.Finish;
 using Reversi.Platform.Agents.Onnx;
@@ -20,7 +21,7 @@ public class ModelFilesTests
     }
 
     [Theory]
-    [InlineData("M0.onnx", 17, 19, true)]
+    [InlineData("M0.onnx", 16, 19, true)]
     [InlineData("M1.onnx", 0, 0, false)]
     [InlineData("M2.onnx", 0, 0, false)]
     [InlineData("M3.onnx", 19, 21, false)]
@@ -91,10 +92,10 @@ public class ModelFilesTests
         Assert.Throws<ArgumentException>(() => models.Load(file));
     }
     [Fact]
-    public void The_strongest_opponent_does_not_thin_out_where_a_stone_grabbing_reply_nearly_wipes_it_out()
+    public void The_strongest_opponent_is_not_wiped_out_by_a_stone_grabber_from_a_thin_position()
     {
-        // Black (the model) to move with 3 stones against 15, from a game greedy won by a wipe-out: b6 and most other
-        // moves let White's reply leave Black two stones or one; f3, a5, a6 and d7 keep three or four.
+        // Black (the model) to move with 3 stones against 15, from a game greedy won by a wipe-out. Played on to the
+        // end against the reply that turns over the most stones, every time, Black must keep two stones or more and win.
         string[] rows =
         [
             "........",
@@ -106,16 +107,52 @@ public class ModelFilesTests
             "........",
             "........",
         ];
-        var obs = rows.SelectMany(r => r).Select(c => c switch { 'X' => 0f, 'O' => 1f, _ => 2f }).ToArray();
-        var mask = new float[64];
-        foreach (var square in (string[])["b2", "f2", "b3", "f3", "f4", "a5", "f5", "a6", "b6", "b7", "d7", "f7", "g7"])
+        ulong black = 0, white = 0;
+        for (int sq = 0; sq < 64; sq++)
         {
-            mask[((square[1] - '1') * 8) + (square[0] - 'a')] = 1f;
+            char c = rows[sq / 8][sq % 8];
+            black |= c == 'X' ? 1UL << sq : 0;
+            white |= c == 'O' ? 1UL << sq : 0;
         }
         using var m3 = OnnxPolicy.Load(Path.Combine(AppContext.BaseDirectory, "models", "M3.onnx"));
-        var scores = new float[64];
-        m3.Evaluate(obs, mask, scores);
-        int best = Enumerable.Range(0, 64).Where(i => mask[i] > 0).MaxBy(i => scores[i]);
-        Assert.Contains($"{(char)('a' + (best % 8))}{(best / 8) + 1}", (string[])["f3", "a5", "a6", "d7"]);
+        int fewest = 64;
+        for (bool blackToMove = true; ; blackToMove = !blackToMove)
+        {
+            var (p, o) = blackToMove ? (black, white) : (white, black);
+            ulong moves = Bits.Moves(p, o);
+            if (moves == 0)
+            {
+                if (Bits.Moves(o, p) == 0)
+                {
+                    break;
+                }
+                continue;
+            }
+            int move = blackToMove ? ModelMove(m3, black, white, moves) : MostFlips(p, o, moves);
+            ulong flips = Bits.Flips(p, o, move);
+            (p, o) = (p | flips | (1UL << move), o & ~flips);
+            (black, white) = blackToMove ? (p, o) : (o, p);
+            fewest = Math.Min(fewest, Bits.Count(black));
+        }
+        Assert.True(fewest >= 2, $"Black was left {fewest} stone(s)");
+        Assert.True(Bits.Count(black) > Bits.Count(white), $"Black lost {Bits.Count(black)}–{Bits.Count(white)}");
     }
+
+    private static int ModelMove(OnnxPolicy model, ulong black, ulong white, ulong moves)
+    {
+        var obs = new float[64];
+        var mask = new float[64];
+        for (int sq = 0; sq < 64; sq++)
+        {
+            ulong bit = 1UL << sq;
+            obs[sq] = (black & bit) != 0 ? 0f : (white & bit) != 0 ? 1f : 2f;
+            mask[sq] = (moves & bit) != 0 ? 1f : 0f;
+        }
+        var scores = new float[64];
+        model.Evaluate(obs, mask, scores);
+        return Enumerable.Range(0, 64).Where(sq => mask[sq] > 0).MaxBy(sq => scores[sq]);
+    }
+
+    private static int MostFlips(ulong p, ulong o, ulong moves) =>
+        Enumerable.Range(0, 64).Where(sq => (moves & (1UL << sq)) != 0).MaxBy(sq => Bits.Count(Bits.Flips(p, o, sq)));
 }

@@ -15,6 +15,7 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
     [
         "name", "mode", "role", "plan", "seed", "temperature", MadeBy.Key, "ensemble", "teacher-round", ModelExport.HeadKey,
         ModelExport.GuardKey, ModelExport.ThinKey, ExactFinish.FromEmptiesKey, ExactFinish.GoalKey, ExactFinish.ResultFromEmptiesKey,
+        ModelExport.ReplyKey,
     ];
 
     public IReadOnlyList<string> Commands => MadeBy.Commands(Metadata);
@@ -75,6 +76,10 @@ public sealed record ModelLineage(string Name, IReadOnlyDictionary<string, strin
         if (Metadata.TryGetValue(ModelExport.HeadKey, out var head))
         {
             lines.Add($"A pattern head, scale {head} (written by `train`'s head round or by `bench-train --head`).");
+        }
+        if (Metadata.TryGetValue(ModelExport.ReplyKey, out var search))
+        {
+            lines.Add($"The reply search `{search}` on the head's tables (written by `regraph --reply-scale` or `import-conv --reply-scale`).");
         }
         if (Metadata.TryGetValue(ModelExport.GuardKey, out var guard))
         {
