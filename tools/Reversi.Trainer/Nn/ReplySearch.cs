@@ -9,7 +9,7 @@ namespace Reversi.Trainer.Nn;
 /// <see cref="Scale"/> times the mover's value in stones after the opponent's best reply to it (the reply that leaves
 /// the mover the lowest value). At two plies that value is the evaluation of the board after the reply; at three it
 /// is the best of the mover's answers, each board evaluated for the opponent. A side with no move passes: the board
-/// is evaluated for the side to move then, and when neither side can move it is the game's final count in stones.
+/// is evaluated for the side that moves next, and when neither side can move it is the game's final count in stones.
 /// The model file computes the same inside its graph, with the pattern head's tables: the one-ply head misses what
 /// a reply takes back, which is most of what a shallow search sees that the network does not.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed partial class ReplySearch(PatternWeights weights, float scale, boo
 {
     public PatternWeights Weights { get; } = weights;
 
-    /// <summary>Score per stone of the two-ply value.</summary>
+    /// <summary>Score per stone of the look's value.</summary>
     public float Scale { get; } = scale;
 
     /// <summary>Final counts are for the fewest stones (the weights are that mode's too).</summary>
@@ -26,7 +26,7 @@ public sealed partial class ReplySearch(PatternWeights weights, float scale, boo
     /// <summary>2 or 3: the move, the reply, and at 3 the mover's answer.</summary>
     public int Plies { get; } = plies is 2 or 3 ? plies : throw new ArgumentOutOfRangeException(nameof(plies), plies, "A reply search looks two or three plies ahead.");
 
-    /// <summary>The mover's two-ply value in stones of each legal square (0 elsewhere); the mover is whoever has these squares.</summary>
+    /// <summary>The mover's value in stones of each legal square (0 elsewhere); the mover is whoever has these squares.</summary>
     public void Values(ulong black, ulong white, ulong legal, Span<float> values)
     {
         var (me, them) = Features.Sides(black, white, legal);
@@ -35,44 +35,29 @@ public sealed partial class ReplySearch(PatternWeights weights, float scale, boo
         {
             int sq = Bits.PopLowest(ref m);
             ulong f = Bits.Flips(me, them, sq);
-            ulong p = me | f | (1UL << sq), o = them & ~f;
-            values[sq] = Value(p, o) / 100f;
+            values[sq] = -Negamax(them & ~f, me | f | (1UL << sq), Plies - 1) / 100f;
         }
     }
 
-    /// <summary>In points, for the side holding <paramref name="p"/>, which has just moved.</summary>
-    private int Value(ulong p, ulong o)
+    /// <summary>In points, for the side holding <paramref name="x"/>, which is to move, looking <paramref name="depth"/> plies on.</summary>
+    private int Negamax(ulong x, ulong y, int depth)
     {
-        ulong replies = Bits.Moves(o, p);
-        if (replies == 0)
+        if (depth == 0)
         {
-            return Bits.Moves(p, o) != 0 ? Weights.Evaluate(p, o) : Final(p, o);
+            return Weights.Evaluate(x, y);
         }
-        int worst = int.MaxValue;
-        while (replies != 0)
+        ulong moves = Bits.Moves(x, y);
+        if (moves == 0)
         {
-            int r = Bits.PopLowest(ref replies);
-            ulong f = Bits.Flips(o, p, r);
-            ulong mine = p & ~f, theirs = o | f | (1UL << r);
-            worst = Math.Min(worst, Plies == 2 ? Weights.Evaluate(mine, theirs) : Answer(mine, theirs));
-        }
-        return worst;
-    }
-
-    /// <summary>In points, for the side holding <paramref name="p"/>, which is to move: its best answer at three plies.</summary>
-    private int Answer(ulong p, ulong o)
-    {
-        ulong answers = Bits.Moves(p, o);
-        if (answers == 0)
-        {
-            return Bits.Moves(o, p) != 0 ? Weights.Evaluate(p, o) : Final(p, o);
+            // A pass: the board is evaluated for the side that moves next, or counted when neither can.
+            return Bits.Moves(y, x) != 0 ? -Weights.Evaluate(y, x) : Final(x, y);
         }
         int best = int.MinValue;
-        while (answers != 0)
+        while (moves != 0)
         {
-            int a = Bits.PopLowest(ref answers);
-            ulong f = Bits.Flips(p, o, a);
-            best = Math.Max(best, -Weights.Evaluate(o & ~f, p | f | (1UL << a)));
+            int sq = Bits.PopLowest(ref moves);
+            ulong f = Bits.Flips(x, y, sq);
+            best = Math.Max(best, -Negamax(y & ~f, x | f | (1UL << sq), depth - 1));
         }
         return best;
     }

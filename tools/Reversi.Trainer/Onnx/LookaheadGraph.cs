@@ -202,7 +202,7 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         var value = PatternValue(s.Weights, mine, theirs, myCount, theirCount);
         if (s.Plies == 3)
         {
-            value = AnswerValue(s, mine, theirs, mineBits, theirBits, myAnswers, myCount, theirCount, value);
+            value = AnswerValue(s, mine, theirs, mineBits, theirBits, myAnswers, myCount, theirCount);
         }
 
         // The lowest over each candidate's replies; a candidate without one keeps the large start and takes the fallback.
@@ -223,9 +223,9 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
     /// <summary>
     /// The three-ply value in points, [L, 1], of each reply's board (the mover to move): the best for the mover over its
     /// answers, each board evaluated for the opponent and negated, one row per answer, all on bitboards; with no answer
-    /// <paramref name="evaluated"/> (the board for the mover), or the final count when the opponent cannot move either.
+    /// the board evaluated for the opponent, who moves next, and negated, or the final count when the opponent cannot move either.
     /// </summary>
-    private string AnswerValue(Nn.ReplySearch s, string mine, string theirs, string mineBits, string theirBits, string answers, string myCount, string theirCount, string evaluated)
+    private string AnswerValue(Nn.ReplySearch s, string mine, string theirs, string mineBits, string theirBits, string answers, string myCount, string theirCount)
     {
         var triples = g.Op("NonZero", [PlaneOf(answers)]);
         var l = Row(triples, 0);
@@ -248,7 +248,8 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         var anyAnswer = g.Op("Min", [myCount, one]);
         var theyCan = g.Op("Min", [theirCount, one]);
         var count = g.Mul(g.Sub(Sum(mine, [1], keep: true), Sum(theirs, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
-        var passed = g.Add(g.Mul(theyCan, evaluated), g.Mul(g.Sub(one, theyCan), count));
+        var theirsNext = g.Op("Neg", [PatternValue(s.Weights, theirs, mine, theirCount, myCount)]);
+        var passed = g.Add(g.Mul(theyCan, theirsNext), g.Mul(g.Sub(one, theyCan), count));
         return g.Add(g.Mul(anyAnswer, best), g.Mul(g.Sub(one, anyAnswer), passed));
     }
 

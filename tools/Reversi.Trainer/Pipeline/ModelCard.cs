@@ -225,8 +225,8 @@ public static class ModelCard
             sb.AppendLine($"- A reply search (metadata `{ModelExport.ReplyKey}`, its scale and depth: {searches}), with the head's tables: each legal");
             sb.AppendLine("  square also gets the scale times the mover's value in stones after the opponent's best reply. At two plies");
             sb.AppendLine("  that is the evaluation of the board after the reply; at three, the best of the mover's answers to it, each");
-            sb.AppendLine("  board evaluated for the opponent. A side without a move passes (the board is evaluated for the side to move");
-            sb.AppendLine("  then; the final count when neither can move). The graph builds the board after every legal reply (and answer)");
+            sb.AppendLine("  board evaluated for the opponent. A side without a move passes (the board is evaluated for the side that moves");
+            sb.AppendLine("  next; the final count when neither can move). The graph builds the board after every legal reply (and answer)");
             sb.AppendLine("  as one row, counts each side's moves on 64-bit boards with bitwise operations (operator set 18, IR version 8:");
             sb.AppendLine("  only these files), and reads the pattern tables once for all rows; the trainer computes the same on bitboards,");
             sb.AppendLine("  and a test checks both over whole games in both modes. It is a fixed search in the graph, not learnt.");
