@@ -32,7 +32,6 @@ public sealed class OnnxExportTests : IDisposable
         {
             net.Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(seed)), 0.37f);
         }
-        var head = new float[64];
         string path = Path.Combine(dir, "net.onnx");
         ModelExport.WriteFile(path, net, 0f);
         using var policy = OnnxPolicy.Load(path);
@@ -42,32 +41,15 @@ public sealed class OnnxExportTests : IDisposable
             net.Head = Reversi.Trainer.Onnx.ModelFileReader.ReadNet(path).Head!;
         }
 
-        var rng = new Random(seed);
-        var ws = net.NewWorkspace();
-        var x = new float[net.InputSize];
-        float[] obs = new float[64], mask = new float[64], scores = new float[64];
-        var pos = Position.Start;
-        for (int ply = 0; ply < 70 && !pos.IsOver; ply++)
+        var head = new float[64];
+        AgreesOverAGame(policy, net, seed, 1e-4f, (pos, expected) =>
         {
-            if (pos.Moves == 0)
-            {
-                pos = pos.Pass();
-            }
-            pos.Observe(obs, mask);
-            net.Input(pos.Black, pos.White, pos.Moves, x);
-            float[] expected = net.Forward(x, ws).ToArray();
             net.Head?.Values(pos.Black, pos.White, pos.Moves, head);
             for (int sq = 0; sq < 64 && net.Head is not null; sq++)
             {
                 expected[sq] += net.Head.Scale * head[sq];
             }
-            policy.Evaluate(obs, mask, scores);
-            for (int sq = 0; sq < 64; sq++)
-            {
-                Assert.True(Math.Abs(expected[sq] - scores[sq]) <= 1e-4f + (1e-4f * Math.Abs(expected[sq])), $"ply {ply} square {sq}: {expected[sq]} vs {scores[sq]}");
-            }
-            pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
-        }
+        });
     }
 
     [Theory]
@@ -93,10 +75,28 @@ public sealed class OnnxExportTests : IDisposable
         using var policy = OnnxPolicy.Load(path);
         Assert.Equal(search.Entry, policy.Metadata[ModelExport.ReplyKey]);
 
+        float[] head = new float[64], replies = new float[64];
+        AgreesOverAGame(policy, net, seed, 1e-3f, (pos, expected) =>
+        {
+            net.Head.Values(pos.Black, pos.White, pos.Moves, head);
+            search.Values(pos.Black, pos.White, pos.Moves, replies);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                expected[sq] += (net.Head.Scale * head[sq]) + (search.Scale * replies[sq]);
+            }
+        });
+    }
+
+    /// <summary>
+    /// One random game from the start to its end: at every position the file's scores must be the network's plus
+    /// what <paramref name="add"/> adds, within <paramref name="tolerance"/> (and as much again relative to the score).
+    /// </summary>
+    private static void AgreesOverAGame(OnnxPolicy policy, Mlp net, int seed, float tolerance, Action<Position, float[]> add)
+    {
         var rng = new Random(seed);
         var ws = net.NewWorkspace();
         var x = new float[net.InputSize];
-        float[] obs = new float[64], mask = new float[64], scores = new float[64], head = new float[64], replies = new float[64];
+        float[] obs = new float[64], mask = new float[64], scores = new float[64];
         var pos = Position.Start;
         for (int ply = 0; ply < 70 && !pos.IsOver; ply++)
         {
@@ -107,13 +107,11 @@ public sealed class OnnxExportTests : IDisposable
             pos.Observe(obs, mask);
             net.Input(pos.Black, pos.White, pos.Moves, x);
             float[] expected = net.Forward(x, ws).ToArray();
-            net.Head.Values(pos.Black, pos.White, pos.Moves, head);
-            search.Values(pos.Black, pos.White, pos.Moves, replies);
+            add(pos, expected);
             policy.Evaluate(obs, mask, scores);
             for (int sq = 0; sq < 64; sq++)
             {
-                expected[sq] += (net.Head.Scale * head[sq]) + (search.Scale * replies[sq]);
-                Assert.True(Math.Abs(expected[sq] - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(expected[sq])), $"ply {ply} square {sq}: {expected[sq]} vs {scores[sq]}");
+                Assert.True(Math.Abs(expected[sq] - scores[sq]) <= tolerance + (1e-4f * Math.Abs(expected[sq])), $"ply {ply} square {sq}: {expected[sq]} vs {scores[sq]}");
             }
             pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
         }
