@@ -19,7 +19,7 @@ namespace Reversi.Trainer.Onnx;
 /// <see cref="Nn.ThinGuard"/>). With a reply search, each candidate also gets its scale times the mover's evaluation after the
 /// opponent's best reply (see <see cref="Nn.ReplySearch"/>): the boards after every legal reply to every candidate, one row each.
 /// </summary>
-public sealed class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null, Nn.ThinGuard? thin = null, Nn.ReplySearch? search = null) : IFeatureGraph
+public sealed partial class LookaheadGraph(int? guardReach = null, bool replies = false, Nn.PatternHead? head = null, Nn.ThinGuard? thin = null, Nn.ReplySearch? search = null) : IFeatureGraph
 {
     private static readonly (int Dx, int Dy)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, -1), (1, -1), (-1, 1)];
 
@@ -174,85 +174,6 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
         return g.Add(g.Add(sum, bias), g.Mul(mobility, g.Sub(toMoveMoves, otherMoves)));
     }
 
-    /// <summary>
-    /// The two-ply value in points, [K, 1], of each candidate's board (<paramref name="mineK"/>, <paramref name="theirsK"/>):
-    /// the lowest evaluation for the mover over the opponent's replies, each reply's board one row; with no reply the
-    /// board itself for the mover, or its final count when the mover cannot move either.
-    /// </summary>
-    private string ReplyValue(Nn.ReplySearch s, string mineK, string theirsK, string myMoves, string theirMoves, string theirRuns, string theirEnds, string identity)
-    {
-        var pairs = g.Op("NonZero", [theirMoves]);
-        var k = Row(pairs, 0);
-        var r = Row(pairs, 1);
-        // What each reply turns over: the runs from its square closed by one of the opponent's stones, [pair, step,
-        // direction], read from [K, step, direction, square] at k·(6·8·64) + (step·8 + direction)·64 + r.
-        int lines = (Reach - 1) * 8;
-        var turns = g.Op("Reshape", [g.Mul(First(theirRuns, 1, Reach - 1), Sum(theirEnds, [1], keep: true)), g.Int64s("shape", [1], [-1])]);
-        var at = g.Add(g.Mul(k, g.Int64s("block", [], [lines * 64])), r);
-        var lineOffsets = g.Int64s("lineOffsets", [lines], Enumerable.Range(0, lines).Select(j => (long)j * 64).ToArray());
-        var turned = g.Op("Gather", [turns, g.Add(g.Op("Unsqueeze", [at, Axes([1])]), lineOffsets)], ("axis", 0));
-        var along = g.Op("Gather", [identity, g.Op("Gather", [g.Int64s("raysFrom", [64, Reach - 1, 8], RaysFrom(Reach - 1)), r], ("axis", 0))], ("axis", 0));
-        var flipped = Sum(g.Mul(g.Op("Reshape", [turned, g.Int64s("shape", [4], [-1, Reach - 1, 8, 1])]), along), [1, 2], keep: false);
-        var mine = g.Sub(g.Op("Gather", [mineK, k], ("axis", 0)), flipped);
-        var theirs = g.Add(g.Add(g.Op("Gather", [theirsK, k], ("axis", 0)), flipped), g.Op("Gather", [identity, r], ("axis", 0)));
-        // The replies' boards are many, so their mobility is counted on bitboards (a few nodes per row, not a line
-        // search over every square).
-        var (mineBits, theirBits) = (Bitboard(mine), Bitboard(theirs));
-        var (myAnswers, myCount, theirCount) = BothMoves(mineBits, theirBits);
-        var value = PatternValue(s.Weights, mine, theirs, myCount, theirCount);
-        if (s.Plies == 3)
-        {
-            value = AnswerValue(s, mine, theirs, mineBits, theirBits, myAnswers, myCount, theirCount);
-        }
-
-        // The lowest over each candidate's replies; a candidate without one keeps the large start and takes the fallback.
-        var flat = g.Int64s("shape", [1], [-1]);
-        var rows = g.Add(g.Mul(k, g.Int64s("width", [], [64])), r);
-        var start = g.Add(g.Mul(g.Op("Reshape", [theirMoves, flat]), zero), g.Scalar(1e9f));
-        var byReply = g.Op("Reshape", [g.Op("ScatterElements", [start, rows, g.Op("Reshape", [value, flat])], ("axis", 0)), g.Op("Shape", [theirMoves])]);
-        var lowest = g.Op("GatherElements", [byReply, g.Op("ArgMin", [byReply], ("axis", 1), ("keepdims", 1))], ("axis", 1));
-
-        var anyReply = g.Op("Min", [Sum(theirMoves, [1], keep: true), one]);
-        var canMove = g.Op("Min", [myMoves, one]);
-        var own = PatternValue(s.Weights, mineK, theirsK, myMoves, g.Mul(myMoves, zero));
-        var count = g.Mul(g.Sub(Sum(mineK, [1], keep: true), Sum(theirsK, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
-        var alone = g.Add(g.Mul(canMove, own), g.Mul(g.Sub(one, canMove), count));
-        return g.Add(g.Mul(anyReply, lowest), g.Mul(g.Sub(one, anyReply), alone));
-    }
-
-    /// <summary>
-    /// The three-ply value in points, [L, 1], of each reply's board (the mover to move): the best for the mover over its
-    /// answers, each board evaluated for the opponent and negated, one row per answer, all on bitboards; with no answer
-    /// the board evaluated for the opponent, who moves next, and negated, or the final count when the opponent cannot move either.
-    /// </summary>
-    private string AnswerValue(Nn.ReplySearch s, string mine, string theirs, string mineBits, string theirBits, string answers, string myCount, string theirCount)
-    {
-        var triples = g.Op("NonZero", [PlaneOf(answers)]);
-        var l = Row(triples, 0);
-        var a = Row(triples, 1);
-        var at = g.OpText("BitShift", [lowBitC!, g.Op("Unsqueeze", [g.Op("Cast", [a], ("to", 13)), Axes([1])])], ("direction", "LEFT"));
-        var p = g.Op("Gather", [mineBits, l], ("axis", 0));
-        var o = g.Op("Gather", [theirBits, l], ("axis", 0));
-        var flips = FlipsBits(p, o, at);
-        var mover = g.Op("BitwiseOr", [g.Op("BitwiseOr", [p, flips]), at]);
-        var opponent = g.Op("BitwiseAnd", [o, g.Op("BitwiseNot", [flips])]);
-        var (_, theirCount3, myCount3) = BothMoves(opponent, mover);
-        var theirValue = PatternValue(s.Weights, PlaneOf(opponent), PlaneOf(mover), theirCount3, myCount3);
-
-        var flat = g.Int64s("shape", [1], [-1]);
-        var rows = g.Add(g.Mul(l, g.Int64s("width", [], [64])), a);
-        var start = g.Add(g.Mul(g.Op("Reshape", [mine, flat]), zero), g.Scalar(-1e9f));
-        var byAnswer = g.Op("Reshape", [g.Op("ScatterElements", [start, rows, g.Op("Reshape", [g.Op("Neg", [theirValue]), flat])], ("axis", 0)), g.Op("Shape", [mine])]);
-        var best = g.Op("GatherElements", [byAnswer, g.Op("ArgMax", [byAnswer], ("axis", 1), ("keepdims", 1))], ("axis", 1));
-
-        var anyAnswer = g.Op("Min", [myCount, one]);
-        var theyCan = g.Op("Min", [theirCount, one]);
-        var count = g.Mul(g.Sub(Sum(mine, [1], keep: true), Sum(theirs, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
-        var theirsNext = g.Op("Neg", [PatternValue(s.Weights, theirs, mine, theirCount, myCount)]);
-        var passed = g.Add(g.Mul(theyCan, theirsNext), g.Mul(g.Sub(one, theyCan), count));
-        return g.Add(g.Mul(anyAnswer, best), g.Mul(g.Sub(one, anyAnswer), passed));
-    }
-
     /// <summary>Row <paramref name="i"/> of NonZero's [2, K] output: the batch or the square of each legal candidate.</summary>
     private string Row(string nonZero, long i) => g.Op("Gather", [nonZero, g.Int64s("index", [], [i])], ("axis", 0));
 
@@ -324,113 +245,6 @@ public sealed class LookaheadGraph(int? guardReach = null, bool replies = false,
             }
         }
         return idx;
-    }
-
-    /// <summary>
-    /// Each row's 0/1 plane, [R, 64] floats, as one bitboard, [R, 1] (square i is bit i): one product sums three runs of
-    /// at most 22 squares each (exact in floats), and their shifts are joined.
-    /// </summary>
-    private string Bitboard(string plane)
-    {
-        g.Require(18);
-        var places = new float[64 * 3];
-        for (int i = 0; i < 64; i++)
-        {
-            int run = Math.Min(i / 22, 2);
-            places[(i * 3) + run] = 1 << (i - (run * 22));
-        }
-        var runs = g.Op("Cast", [g.Op("MatMul", [plane, bitRunsC ??= g.Floats("bitRuns", [64, 3], places)])], ("to", 13));
-        var placed = g.OpText("BitShift", [runs, bitShiftsC ??= g.UInt64s("bitShifts", [3], [0, 22, 44])], ("direction", "LEFT"));
-        return g.Op("BitwiseOr", [g.Op("BitwiseOr", [Slice(placed, 1, 0, 1), Slice(placed, 1, 1, 2)]), Slice(placed, 1, 2, 3)]);
-    }
-
-    /// <summary>
-    /// The squares the side holding bitboard <paramref name="p"/> can play, [R, 1], and how many squares each side can
-    /// play, floats [R, 1]: both sides side by side, so that one set of nodes serves both.
-    /// </summary>
-    private (string Moves, string Count, string OtherCount) BothMoves(string p, string o)
-    {
-        var sides = g.Op("Unsqueeze", [g.Op("Concat", [p, o], ("axis", 1)), Axes([2])]);
-        var others = g.Op("Unsqueeze", [g.Op("Concat", [o, p], ("axis", 1)), Axes([2])]);
-        var moves = MovesBits(sides, others, 2);
-        var counts = Sum(PlaneOf(moves), [2], keep: false);
-        return (g.Op("Reshape", [Slice(moves, 1, 0, 1), g.Int64s("shape", [2], [-1, 1])]), Slice(counts, 1, 0, 1), Slice(counts, 1, 1, 2));
-    }
-
-    /// <summary>
-    /// The squares the side holding bitboard <paramref name="p"/> can play: the moves of all eight directions at once
-    /// (four shifted left, four right, along <paramref name="axis"/>, the last), each run of opponent stones followed a
-    /// shift at a time.
-    /// </summary>
-    private string MovesBits(string p, string o, int axis)
-    {
-        var empty = g.Op("BitwiseNot", [g.Op("BitwiseOr", [p, o])]);
-        var run = Runs(o);
-        string moves = "";
-        foreach (var direction in new[] { "LEFT", "RIGHT" })
-        {
-            var t = RunFrom(p, run, direction);
-            var found = g.Op("BitwiseAnd", [Shift(t, direction), empty]);
-            moves = moves.Length == 0 ? found : g.Op("BitwiseOr", [moves, found]);
-        }
-        return Union(moves, axis);
-    }
-
-    /// <summary>
-    /// What the side holding bitboard <paramref name="p"/> turns over by playing the one square of <paramref name="at"/>,
-    /// [R, 1]: along each direction the run of opponent stones next to it, where one of its own stones closes the run.
-    /// </summary>
-    private string FlipsBits(string p, string o, string at)
-    {
-        var run = Runs(o);
-        string flips = "";
-        foreach (var direction in new[] { "LEFT", "RIGHT" })
-        {
-            var t = RunFrom(at, run, direction);
-            var closed = g.Op("Cast", [g.Op("BitwiseAnd", [Shift(t, direction), p])], ("to", 9));
-            // Where takes no unsigned words here, so the run goes through as the same bits in a signed one.
-            var taken = g.Op("Cast", [g.Op("Where", [closed, g.Op("Cast", [t], ("to", 7)), g.Int64s("none", [], [0L])])], ("to", 13));
-            flips = flips.Length == 0 ? taken : g.Op("BitwiseOr", [flips, taken]);
-        }
-        return Union(flips, 1);
-    }
-
-    /// <summary>The opponent's stones a run may pass, per direction [R, 4]: along a row or a diagonal never the edge columns (that would wrap to the next row).</summary>
-    private string Runs(string o)
-    {
-        g.Require(18);
-        const ulong inner = 0x7E7E7E7E7E7E7E7EUL;
-        return g.Op("BitwiseAnd", [o, runMasksC ??= g.UInt64s("inner", [4], [inner, inner, ulong.MaxValue, inner])]);
-    }
-
-    /// <summary>The run of <paramref name="run"/>'s stones next to <paramref name="from"/>'s along each of four directions (at most six stones).</summary>
-    private string RunFrom(string from, string run, string direction)
-    {
-        var t = g.Op("BitwiseAnd", [Shift(from, direction), run]);
-        for (int i = 0; i < 5; i++)
-        {
-            t = g.Op("BitwiseOr", [t, g.Op("BitwiseAnd", [Shift(t, direction), run])]);
-        }
-        return t;
-    }
-
-    /// <summary>One step along the four directions: shifted by 1, 7, 8 and 9 squares.</summary>
-    private string Shift(string x, string direction) =>
-        g.OpText("BitShift", [x, directionShiftsC ??= g.UInt64s("shifts", [4], [1, 7, 8, 9])], ("direction", direction));
-
-    /// <summary>The four directions' columns along <paramref name="axis"/> joined into one.</summary>
-    private string Union(string x, int axis)
-    {
-        var half = g.Op("BitwiseOr", [Slice(x, axis, 0, 2), Slice(x, axis, 2, 4)]);
-        return g.Op("BitwiseOr", [Slice(half, axis, 0, 1), Slice(half, axis, 1, 2)]);
-    }
-
-    /// <summary>Bitboards [..., 1] as their 0/1 planes, [..., 64] floats.</summary>
-    private string PlaneOf(string bits)
-    {
-        bitIndexC ??= g.UInt64s("bitIndex", [64], Enumerable.Range(0, 64).Select(i => (ulong)i).ToArray());
-        var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [bits, bitIndexC], ("direction", "RIGHT")), lowBitC ??= g.UInt64s("one", [], [1UL])]);
-        return g.Op("Cast", [each], ("to", 1));
     }
 
     /// <summary>[square, step − 1, direction]: the neighbour index, 64 off the board.</summary>
