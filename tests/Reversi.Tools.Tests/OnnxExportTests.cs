@@ -1,5 +1,6 @@
 using Reversi.Engine;
 using Reversi.Platform.Agents.Onnx;
+using Reversi.Trainer;
 using Reversi.Trainer.Engine;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
@@ -83,6 +84,51 @@ public sealed class OnnxExportTests : IDisposable
             for (int sq = 0; sq < 64; sq++)
             {
                 expected[sq] += (net.Head.Scale * head[sq]) + (search.Scale * replies[sq]);
+            }
+        });
+    }
+
+    [Fact]
+    public void Regraph_adds_the_reply_search_to_a_model_file_and_takes_it_away_again()
+    {
+        var net = new Mlp([8], features: FeatureSet.Lookahead);
+        net.Initialise(new Random(21));
+        net.Head = new PatternHead(PatternEvalTests.RandomWeights(new Random(21)), 0.4f);
+        string path = Path.Combine(dir, "regraph.onnx");
+        ModelExport.WriteFile(path, net, 0f, new Dictionary<string, string> { ["mode"] = "WinToWin" });
+
+        Assert.Equal(0, Program.Main(["regraph", "--model", path, "--reply-scale", "1.5", "--reply-plies", "3", "--games", "4"]));
+        var search = new ReplySearch(net.Head.Weights, 1.5f, false, 3);
+        using (var policy = OnnxPolicy.Load(path))
+        {
+            Assert.Equal(search.Entry, policy.Metadata[ModelExport.ReplyKey]);
+            var head = new float[64];
+            var replies = new float[64];
+            AgreesOverAGame(policy, net, 21, 1e-3f, (pos, expected) =>
+            {
+                net.Head.Values(pos.Black, pos.White, pos.Moves, head);
+                search.Values(pos.Black, pos.White, pos.Moves, replies);
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    expected[sq] += (net.Head.Scale * head[sq]) + (search.Scale * replies[sq]);
+                }
+            });
+        }
+
+        // A depth the search does not have is refused and leaves the file as it is; 0 takes the search away.
+        var with = File.ReadAllBytes(path);
+        Assert.Equal(2, Program.Main(["regraph", "--model", path, "--reply-scale", "1.5", "--reply-plies", "4"]));
+        Assert.Equal(with, File.ReadAllBytes(path));
+        Assert.Equal(0, Program.Main(["regraph", "--model", path, "--reply-scale", "0", "--games", "4"]));
+        using var plain = OnnxPolicy.Load(path);
+        Assert.False(plain.Metadata.ContainsKey(ModelExport.ReplyKey));
+        var values = new float[64];
+        AgreesOverAGame(plain, net, 22, 1e-4f, (pos, expected) =>
+        {
+            net.Head.Values(pos.Black, pos.White, pos.Moves, values);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                expected[sq] += net.Head.Scale * values[sq];
             }
         });
     }

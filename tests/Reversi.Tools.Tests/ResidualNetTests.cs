@@ -112,9 +112,12 @@ public sealed class ResidualNetTests : IDisposable
         Assert.Equal(2, Program.Main(["gather", "--model", blend, "--games", "1", "--chunks", "1", "--work", Path.Combine(dir, "gather")]));
         Assert.Equal(bytes, File.ReadAllBytes(blend));
 
-        // A network fitted on top of a model has no head of its own: the two joins together are refused.
+        // A network fitted on top of a model has no head of its own: the two joins together are refused, and so is a
+        // reply search the file could not hold or one asked for without the blend.
         Assert.Equal(2, Import(net, checks, likePath, "both.onnx", "--blend", "0.5", "--on-top"));
-        Assert.False(File.Exists(Path.Combine(dir, "both.onnx")));
+        Assert.Equal(2, Import(net, checks, likePath, "deep.onnx", "--blend", "0.5", "--reply-scale", "1", "--reply-plies", "4"));
+        Assert.Equal(2, Import(net, checks, likePath, "alone.onnx", "--reply-scale", "1"));
+        Assert.False(File.Exists(Path.Combine(dir, "both.onnx")) || File.Exists(Path.Combine(dir, "deep.onnx")) || File.Exists(Path.Combine(dir, "alone.onnx")));
     }
 
     [Fact]

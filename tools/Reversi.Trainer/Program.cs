@@ -82,13 +82,13 @@ public static class Program
                                                                 labelled positions as plain arrays for the training script
                                                                 (features, the model's head values or with --prior its
                                                                 scores, the teacher's scores, boards)
-          import-conv --weights FILE [--like MODEL] [--on-top | --blend W [--reply-scale S]] [--out FILE]
+          import-conv --weights FILE [--like MODEL] [--on-top | --blend W [--reply-scale S [--reply-plies 2|3]]] [--out FILE]
                                                                 the script's residual network as a model file with MODEL's
                                                                 head tables, guard and entries (--on-top: added to MODEL's
                                                                 own scores; --blend: a network fitted alone, with its head,
                                                                 added times W to MODEL's scores; --reply-scale: also S per
-                                                                stone of the two-ply look, 0 for none); checked against the
-                                                                script
+                                                                stone of the look after the best reply, two or three plies
+                                                                on, 0 for none); checked against the script
           perft [DEPTH]                                         leaf counts from the starting position
           --help                                                this text
         Unknown options and bad values are refused (exit code 2) before anything runs.

@@ -32,6 +32,11 @@ public static class ImportCommand
                 : "trainer: --blend needs a model with a pattern head (--like)");
             return 2;
         }
+        if (blend is null && opts.Has("reply-scale"))
+        {
+            Console.Error.WriteLine("trainer: import-conv takes --reply-scale with --blend only (regraph adds the reply search to other files)");
+            return 2;
+        }
         if (blend is { } weight)
         {
             return Blend(output, Scaled(net, weight), checks, like, weight, opts.Has("reply-scale") ? opts.Get("reply-scale", "") : null, opts.Int("reply-plies", 2));
@@ -67,11 +72,17 @@ public static class ImportCommand
             $"residual, lookahead planes, {net.Channels} channels, {net.Blocks.Count} blocks, fitted alone with its own head (scale {net.HeadScale:R} per stone) and added at weight {weight:R} to the dense networks' scores");
         if (replyScale is not null)
         {
-            // The two-ply look is added in the file only: the check below compares the networks without it.
-            metadata.Remove(ModelExport.ReplyKey);
-            if (ReplySearch.Parse($"{replyScale} per stone, {replyPlies} plies") is var (scale, plies))
+            // The look is added in the file only: the check below compares the networks without it.
+            string? entry = ReplySearch.EntryFor(replyScale, replyPlies);
+            if (entry is null)
             {
-                metadata[ModelExport.ReplyKey] = new ReplySearch(head.Weights, scale, false, plies).Entry;
+                Console.Error.WriteLine("trainer: --reply-scale takes a positive number of points per stone (0 for none) and --reply-plies 2 or 3");
+                return 2;
+            }
+            metadata.Remove(ModelExport.ReplyKey);
+            if (entry.Length > 0)
+            {
+                metadata[ModelExport.ReplyKey] = entry;
             }
         }
         var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null), ModelExport.Layers(prior));

@@ -69,7 +69,22 @@ public sealed partial class ReplySearch(PatternWeights weights, float scale, boo
     }
 
     /// <summary>The model file's metadata entry.</summary>
-    public string Entry => string.Create(CultureInfo.InvariantCulture, $"{Scale:R} per stone, {Plies} plies");
+    public string Entry => Format(Scale, Plies);
+
+    private static string Format(float scale, int plies) => string.Create(CultureInfo.InvariantCulture, $"{scale:R} per stone, {plies} plies");
+
+    /// <summary>
+    /// The metadata entry a command's --reply-scale and --reply-plies ask for: empty for a scale of 0 (no search), null
+    /// when they name none (a scale that is not a positive number, a depth other than 2 or 3).
+    /// </summary>
+    public static string? EntryFor(string scale, int plies)
+    {
+        if (double.TryParse(scale, NumberStyles.Float, CultureInfo.InvariantCulture, out double given) && given == 0)
+        {
+            return "";
+        }
+        return Parse($"{scale} per stone, {plies} plies") is var (s, p) ? Format(s, p) : null;
+    }
 
     /// <summary>The scale and plies a metadata entry gives, or null when it gives none.</summary>
     public static (float Scale, int Plies)? Parse(string? entry)

@@ -48,18 +48,18 @@ public static class RegraphCommand
         }
         if (opts.Has("reply-scale"))
         {
-            metadata.Remove(Pipeline.ModelExport.ReplyKey);
-            string entry = $"{opts.Get("reply-scale", "")} per stone, {opts.Int("reply-plies", 2)} plies";
-            if (model.Head is null || (Nn.ReplySearch.Parse(entry) is null && opts.Get("reply-scale", "") != "0"))
+            string? entry = Nn.ReplySearch.EntryFor(opts.Get("reply-scale", ""), opts.Int("reply-plies", 2));
+            if (model.Head is null || entry is null)
             {
                 Console.Error.WriteLine(model.Head is null
                     ? $"regraph: {path} has no pattern head for the reply search to read"
                     : "regraph: --reply-scale takes a positive number of points per stone (0 for none) and --reply-plies 2 or 3");
                 return 2;
             }
-            if (Nn.ReplySearch.Parse(entry) is var (scale, plies))
+            metadata.Remove(Pipeline.ModelExport.ReplyKey);
+            if (entry.Length > 0)
             {
-                metadata[Pipeline.ModelExport.ReplyKey] = new Nn.ReplySearch(model.Head.Weights, scale, false, plies).Entry;
+                metadata[Pipeline.ModelExport.ReplyKey] = entry;
             }
         }
         var searchBefore = Pipeline.ModelExport.Replies(model.Metadata, model.Head);
