@@ -4,9 +4,9 @@ namespace Reversi.Trainer.Onnx;
 public sealed partial class LookaheadGraph
 {
     /// <summary>
-    /// The two-ply value in points, [K, 1], of each candidate's board (<paramref name="mineK"/>, <paramref name="theirsK"/>):
-    /// the lowest evaluation for the mover over the opponent's replies, each reply's board one row; with no reply the
-    /// board itself for the mover, or its final count when the mover cannot move either.
+    /// The look's value in points, [K, 1], of each candidate's board (<paramref name="mineK"/>, <paramref name="theirsK"/>):
+    /// the lowest for the mover over the opponent's replies, each reply's board one row (its evaluation at two plies, its
+    /// best answer at three); with no reply the board itself for the mover, or its final count when the mover cannot move either.
     /// </summary>
     private string ReplyValue(Nn.ReplySearch s, string mineK, string theirsK, string myMoves, string theirMoves, string theirRuns, string theirEnds, string identity)
     {
