@@ -38,28 +38,16 @@ public sealed class OnnxGraph
         OpNamed(opType, $"{opType.ToLowerInvariant()}{counter++}", inputs, attributes);
 
     /// <summary>Like <see cref="Op"/> with a chosen output name (graph outputs need one).</summary>
-    public string OpNamed(string opType, string output, string[] inputs, params (string Name, long Value)[] attributes)
-    {
-        var node = new ProtoMessage();
-        foreach (var input in inputs)
-        {
-            node.String(1, input);
-        }
-
-        node.String(2, output).String(3, output + "_node").String(4, opType);
-        foreach (var (name, value) in attributes)
-        {
-            node.Message(5, new ProtoMessage().String(1, name).Int64(3, value).Int32(20, AttributeInt));
-        }
-
-        nodes.Add(node);
-        return output;
-    }
+    public string OpNamed(string opType, string output, string[] inputs, params (string Name, long Value)[] attributes) =>
+        AddNode(opType, output, inputs, attributes.Select(a => new ProtoMessage().String(1, a.Name).Int64(3, a.Value).Int32(20, AttributeInt)));
 
     /// <summary>One operation with a single text attribute (such as a shift's direction).</summary>
-    public string OpText(string opType, string[] inputs, (string Name, string Value) attribute)
+    public string OpText(string opType, string[] inputs, (string Name, string Value) attribute) =>
+        AddNode(opType, $"{opType.ToLowerInvariant()}{counter++}", inputs,
+            [new ProtoMessage().String(1, attribute.Name).String(4, attribute.Value).Int32(20, AttributeString)]);
+
+    private string AddNode(string opType, string output, string[] inputs, IEnumerable<ProtoMessage> attributes)
     {
-        var output = $"{opType.ToLowerInvariant()}{counter++}";
         var node = new ProtoMessage();
         foreach (var input in inputs)
         {
@@ -67,7 +55,11 @@ public sealed class OnnxGraph
         }
 
         node.String(2, output).String(3, output + "_node").String(4, opType);
-        node.Message(5, new ProtoMessage().String(1, attribute.Name).String(4, attribute.Value).Int32(20, AttributeString));
+        foreach (var attribute in attributes)
+        {
+            node.Message(5, attribute);
+        }
+
         nodes.Add(node);
         return output;
     }

@@ -39,7 +39,7 @@ public static class ImportCommand
         }
         if (blend is { } weight)
         {
-            return Blend(output, Scaled(net, weight), checks, like, weight, opts.Has("reply-scale") ? opts.Get("reply-scale", "") : null, opts.Int("reply-plies", 2));
+            return Blend(output, Scaled(net, weight), checks, like, weight, opts);
         }
         var prior = onTop ? ModelFileReader.Net(like) : null;
         var head = like.Head is null ? null : onTop ? like.Head : new PatternHead(like.Head.Weights, net.HeadScale);
@@ -62,7 +62,7 @@ public static class ImportCommand
     /// scores. One head table serves both, at the sum of the two scales, and the dense model's scores join the plane as
     /// on top; the check compares the file with the dense model's scores plus the weight times the script's.
     /// </summary>
-    private static int Blend(string output, ConvNet net, IReadOnlyList<ConvNetFile.Check> checks, ModelFileReader.Model like, float weight, string? replyScale, int replyPlies)
+    private static int Blend(string output, ConvNet net, IReadOnlyList<ConvNetFile.Check> checks, ModelFileReader.Model like, float weight, Options opts)
     {
         var prior = ModelFileReader.Net(like);
         var own = new PatternHead(like.Head!.Weights, net.HeadScale);
@@ -70,20 +70,11 @@ public static class ImportCommand
         var metadata = Metadata(like.Metadata, net, head, onTop: true);
         metadata[NetworkKey] = string.Create(CultureInfo.InvariantCulture,
             $"residual, lookahead planes, {net.Channels} channels, {net.Blocks.Count} blocks, fitted alone with its own head (scale {net.HeadScale:R} per stone) and added at weight {weight:R} to the dense networks' scores");
-        if (replyScale is not null)
+        // The look is added in the file only: the check below compares the networks without it.
+        if (!ModelExport.SetReplies(metadata, opts))
         {
-            // The look is added in the file only: the check below compares the networks without it.
-            string? entry = ReplySearch.EntryFor(replyScale, replyPlies);
-            if (entry is null)
-            {
-                Console.Error.WriteLine("trainer: --reply-scale takes a positive number of points per stone (0 for none) and --reply-plies 2 or 3");
-                return 2;
-            }
-            metadata.Remove(ModelExport.ReplyKey);
-            if (entry.Length > 0)
-            {
-                metadata[ModelExport.ReplyKey] = entry;
-            }
+            Console.Error.WriteLine($"trainer: {ModelExport.ReplyOptionsRefused}");
+            return 2;
         }
         var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null), ModelExport.Layers(prior));
         var expected = checks.Select(c =>

@@ -13,15 +13,21 @@ public sealed partial class LookaheadGraph
     private string Bitboard(string plane)
     {
         g.Require(18);
+        var runs = g.Op("Cast", [g.Op("MatMul", [plane, bitRunsC ??= g.Floats("bitRuns", [64, 3], BitRuns())])], ("to", 13));
+        var placed = g.OpText("BitShift", [runs, bitShiftsC ??= g.UInt64s("bitShifts", [3], [0, 22, 44])], ("direction", "LEFT"));
+        return g.Op("BitwiseOr", [g.Op("BitwiseOr", [Slice(placed, 1, 0, 1), Slice(placed, 1, 1, 2)]), Slice(placed, 1, 2, 3)]);
+    }
+
+    /// <summary>[square, run]: square i's place value in its run of 22 (1 … 2^21).</summary>
+    private static float[] BitRuns()
+    {
         var places = new float[64 * 3];
         for (int i = 0; i < 64; i++)
         {
             int run = Math.Min(i / 22, 2);
             places[(i * 3) + run] = 1 << (i - (run * 22));
         }
-        var runs = g.Op("Cast", [g.Op("MatMul", [plane, bitRunsC ??= g.Floats("bitRuns", [64, 3], places)])], ("to", 13));
-        var placed = g.OpText("BitShift", [runs, bitShiftsC ??= g.UInt64s("bitShifts", [3], [0, 22, 44])], ("direction", "LEFT"));
-        return g.Op("BitwiseOr", [g.Op("BitwiseOr", [Slice(placed, 1, 0, 1), Slice(placed, 1, 1, 2)]), Slice(placed, 1, 2, 3)]);
+        return places;
     }
 
     /// <summary>
@@ -109,7 +115,10 @@ public sealed partial class LookaheadGraph
     private string PlaneOf(string bits)
     {
         bitIndexC ??= g.UInt64s("bitIndex", [64], Enumerable.Range(0, 64).Select(i => (ulong)i).ToArray());
-        var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [bits, bitIndexC], ("direction", "RIGHT")), lowBitC ??= g.UInt64s("one", [], [1UL])]);
+        var each = g.Op("BitwiseAnd", [g.OpText("BitShift", [bits, bitIndexC], ("direction", "RIGHT")), LowBit]);
         return g.Op("Cast", [each], ("to", 1));
     }
+
+    /// <summary>The bitboard of square 0 (the unit of every shift).</summary>
+    private string LowBit => lowBitC ??= g.UInt64s("one", [], [1UL]);
 }

@@ -34,19 +34,13 @@ public sealed partial class LookaheadGraph
             value = AnswerValue(s, mine, theirs, mineBits, theirBits, myAnswers, myCount, theirCount);
         }
 
-        // The lowest over each candidate's replies; a candidate without one keeps the large start and takes the fallback.
-        var flat = g.Int64s("shape", [1], [-1]);
-        var rows = g.Add(g.Mul(k, g.Int64s("width", [], [64])), r);
-        var start = g.Add(g.Mul(g.Op("Reshape", [theirMoves, flat]), zero), g.Scalar(1e9f));
-        var byReply = g.Op("Reshape", [g.Op("ScatterElements", [start, rows, g.Op("Reshape", [value, flat])], ("axis", 0)), g.Op("Shape", [theirMoves])]);
-        var lowest = g.Op("GatherElements", [byReply, g.Op("ArgMin", [byReply], ("axis", 1), ("keepdims", 1))], ("axis", 1));
-
+        // A candidate without a reply keeps the large start and takes the fallback.
+        var lowest = BestPerRow(k, r, value, theirMoves, forOpponent: false);
         var anyReply = g.Op("Min", [Sum(theirMoves, [1], keep: true), one]);
         var canMove = g.Op("Min", [myMoves, one]);
         var own = PatternValue(s.Weights, mineK, theirsK, myMoves, g.Mul(myMoves, zero));
-        var count = g.Mul(g.Sub(Sum(mineK, [1], keep: true), Sum(theirsK, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
-        var alone = g.Add(g.Mul(canMove, own), g.Mul(g.Sub(one, canMove), count));
-        return g.Add(g.Mul(anyReply, lowest), g.Mul(g.Sub(one, anyReply), alone));
+        var alone = Either(canMove, own, FinalCount(s, mineK, theirsK));
+        return Either(anyReply, lowest, alone);
     }
 
     /// <summary>
@@ -59,7 +53,7 @@ public sealed partial class LookaheadGraph
         var triples = g.Op("NonZero", [PlaneOf(answers)]);
         var l = Row(triples, 0);
         var a = Row(triples, 1);
-        var at = g.OpText("BitShift", [lowBitC!, g.Op("Unsqueeze", [g.Op("Cast", [a], ("to", 13)), Axes([1])])], ("direction", "LEFT"));
+        var at = g.OpText("BitShift", [LowBit, g.Op("Unsqueeze", [g.Op("Cast", [a], ("to", 13)), Axes([1])])], ("direction", "LEFT"));
         var p = g.Op("Gather", [mineBits, l], ("axis", 0));
         var o = g.Op("Gather", [theirBits, l], ("axis", 0));
         var flips = FlipsBits(p, o, at);
@@ -68,17 +62,34 @@ public sealed partial class LookaheadGraph
         var (_, theirCount3, myCount3) = BothMoves(opponent, mover);
         var theirValue = PatternValue(s.Weights, PlaneOf(opponent), PlaneOf(mover), theirCount3, myCount3);
 
-        var flat = g.Int64s("shape", [1], [-1]);
-        var rows = g.Add(g.Mul(l, g.Int64s("width", [], [64])), a);
-        var start = g.Add(g.Mul(g.Op("Reshape", [mine, flat]), zero), g.Scalar(-1e9f));
-        var byAnswer = g.Op("Reshape", [g.Op("ScatterElements", [start, rows, g.Op("Reshape", [g.Op("Neg", [theirValue]), flat])], ("axis", 0)), g.Op("Shape", [mine])]);
-        var best = g.Op("GatherElements", [byAnswer, g.Op("ArgMax", [byAnswer], ("axis", 1), ("keepdims", 1))], ("axis", 1));
-
+        var best = BestPerRow(l, a, theirValue, mine, forOpponent: true);
         var anyAnswer = g.Op("Min", [myCount, one]);
         var theyCan = g.Op("Min", [theirCount, one]);
-        var count = g.Mul(g.Sub(Sum(mine, [1], keep: true), Sum(theirs, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
+        var count = FinalCount(s, mine, theirs);
         var theirsNext = g.Op("Neg", [PatternValue(s.Weights, theirs, mine, theirCount, myCount)]);
-        var passed = g.Add(g.Mul(theyCan, theirsNext), g.Mul(g.Sub(one, theyCan), count));
-        return g.Add(g.Mul(anyAnswer, best), g.Mul(g.Sub(one, anyAnswer), passed));
+        return Either(anyAnswer, best, Either(theyCan, theirsNext, count));
     }
+
+    /// <summary>
+    /// The best child per row, [R, 1]: the children's values scattered into an [R, 64] block at (their row, their
+    /// square), shaped as <paramref name="rows"/>, and the lowest read back for the mover facing replies; with
+    /// <paramref name="forOpponent"/> the values are the opponent's, so the highest of them negated (the mover's best answer).
+    /// A row without children keeps the start (±10⁹), for the caller to replace.
+    /// </summary>
+    private string BestPerRow(string row, string square, string values, string rows, bool forOpponent)
+    {
+        var flat = g.Int64s("shape", [1], [-1]);
+        var at = g.Add(g.Mul(row, g.Int64s("width", [], [64])), square);
+        var start = g.Add(g.Mul(g.Op("Reshape", [rows, flat]), zero), g.Scalar(forOpponent ? -1e9f : 1e9f));
+        var mover = forOpponent ? g.Op("Neg", [values]) : values;
+        var block = g.Op("Reshape", [g.Op("ScatterElements", [start, at, g.Op("Reshape", [mover, flat])], ("axis", 0)), g.Op("Shape", [rows])]);
+        return g.Op("GatherElements", [block, g.Op(forOpponent ? "ArgMax" : "ArgMin", [block], ("axis", 1), ("keepdims", 1))], ("axis", 1));
+    }
+
+    /// <summary><paramref name="a"/> where the 0/1 <paramref name="flag"/> is 1, else <paramref name="b"/>.</summary>
+    private string Either(string flag, string a, string b) => g.Add(g.Mul(flag, a), g.Mul(g.Sub(one, flag), b));
+
+    /// <summary>The final count in points for the side holding <paramref name="mine"/>, for the mode's goal.</summary>
+    private string FinalCount(Nn.ReplySearch s, string mine, string theirs) =>
+        g.Mul(g.Sub(Sum(mine, [1], keep: true), Sum(theirs, [1], keep: true)), g.Scalar(s.LoseToWin ? -100f : 100f));
 }

@@ -46,21 +46,15 @@ public static class RegraphCommand
                 metadata[Pipeline.ModelExport.ThinKey] = rule.ToString();
             }
         }
-        if (opts.Has("reply-scale"))
+        if (opts.Has("reply-scale") && model.Head is null)
         {
-            string? entry = Nn.ReplySearch.EntryFor(opts.Get("reply-scale", ""), opts.Int("reply-plies", 2));
-            if (model.Head is null || entry is null)
-            {
-                Console.Error.WriteLine(model.Head is null
-                    ? $"regraph: {path} has no pattern head for the reply search to read"
-                    : "regraph: --reply-scale takes a positive number of points per stone (0 for none) and --reply-plies 2 or 3");
-                return 2;
-            }
-            metadata.Remove(Pipeline.ModelExport.ReplyKey);
-            if (entry.Length > 0)
-            {
-                metadata[Pipeline.ModelExport.ReplyKey] = entry;
-            }
+            Console.Error.WriteLine($"regraph: {path} has no pattern head for the reply search to read");
+            return 2;
+        }
+        if (!Pipeline.ModelExport.SetReplies(metadata, opts))
+        {
+            Console.Error.WriteLine($"regraph: {Pipeline.ModelExport.ReplyOptionsRefused}");
+            return 2;
         }
         var searchBefore = Pipeline.ModelExport.Replies(model.Metadata, model.Head);
         var searchAfter = Pipeline.ModelExport.Replies(metadata, model.Head);

@@ -54,7 +54,33 @@ public static class ModelExport
     /// <summary>The metadata entry of a model whose scores include the two-ply look with its pattern head's tables, and its scale.</summary>
     public const string ReplyKey = "reply-search";
 
-    /// <summary>The two-ply look a model's metadata asks for, on its head's tables, or null.</summary>
+    /// <summary>What a command says when <see cref="SetReplies"/> refuses its options.</summary>
+    public const string ReplyOptionsRefused = "--reply-scale takes a positive number of points per stone (0 for none) and --reply-plies 2 or 3";
+
+    /// <summary>
+    /// Writes the reply search that --reply-scale and --reply-plies ask for into <paramref name="metadata"/> (a scale of 0
+    /// takes it away; without --reply-scale nothing changes); false, with nothing changed, when they name no search.
+    /// </summary>
+    public static bool SetReplies(Dictionary<string, string> metadata, Options opts)
+    {
+        if (!opts.Has("reply-scale"))
+        {
+            return true;
+        }
+        string? entry = ReplySearch.EntryFor(opts.Get("reply-scale", ""), opts.Int("reply-plies", 2));
+        if (entry is null)
+        {
+            return false;
+        }
+        metadata.Remove(ReplyKey);
+        if (entry.Length > 0)
+        {
+            metadata[ReplyKey] = entry;
+        }
+        return true;
+    }
+
+    /// <summary>The look a model's metadata asks for, on its head's tables, or null.</summary>
     public static ReplySearch? Replies(IReadOnlyDictionary<string, string>? metadata, PatternHead? head) =>
         head is not null && ReplySearch.Parse(metadata?.GetValueOrDefault(ReplyKey)) is var (scale, plies)
             ? new ReplySearch(head.Weights, scale, metadata?.GetValueOrDefault("mode") == "LoseToWin", plies)
