@@ -131,6 +131,22 @@ public sealed class OnnxExportTests : IDisposable
                 expected[sq] += net.Head.Scale * values[sq];
             }
         });
+
+        // The head's scale can be set too (a scale that is no positive number is refused and changes nothing).
+        var before = File.ReadAllBytes(path);
+        Assert.Equal(2, Program.Main(["regraph", "--model", path, "--head-scale", "0"]));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(0, Program.Main(["regraph", "--model", path, "--head-scale", "0.9", "--games", "4"]));
+        using var scaled = OnnxPolicy.Load(path);
+        Assert.Equal("0.9 per stone", scaled.Metadata[ModelExport.HeadKey]);
+        AgreesOverAGame(scaled, net, 23, 1e-4f, (pos, expected) =>
+        {
+            net.Head.Values(pos.Black, pos.White, pos.Moves, values);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                expected[sq] += 0.9f * values[sq];
+            }
+        });
     }
 
     /// <summary>

@@ -121,6 +121,58 @@ public sealed class ResidualNetTests : IDisposable
     }
 
     [Fact]
+    public void A_network_on_top_of_a_model_with_a_look_adds_to_its_whole_scores_from_the_dump_to_the_file()
+    {
+        // The model the network goes on: networks, head and a three-ply look, with its guard left out of the dump.
+        var rng = new Random(17);
+        var like = new Mlp([6], features: FeatureSet.Lookahead) { Head = new PatternHead(PatternEvalTests.RandomWeights(rng), 0.6f) };
+        like.Initialise(rng);
+        string likePath = Path.Combine(dir, "like.onnx");
+        var search = new ReplySearch(like.Head.Weights, 1.5f, false, 3);
+        ModelExport.WriteFile(likePath, like, 0f, new Dictionary<string, string> { ["mode"] = "WinToWin", [ModelExport.ReplyKey] = search.Entry });
+        var positions = GamePositions(rng).ToList();
+
+        // The dump's column is what the script adds its network to: the model file's own scores, look included.
+        string samples = Path.Combine(dir, "positions.samples");
+        SampleFile.Write(samples, positions.Select(p => new Sample { Black = p.Black, White = p.White, Legal = p.Moves, Scores = [new short[64]] }).ToList(), 1);
+        string dump = Path.Combine(dir, "prior.bin");
+        Assert.Equal(0, Program.Main(["dump", "--samples", samples, "--model", likePath, "--prior", "--out", dump]));
+        byte[] bytes = File.ReadAllBytes(dump);
+        int columnsAt = 8 + (positions.Count * Features.Count(FeatureSet.Lookahead));
+        float[] obs = new float[64], mask = new float[64], scores = new float[64];
+        using (var model = OnnxPolicy.Load(likePath))
+        {
+            for (int i = 0; i < positions.Count; i++)
+            {
+                positions[i].Observe(obs, mask);
+                model.Evaluate(obs, mask, scores);
+                for (int sq = 0; sq < 64; sq++)
+                {
+                    float column = BitConverter.ToSingle(bytes, columnsAt + (((i * 64) + sq) * 4));
+                    Assert.True(mask[sq] == 0 || Math.Abs(column - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(column)), $"position {i}, square {sq}: {column} vs {scores[sq]}");
+                }
+            }
+        }
+
+        // Imported on top, the file keeps the look and scores the network plus all of it.
+        var net = RandomNet(rng, channels: 3, blocks: 1);
+        var checks = positions.Take(20).Select(p => new ConvNetFile.Check(p.Black, p.White, p.Moves, net.Scores(p.Black, p.White, p.Moves, like.Head, like, search))).ToList();
+        Assert.Equal(0, Import(net, checks, likePath, "on-top.onnx", "--on-top"));
+        using var policy = OnnxPolicy.Load(Path.Combine(dir, "on-top.onnx"));
+        Assert.Equal(search.Entry, policy.Metadata[ModelExport.ReplyKey]);
+        foreach (var pos in positions)
+        {
+            pos.Observe(obs, mask);
+            policy.Evaluate(obs, mask, scores);
+            var expected = net.Scores(pos.Black, pos.White, pos.Moves, like.Head, like, search);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                Assert.True(mask[sq] == 0 || Math.Abs(expected[sq] - scores[sq]) <= 1e-3f + (1e-4f * Math.Abs(expected[sq])), $"square {sq}: {expected[sq]} vs {scores[sq]}");
+            }
+        }
+    }
+
+    [Fact]
     public void Dumped_features_divided_by_their_scales_are_the_networks_inputs()
     {
         var positions = GamePositions(new Random(2)).ToList();

@@ -51,7 +51,7 @@ public sealed class Options
             "regret:int", "plain", "extra:text", "seed:int", "threads:int", "work:text", "out:text", "teacher:text", "label-upto:int",
         ],
         ["fit-after"] = ["samples:text", "mode:win|lose", "epochs:int", "seed:int", "threads:int", "out:text", "start:text", "policy-epochs:int", "tau:int with policy-epochs"],
-        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int with guard", "thin:text", "reply-scale:number", "reply-plies:int"],
+        ["regraph"] = ["model:text", "out:text", "games:int", "seed:int", "guard", "guard-reach:int with guard", "thin:text", "reply-scale:number", "reply-plies:int", "head-scale:number"],
         ["ensemble"] = ["models:text", "out:text", "games:int", "seed:int"],
         ["finish"] = ["model:text", "out:text", "from:int", "mode:win|lose", "result-from:int"],
         ["finetune"] =

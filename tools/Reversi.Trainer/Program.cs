@@ -56,14 +56,15 @@ public static class Program
                                                                 continue a model on its games labelled by the new teacher
                                                                 (--teacher: the search evaluates with these weights, e.g. a head)
           regraph --model FILE [--out FILE] [--games N] [--guard [--guard-reach K]] [--thin KEEP:WEIGHT:FROM-STONES]
-                  [--reply-scale S [--reply-plies 2|3]]
+                  [--reply-scale S [--reply-plies 2|3]] [--head-scale X]
                                                                 write a model again with the current feature graph, same scores
                                                                 (--guard: and score last the moves that let a reply wipe out the mover;
                                                                 --guard-reach K: and lower those after which a reply leaves K or fewer;
                                                                 --thin: and WEIGHT lower per stone below KEEP that a reply leaves,
                                                                 from FROM-STONES stones on the board on; 0:0:0 takes it away;
                                                                 --reply-scale: and S per stone of the evaluation after the best
-                                                                reply, two or three plies on, 0 takes it away)
+                                                                reply, two or three plies on, 0 takes it away;
+                                                                --head-scale: the pattern head counts X per stone)
           ensemble --models A,B[,C...] --out FILE [--games N]   join networks of one shape into one that scores their mean
           finish --model FILE --from EMPTIES [--result-from R] [--mode win|lose] [--out FILE]
                                                                 the game's level 25 solves exactly from EMPTIES on (0: never),
@@ -81,11 +82,11 @@ public static class Program
           dump --samples FILE|DIR,... [--model FILE] [--prior] [--out FILE]
                                                                 labelled positions as plain arrays for the training script
                                                                 (features, the model's head values or with --prior its
-                                                                scores, the teacher's scores, boards)
+                                                                scores, its look included, the teacher's scores, boards)
           import-conv --weights FILE [--like MODEL] [--on-top | --blend W [--reply-scale S [--reply-plies 2|3]]] [--out FILE]
                                                                 the script's residual network as a model file with MODEL's
                                                                 head tables, guard and entries (--on-top: added to MODEL's
-                                                                own scores; --blend: a network fitted alone, with its head,
+                                                                own scores and look; --blend: a network fitted alone, with its head,
                                                                 added times W to MODEL's scores; --reply-scale: also S per
                                                                 stone of the look after the best reply, two or three plies
                                                                 on, 0 for none); checked against the script

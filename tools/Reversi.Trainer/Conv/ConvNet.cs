@@ -59,16 +59,17 @@ public sealed class ConvNet
 
     /// <summary>
     /// The scores of a position as the model file gives them without its guard: network plus head, or, on top of a
-    /// dense model (<paramref name="prior"/>), network plus that model's scores with its own head.
+    /// dense model (<paramref name="prior"/>), network plus that model's scores with its own head (and its look,
+    /// <paramref name="replies"/>).
     /// </summary>
-    public float[] Scores(ulong black, ulong white, ulong legal, PatternHead? head, Mlp? prior = null)
+    public float[] Scores(ulong black, ulong white, ulong legal, PatternHead? head, Mlp? prior = null, ReplySearch? replies = null)
     {
         var x = new float[Features.Count(FeatureSet.Lookahead)];
         Features.Fill(FeatureSet.Lookahead, black, white, legal, x);
         var scores = Forward(x);
         if (prior is not null)
         {
-            var theirs = PriorScores(prior, black, white, legal);
+            var theirs = PriorScores(prior, black, white, legal, replies);
             for (int sq = 0; sq < 64; sq++)
             {
                 scores[sq] += theirs[sq];
@@ -87,22 +88,35 @@ public sealed class ConvNet
         return scores;
     }
 
-    /// <summary>A dense lookahead model's scores with its head, as its file gives them without a guard.</summary>
-    public static float[] PriorScores(Mlp prior, ulong black, ulong white, ulong legal)
+    /// <summary>A dense lookahead model's scores with its head and its look (<paramref name="replies"/>), as its file gives them without a guard.</summary>
+    public static float[] PriorScores(Mlp prior, ulong black, ulong white, ulong legal, ReplySearch? replies = null)
     {
         var x = new float[prior.InputSize];
         prior.Input(black, white, legal, x);
         var scores = prior.Forward(x, prior.NewWorkspace()).ToArray();
-        if (prior.Head is { } head)
+        AddHeadAndLook(prior.Head, replies, black, white, legal, scores, new float[64]);
+        return scores;
+    }
+
+    /// <summary>Adds a dense model's head term and its look's term to <paramref name="scores"/> (<paramref name="values"/> is scratch).</summary>
+    public static void AddHeadAndLook(PatternHead? head, ReplySearch? replies, ulong black, ulong white, ulong legal, Span<float> scores, Span<float> values)
+    {
+        if (head is not null)
         {
-            var values = new float[64];
             head.Values(black, white, legal, values);
             for (int sq = 0; sq < 64; sq++)
             {
                 scores[sq] += head.Scale * values[sq];
             }
         }
-        return scores;
+        if (replies is not null)
+        {
+            replies.Values(black, white, legal, values);
+            for (int sq = 0; sq < 64; sq++)
+            {
+                scores[sq] += replies.Scale * values[sq];
+            }
+        }
     }
 
     private static float[] Relu(float[] v)

@@ -9,7 +9,8 @@ namespace Reversi.Trainer.Conv;
 /// <summary>
 /// The dump command: labelled positions as plain arrays for the training script, little-endian: "RVD1", the count,
 /// then for all positions the lookahead features as whole numbers (bytes: the features times 1, 1, 1, 1, 8, 10, 1, 10
-/// and 60 per plane), the head's value of each move (float32, stones for the mover, from the model file's head), the
+/// and 60 per plane), the head's value of each move (float32, stones for the mover, from the model file's head; with --prior the
+/// model's own scores instead, its look included), the
 /// teacher's scores (int16), and the black, white and legal squares (uint64).
 /// </summary>
 public static class DumpCommand
@@ -30,12 +31,18 @@ public static class DumpCommand
         var model = ModelFileReader.Read(opts.Get("model", "assets/models/M3.onnx"));
         var clock = Stopwatch.StartNew();
         var samples = files.SelectMany(SampleFile.Read).ToList();
-        Write(opts.Get("out", Path.Combine(".trainer-work", "dump.bin")), samples, model.Head, opts.Has("prior") ? ModelFileReader.Net(model) : null);
+        bool prior = opts.Has("prior");
+        Write(opts.Get("out", Path.Combine(".trainer-work", "dump.bin")), samples, model.Head, prior ? ModelFileReader.Net(model) : null,
+            prior ? Pipeline.ModelExport.Replies(model.Metadata, model.Head) : null);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{samples.Count} positions of {files.Count} files in {clock.Elapsed.TotalSeconds:F0} s"));
         return 0;
     }
 
-    public static void Write(string path, IReadOnlyList<Sample> samples, PatternHead? head, Mlp? prior = null)
+    /// <summary>
+    /// Writes the dump; with <paramref name="prior"/> each move's column is that model's scores instead of the head's
+    /// values: its networks, its own head and its look (<paramref name="replies"/>), as its file gives them without a guard.
+    /// </summary>
+    public static void Write(string path, IReadOnlyList<Sample> samples, PatternHead? head, Mlp? prior = null, ReplySearch? replies = null)
     {
         int n = samples.Count, width = Features.Count(FeatureSet.Lookahead);
         var feats = new byte[(long)n * width];
@@ -57,14 +64,7 @@ public static class DumpCommand
                     return t;
                 }
                 prior.Forward(t.X, t.Ws!).CopyTo(column);
-                if (prior.Head is { } own)
-                {
-                    own.Values(s.Black, s.White, s.Legal, t.Values);
-                    for (int sq = 0; sq < 64; sq++)
-                    {
-                        column[sq] += own.Scale * t.Values[sq];
-                    }
-                }
+                ConvNet.AddHeadAndLook(prior.Head, replies, s.Black, s.White, s.Legal, column, t.Values);
                 return t;
             },
             _ => { });

@@ -44,7 +44,8 @@ public static class ImportCommand
         var prior = onTop ? ModelFileReader.Net(like) : null;
         var head = like.Head is null ? null : onTop ? like.Head : new PatternHead(like.Head.Weights, net.HeadScale);
         var metadata = Metadata(like.Metadata, net, head, onTop);
-        double worst = Check(net, head, checks, prior);
+        // On top of a model with a look the script fitted on its scores look included (dump --prior), and the file keeps it.
+        double worst = Check(net, head, checks, prior, onTop ? ModelExport.Replies(like.Metadata, head) : null);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{checks.Count} check positions: largest difference to the script's scores {worst:G3} (relative to the largest score)"));
         if (!(worst <= 1e-4))
@@ -120,10 +121,10 @@ public static class ImportCommand
     }
 
     /// <summary>The largest difference, over the legal squares of the check positions, between ONNX Runtime, this tool and the script.</summary>
-    public static double Check(ConvNet net, PatternHead? head, IReadOnlyList<ConvNetFile.Check> checks, Mlp? prior = null)
+    public static double Check(ConvNet net, PatternHead? head, IReadOnlyList<ConvNetFile.Check> checks, Mlp? prior = null, ReplySearch? replies = null)
     {
-        var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null), prior is null ? null : ModelExport.Layers(prior));
-        return Compare(graph, ConvTrunkGraph.Dense(net, prior is not null), checks, c => net.Scores(c.Black, c.White, c.Legal, head, prior));
+        var graph = new ConvTrunkGraph(net, new LookaheadGraph(null, false, head, null, replies), prior is null ? null : ModelExport.Layers(prior));
+        return Compare(graph, ConvTrunkGraph.Dense(net, prior is not null), checks, c => net.Scores(c.Black, c.White, c.Legal, head, prior, replies));
     }
 
     /// <summary>The largest difference, over the legal squares, between ONNX Runtime on the graph, <paramref name="mine"/> and the checks' scores.</summary>

@@ -66,6 +66,28 @@ class Net(nn.Module):
         return self.final(self.policy(h).flatten(1)) + self.head_scale * head
 
 
+def load_start(net, path, weight):
+    """Starts the network from a weights file of this script, its last layer times `weight`: on top of a model whose
+    scores already hold that network at that weight (a blend), the fit starts from the blend itself."""
+    with open(path, "rb") as f:
+        magic, planes, channels, blocks, head_scale = struct.unpack("<iiiif", f.read(20))
+        if magic != 0x314E5652 or planes != PLANES or channels != net.stem.out_channels or blocks != len(net.blocks):
+            sys.exit(f"{path}: not a network of {net.stem.out_channels} channels and {len(net.blocks)} blocks")
+
+        def get(t, scale=1.0):
+            data = np.frombuffer(f.read(t.numel() * 4), dtype="<f4").reshape(t.shape)
+            with torch.no_grad():
+                t.copy_(torch.from_numpy(data.copy()) * scale)
+
+        get(net.stem.weight); get(net.stem.bias)
+        for a, b in net.blocks:
+            get(a.weight); get(a.bias); get(b.weight); get(b.bias)
+        get(net.policy.weight); get(net.policy.bias); get(net.final.weight, weight); get(net.final.bias, weight)
+    if net.head_scale.requires_grad:
+        with torch.no_grad():
+            net.head_scale.fill_(head_scale * weight)
+
+
 def symmetry(t, k):
     """One of the eight symmetries of the board on the last two axes (8 x 8)."""
     if k & 4:
@@ -167,6 +189,8 @@ def main():
     p.add_argument("--head-scale", type=float, default=1.0)
     p.add_argument("--prior", action="store_true",
                    help="the dump's per-move column holds a model's scores (dump --prior): the network adds to them")
+    p.add_argument("--start", help="a weights file to start from (with --prior: its last layer times --start-weight)")
+    p.add_argument("--start-weight", type=float, default=1.0)
     p.add_argument("--threads", type=int, default=8)
     p.add_argument("--seed", type=int, default=20270103)
     p.add_argument("--steps", type=int, default=0, help="stop after this many steps (timing)")
@@ -183,6 +207,8 @@ def main():
     hold = (ho[0], ho[1], ho[2], ho[3], legal_mask(ho[3]))
     n = len(feats)
     net = Net(a.channels, a.blocks, a.head_scale, a.prior)
+    if a.start:
+        load_start(net, a.start, a.start_weight)
     opt = torch.optim.Adam([t for t in net.parameters() if t.requires_grad], lr=a.lr)
     per_epoch = n // a.batch
     total = per_epoch * a.epochs

@@ -10,6 +10,7 @@ namespace Reversi.Trainer.Onnx;
 /// after which a reply leaves the mover K stones or fewer; with --thin, leans away from thin positions), and must
 /// differ by the guard's penalties there. With --reply-scale S (and --reply-plies 2 or 3) it also scores each move by
 /// S per stone of the pattern evaluation after the best reply (0 takes it away), and must differ by exactly that.
+/// With --head-scale X the pattern head counts X per stone, and the scores differ by the head's term at the new scale.
 /// </summary>
 public static class RegraphCommand
 {
@@ -56,13 +57,26 @@ public static class RegraphCommand
             Console.Error.WriteLine($"regraph: {Pipeline.ModelExport.ReplyOptionsRefused}");
             return 2;
         }
+        var head = model.Head;
+        if (opts.Has("head-scale"))
+        {
+            // The head's weight against the networks (per stone): what a network fitted on top of this model starts from.
+            bool read = float.TryParse(opts.Get("head-scale", ""), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float scale);
+            if (head is null || !read || !float.IsFinite(scale) || scale <= 0)
+            {
+                Console.Error.WriteLine(head is null ? $"regraph: {path} has no pattern head to scale" : "regraph: --head-scale takes a positive number per stone");
+                return 2;
+            }
+            head = new Nn.PatternHead(head.Weights, scale);
+            metadata[Pipeline.ModelExport.HeadKey] = scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " per stone";
+        }
         var searchBefore = Pipeline.ModelExport.Replies(model.Metadata, model.Head);
-        var searchAfter = Pipeline.ModelExport.Replies(metadata, model.Head);
+        var searchAfter = Pipeline.ModelExport.Replies(metadata, head);
         var values = new float[64];
         int? reachBefore = Pipeline.ModelExport.GuardReach(model.Metadata), reachAfter = Pipeline.ModelExport.GuardReach(metadata);
         Nn.ThinGuard? thinBefore = Pipeline.ModelExport.Thin(model.Metadata), thinAfter = Pipeline.ModelExport.Thin(metadata);
         var penalties = new float[64];
-        IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata, model.Head);
+        IFeatureGraph graph = Pipeline.ModelExport.FeatureGraph(Nn.Features.FromCount(model.Layers[0].Inputs), metadata, head);
         string tmp = output + ".new";
         PolicyModelWriter.WriteFile(tmp, model.Layers, model.Temperature, metadata, graph);
         int positions;
@@ -83,6 +97,15 @@ public static class RegraphCommand
                         a[sq] -= penalties[sq];
                     }
                     Nn.WipeOutGuard.Apply(pos.Player, pos.Opponent, pos.Moves, a, reachAfter, thinAfter);
+                }
+                if (head != model.Head)
+                {
+                    // The head's term at its new scale instead of the old.
+                    head!.Values(pos.Black, pos.White, pos.Moves, values);
+                    for (int sq = 0; sq < 64; sq++)
+                    {
+                        a[sq] += (head.Scale - model.Head!.Scale) * values[sq];
+                    }
                 }
                 if (searchBefore?.Entry != searchAfter?.Entry)
                 {
