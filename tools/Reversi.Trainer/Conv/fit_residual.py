@@ -105,7 +105,7 @@ def batch_tensors(feats, head, scores, legal, idx, sym):
     return x.contiguous(), h.reshape(-1, 64), s.reshape(-1, 64), m.reshape(-1, 64)
 
 
-def loss_of(logits, s, m, tau, regret_weight):
+def loss_of(logits, s, m, tau, regret_weight, weights=None):
     neg = torch.finfo(torch.float32).min / 4
     masked = torch.where(m, logits, torch.full_like(logits, neg))
     best = torch.where(m, s, torch.full_like(s, neg)).max(1, keepdim=True).values
@@ -113,7 +113,8 @@ def loss_of(logits, s, m, tau, regret_weight):
     logp = torch.log_softmax(masked, 1)
     ce = -(target * torch.where(m, logp, torch.zeros_like(logp))).sum(1)
     regret = torch.where(m, torch.clamp((best - s) / 100.0, max=20.0), torch.zeros_like(s))
-    return (ce + regret_weight * (logp.exp() * regret).sum(1)).mean()
+    per = ce + regret_weight * (logp.exp() * regret).sum(1)
+    return per.mean() if weights is None else (per * weights).sum() / weights.sum()
 
 
 def legal_mask(boards):
@@ -191,6 +192,8 @@ def main():
                    help="the dump's per-move column holds a model's scores (dump --prior): the network adds to them")
     p.add_argument("--start", help="a weights file to start from (with --prior: its last layer times --start-weight)")
     p.add_argument("--start-weight", type=float, default=1.0)
+    p.add_argument("--phase-weights", default="1,1,1",
+                   help="how much each phase's positions count in the loss (60-41, 40-21, 20-1 empties)")
     p.add_argument("--threads", type=int, default=8)
     p.add_argument("--seed", type=int, default=20270103)
     p.add_argument("--steps", type=int, default=0, help="stop after this many steps (timing)")
@@ -203,6 +206,13 @@ def main():
     feats = np.concatenate([q[0] for q in parts]); head = np.concatenate([q[1] for q in parts])
     scores = np.concatenate([q[2] for q in parts]); boards = np.concatenate([q[3] for q in parts], axis=1)
     legal = legal_mask(boards)
+    phase_weights = [float(v) for v in a.phase_weights.split(",")]
+    if len(phase_weights) != len(PHASES) or min(phase_weights) < 0 or max(phase_weights) <= 0:
+        sys.exit("--phase-weights takes three weights, none below 0")
+    e = empties(boards)
+    weight_of = np.ones(len(e), dtype=np.float32)
+    for (most, least), w in zip(PHASES, phase_weights):
+        weight_of[(e <= most) & (e >= least)] = w
     ho = read_dump(a.holdout)
     hold = (ho[0], ho[1], ho[2], ho[3], legal_mask(ho[3]))
     n = len(feats)
@@ -238,7 +248,7 @@ def main():
         x, h, s, m = batch_tensors(feats, head, scores, legal, idx, sym)
         for g in opt.param_groups:
             g["lr"] = a.lr * 0.5 * (1 + math.cos(math.pi * step / total))
-        loss = loss_of(net(x, h), s, m, a.tau, a.regret)
+        loss = loss_of(net(x, h), s, m, a.tau, a.regret, torch.from_numpy(weight_of[idx]))
         opt.zero_grad()
         loss.backward()
         opt.step()
