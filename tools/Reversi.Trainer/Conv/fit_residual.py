@@ -122,6 +122,12 @@ def legal_mask(boards):
     return bits.astype(bool)
 
 
+def position_keys(boards):
+    """One 64-bit key per position (black and white squares; the side to move follows from the legal squares)."""
+    with np.errstate(over="ignore"):
+        return boards[0] * np.uint64(0x9E3779B97F4A7C15) ^ boards[1] ^ (boards[2] * np.uint64(0xC2B2AE3D27D4EB4F))
+
+
 def empties(boards):
     occupied = (boards[0] | boards[1])
     bits = (occupied[:, None] >> np.arange(64, dtype=np.uint64)) & np.uint64(1)
@@ -205,6 +211,13 @@ def main():
     parts = [read_dump(d) for d in a.data.split(",")]
     feats = np.concatenate([q[0] for q in parts]); head = np.concatenate([q[1] for q in parts])
     scores = np.concatenate([q[2] for q in parts]); boards = np.concatenate([q[3] for q in parts], axis=1)
+    ho = read_dump(a.holdout)
+    # A held-out position that is also in the training data (an opening both reached) would measure nothing.
+    held = np.isin(position_keys(boards), position_keys(ho[3]))
+    if held.any():
+        keep = ~held
+        feats, head, scores, boards = feats[keep], head[keep], scores[keep], boards[:, keep]
+        print(f"{int(held.sum())} positions of the held-out set left out of the training data", flush=True)
     legal = legal_mask(boards)
     phase_weights = [float(v) for v in a.phase_weights.split(",")]
     if len(phase_weights) != len(PHASES) or min(phase_weights) < 0 or max(phase_weights) <= 0:
@@ -213,7 +226,6 @@ def main():
     weight_of = np.ones(len(e), dtype=np.float32)
     for (most, least), w in zip(PHASES, phase_weights):
         weight_of[(e <= most) & (e >= least)] = w
-    ho = read_dump(a.holdout)
     hold = (ho[0], ho[1], ho[2], ho[3], legal_mask(ho[3]))
     n = len(feats)
     net = Net(a.channels, a.blocks, a.head_scale, a.prior)
