@@ -9,9 +9,9 @@ namespace Reversi.Trainer.Conv;
 /// <summary>
 /// The dump command: labelled positions as plain arrays for the training script, little-endian: "RVD1", the count,
 /// then for all positions the lookahead features as whole numbers (bytes: the features times 1, 1, 1, 1, 8, 10, 1, 10
-/// and 60 per plane), the head's value of each move (float32, stones for the mover, from the model file's head; with --prior the
-/// model's own scores instead, its look included), the
-/// teacher's scores (int16), and the black, white and legal squares (uint64).
+/// and 60 per plane), the head's value of each move (float32, stones for the mover, from the model file's head; with
+/// --prior the model's own scores instead, its look included), the teacher's scores (int16), and the black, white and
+/// legal squares (uint64).
 /// </summary>
 public static class DumpCommand
 {

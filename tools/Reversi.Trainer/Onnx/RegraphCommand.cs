@@ -1,3 +1,4 @@
+using System.Globalization;
 using Reversi.Platform.Agents.Onnx;
 
 namespace Reversi.Trainer.Onnx;
@@ -61,14 +62,14 @@ public static class RegraphCommand
         if (opts.Has("head-scale"))
         {
             // The head's weight against the networks (per stone): what a network fitted on top of this model starts from.
-            bool read = float.TryParse(opts.Get("head-scale", ""), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float scale);
+            bool read = float.TryParse(opts.Get("head-scale", ""), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale);
             if (head is null || !read || !float.IsFinite(scale) || scale <= 0)
             {
                 Console.Error.WriteLine(head is null ? $"regraph: {path} has no pattern head to scale" : "regraph: --head-scale takes a positive number per stone");
                 return 2;
             }
             head = new Nn.PatternHead(head.Weights, scale);
-            metadata[Pipeline.ModelExport.HeadKey] = scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + " per stone";
+            metadata[Pipeline.ModelExport.HeadKey] = scale.ToString("R", CultureInfo.InvariantCulture) + " per stone";
         }
         var searchBefore = Pipeline.ModelExport.Replies(model.Metadata, model.Head);
         var searchAfter = Pipeline.ModelExport.Replies(metadata, head);
