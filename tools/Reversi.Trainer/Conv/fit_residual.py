@@ -4,7 +4,8 @@
 A training tool only (the game and the tests never run it): its packages come from `scripts/ensure-packages --fit`.
 It writes a weights file that `trainer -- import-conv` turns into a model file, with check positions and this
 script's scores for them, so the model file can be compared with what was fitted. Runs resume from the work
-folder's checkpoint, written every few thousand steps and at the end of each epoch.
+folder's checkpoint, written every few thousand steps and at the end of each epoch. Positions of the held-out set
+never train: games of deterministic players from short openings repeat, so the same position is often in both.
 """
 import argparse
 import math
