@@ -21,7 +21,7 @@ public sealed class Options
         ["perft"] = ["#0-1:int"],
         ["dump"] = ["samples:text", "model:text", "out:text", "prior"],
         ["import-conv"] = ["weights:text", "like:text", "out:text", "on-top", "blend:number", "reply-scale:number", "reply-plies:int"],
-        ["agreement"] = ["models:text", "player:text", "mode:win|lose", "games:int", "per-game:int", "depth:int", "exact:int", "seed:int", "threads:int", "work:text", "teacher:text"],
+        ["agreement"] = ["models:text", "player:text", "mode:win|lose", "games:int", "per-game:int", "depth:int", "exact:int", "seed:int", "threads:int", "work:text", "teacher:text", "trained-on:text"],
         ["gather"] = ["model:text", "mode:win|lose", "games:int", "chunks:int", "depth:int", "exact:int", "seed:int", "plain-every:int", "threads:int", "work:text", "teacher:text"],
         ["train"] = ["smoke", "seed:int", "work:text", "out:text"],
         ["card"] = ["models:text"],

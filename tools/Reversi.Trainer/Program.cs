@@ -71,9 +71,10 @@ public static class Program
                                                                 and plays for the result (win/draw/loss) from R down to EMPTIES+1;
                                                                 only the metadata changes (goal from the file's mode)
           agreement [--models FILE,...] [--player FILE] [--mode win|lose] [--games N] [--per-game K] [--depth N] [--exact EMPTIES]
-                    [--seed N] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]
+                    [--seed N] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx] [--trained-on FILE|DIR,...]
                                                                 top-move agreement with the teacher by phase on held-out
-                                                                positions of the player's games (kept in DIR, same seed same set)
+                                                                positions of the player's games (kept in DIR, same seed same set;
+                                                                --trained-on: and how many of them are also in that data)
           gather [--model FILE] [--mode win|lose] [--games N] [--chunks N] [--depth N] [--exact EMPTIES] [--seed N]
                  [--plain-every K] [--threads N] [--work DIR] [--teacher FILE.pat.gz|MODEL.onnx]
                                                                 a model's games labelled by the teacher, one file per chunk

@@ -46,12 +46,22 @@ public static class AgreementCommand
             SampleFile.Write(file, set, 1);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{set.Count} held-out positions labelled in {clock.Elapsed.TotalSeconds:F0} s on {threads} threads: {file}"));
         }
-        Console.Write(Table(set, models));
+        var trainedOn = opts.Has("trained-on") ? Positions(SampleFile.Expand(opts.Get("trained-on", ""))) : null;
+        Console.Write(Table(set, models, trainedOn));
         return 0;
     }
 
-    /// <summary>A markdown table: one row per model, the share of positions per phase where its top move is one of the teacher's best.</summary>
-    public static string Table(IReadOnlyList<Sample> set, IReadOnlyList<string> models)
+    /// <summary>The positions of sample files, to tell which held-out positions a model may have been taught.</summary>
+    public static HashSet<(ulong Black, ulong White, ulong Legal)> Positions(IEnumerable<string> files) =>
+        files.SelectMany(SampleFile.Read).Select(s => (s.Black, s.White, s.Legal)).ToHashSet();
+
+    /// <summary>
+    /// A markdown table: one row per model, the share of positions per phase where its top move is one of the teacher's
+    /// best, with its Wilson interval; with <paramref name="trainedOn"/>, a last row with the share of the set's
+    /// positions that are also in that training data (games of deterministic players repeat, so they often are): a
+    /// model fitted on it is partly measured on positions it was taught.
+    /// </summary>
+    public static string Table(IReadOnlyList<Sample> set, IReadOnlyList<string> models, IReadOnlySet<(ulong, ulong, ulong)>? trainedOn = null)
     {
         var text = new StringBuilder();
         text.Append("| Model |");
@@ -73,11 +83,32 @@ public static class AgreementCommand
             }
             text.Append(CultureInfo.InvariantCulture, $" {Share(hits.Count(h => h), hits.Length)} |\n");
         }
+        if (trainedOn is not null)
+        {
+            var taught = set.Select(s => trainedOn.Contains((s.Black, s.White, s.Legal))).ToArray();
+            text.Append("| also in the training data |");
+            foreach (var (from, to) in Phases)
+            {
+                var inPhase = Enumerable.Range(0, set.Count).Where(i => InPhase(set[i], from, to)).ToArray();
+                text.Append(CultureInfo.InvariantCulture, $" {Share(inPhase.Count(i => taught[i]), inPhase.Length, interval: false)} |");
+            }
+            text.Append(CultureInfo.InvariantCulture, $" {Share(taught.Count(t => t), taught.Length, interval: false)} |\n");
+        }
         return text.ToString();
     }
 
-    private static string Share(int hits, int count) =>
-        count == 0 ? "–" : string.Create(CultureInfo.InvariantCulture, $"{100.0 * hits / count:F1} %");
+    private static string Share(int hits, int count, bool interval = true)
+    {
+        if (count == 0)
+        {
+            return "–";
+        }
+        double share = hits / (double)count;
+        var (low, high) = Ladder.WilsonInterval.Of(share, count);
+        return interval
+            ? string.Create(CultureInfo.InvariantCulture, $"{100 * share:F1} % [{100 * low:F1}, {100 * high:F1}]")
+            : string.Create(CultureInfo.InvariantCulture, $"{100 * share:F1} %");
+    }
 
     public static bool InPhase(Sample s, int from, int to)
     {

@@ -19,16 +19,5 @@ public sealed record PairingResult(string Subject, string Opponent, string Mode,
     public bool RanOutOfOpenings => Openings > 0 && Openings * 2 < Games;
 
     /// <summary>Wilson 95% interval of the win rate.</summary>
-    public (double Low, double High) Interval()
-    {
-        if (Games == 0)
-        {
-            return (0, 1);
-        }
-        const double z = 1.96;
-        double n = Games, p = WinRate;
-        double centre = (p + (z * z / (2 * n))) / (1 + (z * z / n));
-        double half = z * Math.Sqrt((p * (1 - p) / n) + (z * z / (4 * n * n))) / (1 + (z * z / n));
-        return (Math.Max(0, centre - half), Math.Min(1, centre + half));
-    }
+    public (double Low, double High) Interval() => WilsonInterval.Of(WinRate, Games);
 }
