@@ -45,16 +45,19 @@ public sealed class AgreementTableTests : IDisposable
                 set.Add(sample);
             }
         }
-        int agreed = (set.Count + 1) / 2;
+        // A repeated game repeats its positions: the first one twice, agreed both times.
+        int agreed = ((set.Count + 1) / 2) + 1;
+        set.Add(set[0]);
 
         // The first five positions were in the training data.
         var taught = set.Take(5).Select(s => (s.Black, s.White, s.Legal)).ToHashSet();
         var rows = AgreementCommand.Table(set, [model], taught).Split('\n');
 
+        Assert.EndsWith(FormattableString.Invariant($" all ({set.Count}, {set.Count - 1} distinct) |"), rows[0]);
         var (low, high) = WilsonInterval.Of(agreed / (double)set.Count, set.Count);
         Assert.EndsWith(FormattableString.Invariant($" {100.0 * agreed / set.Count:F1} % [{100 * low:F1}, {100 * high:F1}] |"), rows[2]);
         Assert.StartsWith("| also in the training data |", rows[3]);
-        Assert.EndsWith(FormattableString.Invariant($" {500.0 / set.Count:F1} % |"), rows[3]);
+        Assert.EndsWith(FormattableString.Invariant($" {600.0 / set.Count:F1} % |"), rows[3]);
     }
 
     /// <summary>Labels <paramref name="sq"/> alone best and says whether the model's top move is then the teacher's.</summary>

@@ -67,9 +67,9 @@ public static class AgreementCommand
         text.Append("| Model |");
         foreach (var (from, to) in Phases)
         {
-            text.Append(CultureInfo.InvariantCulture, $" {from}–{to} empties ({set.Count(s => InPhase(s, from, to))}) |");
+            text.Append(CultureInfo.InvariantCulture, $" {from}–{to} empties ({Counted(set.Where(s => InPhase(s, from, to)))}) |");
         }
-        text.Append(CultureInfo.InvariantCulture, $" all ({set.Count}) |\n|---|");
+        text.Append(CultureInfo.InvariantCulture, $" all ({Counted(set)}) |\n|---|");
         text.Append(string.Concat(Enumerable.Repeat("---|", Phases.Length + 1))).Append('\n');
         foreach (string model in models)
         {
@@ -95,6 +95,17 @@ public static class AgreementCommand
             text.Append(CultureInfo.InvariantCulture, $" {Share(taught.Count(t => t), taught.Length, interval: false)} |\n");
         }
         return text.ToString();
+    }
+
+    /// <summary>
+    /// How many positions, and how many of them distinct: repeated games repeat positions, and the intervals, which
+    /// count every position as a draw of its own, are then a little narrower than the set warrants.
+    /// </summary>
+    private static string Counted(IEnumerable<Sample> samples)
+    {
+        var list = samples.ToList();
+        int distinct = list.Select(s => (s.Black, s.White, s.Legal)).Distinct().Count();
+        return string.Create(CultureInfo.InvariantCulture, $"{list.Count}, {distinct} distinct");
     }
 
     private static string Share(int hits, int count, bool interval = true)
