@@ -49,7 +49,28 @@ public static class BenchTrainCommand
     private static Mlp Train(Options opts, bool lose)
     {
         string dir = opts.Get("work", ".trainer-work/full");
-        int[] hidden = opts.Get("hidden", "256,128").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray();
+        if (!opts.Has("samples") && !Directory.Exists(dir))
+        {
+            throw new InvalidDataException($"bench-train: no work folder {dir} to read data chunks from (give --samples FILE,... or --work DIR)");
+        }
+        // --start continues a model file's network, in its own shape and features unless --hidden or --features say
+        // otherwise; a lookahead model given the replies features reads the new block with zero weights at first.
+        var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")) : null;
+        int[] startHidden = start?.Layers.SkipLast(1).Select(l => l.Outputs).ToArray() ?? [256, 128];
+        int[] hidden = opts.Has("hidden") ? opts.Get("hidden", "").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray() : startHidden;
+        if (start is not null && !hidden.SequenceEqual(startHidden))
+        {
+            throw new InvalidDataException($"bench-train: --hidden {string.Join(',', hidden)} is not the shape of the --start network ({start.ShapeText})");
+        }
+        var features = opts.Has("features") ? Enum.GetValues<FeatureSet>().First(f => Features.Name(f) == opts.Get("features", "")) : start?.Features ?? FeatureSet.Planes;
+        try
+        {
+            start = start?.Widened(features);
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException($"bench-train: --start {opts.Get("start", "")}: {e.Message}", e);
+        }
         // Sample files (such as the teacher rounds') instead of the work folder's chunks, when given.
         var files = opts.Has("samples")
             ? SampleFile.Expand(opts.Get("samples", ""))
@@ -57,12 +78,12 @@ public static class BenchTrainCommand
         // --upto keeps the positions with at most that many empty squares, for a network of the late game.
         int upto = opts.Int("upto", 64);
         var data = files.SelectMany(SampleFile.Read).Where(s => 64 - Reversi.Engine.Bits.Count(s.Black | s.White) <= upto).ToList();
-        var features = Enum.GetValues<FeatureSet>().First(f => Features.Name(f) == opts.Get("features", "planes"));
+        if (data.Count == 0)
+        {
+            throw new InvalidDataException("bench-train: no positions to train or validate on (the data chunks or --samples are empty)");
+        }
         var options = new TrainOptions(hidden, opts.Int("set", 0), opts.Int("tau", 40), opts.Int("epochs", 1), BatchSize: opts.Int("batch", 256),
             LearningRate: opts.Int("lr", 1000) / 1e6f, RegretWeight: opts.Int("regret", 0) / 100f, Features: features, Seed: opts.Int("seed", 7));
-        // --start continues a model file's network; --head adds a pattern evaluation to the scores.
-        // A lookahead model given the replies features reads the new block with zero weights at first.
-        var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")).Widened(features) : null;
         var head = opts.Has("head") ? new PatternHead(Eval.PatternWeights.Load(opts.Get("head", "")), opts.Int("head-scale", 100) / 100f) : null;
         var trainer = new PolicyTrainer(options, data, start, head);
         for (int e = 0; e < options.Epochs; e++)
