@@ -39,9 +39,16 @@ public static class BenchTrainCommand
         }
         if (opts.Has("export"))
         {
-            // --like takes the temperature and metadata of a model file the export is to replace.
+            // --like takes the temperature and metadata of a model file the export is to replace; the record of how
+            // it was made follows the network (the --start file's), not the file it takes its entries from.
             var like = opts.Has("like") ? Onnx.ModelFileReader.Read(opts.Get("like", "")) : null;
-            ModelExport.WriteFile(opts.Get("export", "probe.onnx"), net, like?.Temperature ?? 0f, like?.Metadata);
+            var entries = new Dictionary<string, string>(like?.Metadata ?? new Dictionary<string, string>());
+            entries.Remove(MadeBy.Key);
+            if (opts.Has("start") && Onnx.ModelFileReader.Read(opts.Get("start", "")).Metadata.TryGetValue(MadeBy.Key, out var history))
+            {
+                entries[MadeBy.Key] = history;
+            }
+            ModelExport.WriteFile(opts.Get("export", "probe.onnx"), net, like?.Temperature ?? 0f, entries);
         }
         return 0;
     }
