@@ -1,6 +1,5 @@
 using Reversi.Platform.Agents.Onnx;
 using Reversi.Trainer.Data;
-using Reversi.Trainer.Engine;
 using Reversi.Trainer.Experiments;
 using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
@@ -22,15 +21,7 @@ public sealed class AgreementTableTests : IDisposable
 
         // Every position of a random game with a choice, labelled so that the model agrees on every other one.
         var rng = new Random(4);
-        var positions = new List<Position>();
-        for (var pos = Position.Start; !pos.IsOver; pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng)))
-        {
-            pos = pos.Moves == 0 ? pos.Pass() : pos;
-            if (System.Numerics.BitOperations.PopCount(pos.Moves) > 1)
-            {
-                positions.Add(pos);
-            }
-        }
+        var positions = GamePositions.Of(1, rng).Select(g => g.Position).Where(p => System.Numerics.BitOperations.PopCount(p.Moves) > 1).ToList();
         var set = new List<Sample>();
         using (var policy = OnnxPolicy.Load(model))
         {

@@ -24,12 +24,7 @@ public sealed class BenchTrainTests : IDisposable
         ModelExport.WriteFile(like, net, 0.5f, new Dictionary<string, string> { ["name"] = "M3", [MadeBy.Key] = "train --seed 2; then finish --from 19" });
         string samples = Path.Combine(dir, "positions.samples");
         var rng = new Random(3);
-        var list = new List<Sample>();
-        for (var pos = Position.Start; !pos.IsOver; pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng)))
-        {
-            pos = pos.Moves == 0 ? pos.Pass() : pos;
-            list.Add(new Sample { Black = pos.Black, White = pos.White, Legal = pos.Moves, Scores = [new short[64]] });
-        }
+        var list = GamePositions.Of(1, rng).Select(g => new Sample { Black = g.Position.Black, White = g.Position.White, Legal = g.Position.Moves, Scores = [new short[64]] }).ToList();
         SampleFile.Write(samples, list, 1);
 
         // No --hidden and no --features: the start's own; exported unchanged with no epoch run.

@@ -3,7 +3,6 @@ using Reversi.Trainer;
 using Reversi.Trainer.Conv;
 using Reversi.Trainer.Data;
 using Reversi.Trainer.Engine;
-using Reversi.Trainer.Ladder;
 using Reversi.Trainer.Nn;
 using Reversi.Trainer.Pipeline;
 
@@ -205,19 +204,7 @@ public sealed class ResidualNetTests : IDisposable
 
     private static int BitOperationsLowest(ulong bits) => System.Numerics.BitOperations.TrailingZeroCount(bits);
 
-    private static IEnumerable<Position> GamePositions(Random rng)
-    {
-        var pos = Position.Start;
-        while (!pos.IsOver)
-        {
-            if (pos.Moves == 0)
-            {
-                pos = pos.Pass();
-            }
-            yield return pos;
-            pos = pos.Play(RandomPlayer.Pick(pos.Moves, rng));
-        }
-    }
+    private static IEnumerable<Position> GamePositions(Random rng) => Reversi.Trainer.Ladder.GamePositions.Of(1, rng).Select(g => g.Position);
 
     private static ConvNet RandomNet(Random rng, int channels, int blocks)
     {
