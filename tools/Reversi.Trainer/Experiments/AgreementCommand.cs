@@ -64,37 +64,35 @@ public static class AgreementCommand
     public static string Table(IReadOnlyList<Sample> set, IReadOnlyList<string> models, IReadOnlySet<(ulong, ulong, ulong)>? trainedOn = null)
     {
         var text = new StringBuilder();
+        var phases = Phases.Select(p => Enumerable.Range(0, set.Count).Where(i => InPhase(set[i], p.From, p.To)).ToArray()).ToArray();
         text.Append("| Model |");
-        foreach (var (from, to) in Phases)
+        for (int k = 0; k < Phases.Length; k++)
         {
-            text.Append(CultureInfo.InvariantCulture, $" {from}–{to} empties ({Counted(set.Where(s => InPhase(s, from, to)))}) |");
+            text.Append(CultureInfo.InvariantCulture, $" {Phases[k].From}–{Phases[k].To} empties ({Counted(phases[k].Select(i => set[i]))}) |");
         }
         text.Append(CultureInfo.InvariantCulture, $" all ({Counted(set)}) |\n|---|");
         text.Append(string.Concat(Enumerable.Repeat("---|", Phases.Length + 1))).Append('\n');
         foreach (string model in models)
         {
             using var policy = OnnxPolicy.Load(model);
-            var hits = set.Select(s => Agrees(policy, s)).ToArray();
-            text.Append(CultureInfo.InvariantCulture, $"| {Path.GetFileName(model)} |");
-            foreach (var (from, to) in Phases)
-            {
-                var inPhase = Enumerable.Range(0, set.Count).Where(i => InPhase(set[i], from, to)).ToArray();
-                text.Append(CultureInfo.InvariantCulture, $" {Share(inPhase.Count(i => hits[i]), inPhase.Length)} |");
-            }
-            text.Append(CultureInfo.InvariantCulture, $" {Share(hits.Count(h => h), hits.Length)} |\n");
+            Row(text, Path.GetFileName(model), set.Select(s => Agrees(policy, s)).ToArray(), phases, interval: true);
         }
         if (trainedOn is not null)
         {
-            var taught = set.Select(s => trainedOn.Contains((s.Black, s.White, s.Legal))).ToArray();
-            text.Append("| also in the training data |");
-            foreach (var (from, to) in Phases)
-            {
-                var inPhase = Enumerable.Range(0, set.Count).Where(i => InPhase(set[i], from, to)).ToArray();
-                text.Append(CultureInfo.InvariantCulture, $" {Share(inPhase.Count(i => taught[i]), inPhase.Length, interval: false)} |");
-            }
-            text.Append(CultureInfo.InvariantCulture, $" {Share(taught.Count(t => t), taught.Length, interval: false)} |\n");
+            Row(text, "also in the training data", set.Select(s => trainedOn.Contains((s.Black, s.White, s.Legal))).ToArray(), phases, interval: false);
         }
         return text.ToString();
+    }
+
+    /// <summary>One row: the share of positions flagged in each phase (its positions' indices) and in all.</summary>
+    private static void Row(StringBuilder text, string name, bool[] flagged, int[][] phases, bool interval)
+    {
+        text.Append(CultureInfo.InvariantCulture, $"| {name} |");
+        foreach (var inPhase in phases)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {Share(inPhase.Count(i => flagged[i]), inPhase.Length, interval)} |");
+        }
+        text.Append(CultureInfo.InvariantCulture, $" {Share(flagged.Count(f => f), flagged.Length, interval)} |\n");
     }
 
     /// <summary>
@@ -108,7 +106,7 @@ public static class AgreementCommand
         return string.Create(CultureInfo.InvariantCulture, $"{list.Count}, {distinct} distinct");
     }
 
-    private static string Share(int hits, int count, bool interval = true)
+    private static string Share(int hits, int count, bool interval)
     {
         if (count == 0)
         {

@@ -18,7 +18,8 @@ public static class BenchTrainCommand
     {
         bool lose = opts.Get("mode", "win") == "lose";
         // A loaded network is only played (or saved, or exported): no data is read and nothing is trained for it.
-        var net = opts.Has("load") ? NetFile.LoadShape(opts.Get("load", "")) : Train(opts, lose);
+        var startFile = opts.Has("start") && !opts.Has("load") ? Onnx.ModelFileReader.Read(opts.Get("start", "")) : null;
+        var net = opts.Has("load") ? NetFile.LoadShape(opts.Get("load", "")) : Train(opts, lose, startFile);
         if (opts.Has("save"))
         {
             NetFile.Save(opts.Get("save", "probe.net"), net, null, 0);
@@ -44,7 +45,7 @@ public static class BenchTrainCommand
             var like = opts.Has("like") ? Onnx.ModelFileReader.Read(opts.Get("like", "")) : null;
             var entries = new Dictionary<string, string>(like?.Metadata ?? new Dictionary<string, string>());
             entries.Remove(MadeBy.Key);
-            if (opts.Has("start") && Onnx.ModelFileReader.Read(opts.Get("start", "")).Metadata.TryGetValue(MadeBy.Key, out var history))
+            if (startFile is not null && startFile.Metadata.TryGetValue(MadeBy.Key, out var history))
             {
                 entries[MadeBy.Key] = history;
             }
@@ -53,7 +54,7 @@ public static class BenchTrainCommand
         return 0;
     }
 
-    private static Mlp Train(Options opts, bool lose)
+    private static Mlp Train(Options opts, bool lose, Onnx.ModelFileReader.Model? startFile)
     {
         string dir = opts.Get("work", ".trainer-work/full");
         if (!opts.Has("samples") && !Directory.Exists(dir))
@@ -62,7 +63,7 @@ public static class BenchTrainCommand
         }
         // --start continues a model file's network, in its own shape and features unless --hidden or --features say
         // otherwise; a lookahead model given the replies features reads the new block with zero weights at first.
-        var start = opts.Has("start") ? Onnx.ModelFileReader.ReadNet(opts.Get("start", "")) : null;
+        var start = startFile is null ? null : Onnx.ModelFileReader.Net(startFile);
         int[] startHidden = start?.Layers.SkipLast(1).Select(l => l.Outputs).ToArray() ?? [256, 128];
         int[] hidden = opts.Has("hidden") ? opts.Get("hidden", "").Split(',').Select(h => int.Parse(h, CultureInfo.InvariantCulture)).ToArray() : startHidden;
         if (start is not null && !hidden.SequenceEqual(startHidden))
